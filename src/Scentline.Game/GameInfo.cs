@@ -1,0 +1,6 @@
+namespace Scentline.Game;
+
+public static class GameInfo
+{
+    public const string ProductName = "Scentline";
+}
