@@ -33,6 +33,7 @@ public sealed class PreferenceStoreTests : IDisposable
                 data.Add(store, "float", float.Epsilon);
                 data.Add(store, "string", "");
                 data.Add(store, "string", "Husky");
+                data.Add(store, "string", "before\0after");
                 data.Add(store, "string", "<color=red>ümlaut ☃</color>\n'\"; DROP TABLE prefs;--");
             }
             return data;
