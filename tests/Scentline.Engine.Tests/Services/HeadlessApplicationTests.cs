@@ -63,15 +63,13 @@ public sealed class HeadlessApplicationTests
         Assert.Equal(new[] { "blur", "focus", "low memory" }, seen);
 
         app.Reachability = NetworkReachability.NotReachable;
-        IApplicationServices services = app;
-        Assert.Equal(NetworkReachability.NotReachable, services.Reachability);
+        Assert.Equal(NetworkReachability.NotReachable, app.Reachability);
 
         app.SetScreenSize(1280, 720);
-        services.SetResolution((int)(0.8f * services.ScreenWidth), (int)(0.8f * services.ScreenHeight), false);
+        app.SetResolution((int)(0.8f * app.ScreenWidth), (int)(0.8f * app.ScreenHeight), false);
         Assert.Equal((1024, 576, false), Assert.Single(app.ResolutionRequests));
-        Assert.Equal(1024, services.ScreenWidth);
-        Assert.Equal(576, services.ScreenHeight);
-        Assert.False(services.IsFullScreen);
+        Assert.Equal((1024, 576), (app.ScreenWidth, app.ScreenHeight));
+        Assert.False(app.IsFullScreen);
     }
 
     [Fact]

@@ -81,20 +81,50 @@ public sealed class SqliteFileTests : IDisposable
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("3 unreadable", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_folder_that_cannot_be_created_gives_a_warning_and_a_store_for_this_run()
+    [Theory]
+    [InlineData("file in the way of the folder")]
+    [InlineData("folder in the way of the file")]
+    public void A_path_that_cannot_hold_the_file_gives_a_warning_and_a_store_for_this_run(string how)
     {
-        // A regular file where a folder should be: no folder can be made below it, whoever runs the test.
+        // Blocked by what is on disk, not by permissions, so it holds whoever runs the test.
         var blocker = _folder.File("blocker");
-        File.WriteAllText(blocker, "in the way");
-        var path = Path.Combine(blocker, "scentline", "prefs.db");
+        string path;
+        if (how.StartsWith("file", StringComparison.Ordinal))
+        {
+            File.WriteAllText(blocker, "in the way");
+            path = Path.Combine(blocker, "scentline", "prefs.db");
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.Combine(blocker, "prefs.db", "inside"));
+            path = Path.Combine(blocker, "prefs.db");
+        }
 
         using var prefs = new SqlitePreferenceStore(path, _log);
         Assert.False(prefs.IsPersistent);
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("this run only", StringComparison.Ordinal));
         prefs.SetInt("k", 3);
         Assert.Equal(3, prefs.GetInt("k"));
-        Assert.Equal("in the way", File.ReadAllText(blocker));
+        Assert.True(File.Exists(blocker) || Directory.Exists(Path.Combine(path, "inside")));
+    }
+
+    [Fact]
+    public void A_failing_write_is_reported_once_and_the_value_kept_for_the_run()
+    {
+        using var prefs = new SqlitePreferenceStore(PrefsPath, _log);
+        prefs.SetInt("before", 1);
+        using (var raw = new SqliteConnection($"Data Source={PrefsPath};Pooling=False"))
+        {
+            raw.Open();
+            using var cmd = raw.CreateCommand();
+            cmd.CommandText = "DROP TABLE prefs;";
+            cmd.ExecuteNonQuery();
+        }
+
+        prefs.SetInt("a", 1);
+        prefs.SetInt("b", 2);
+        Assert.Equal(2, prefs.GetInt("b"));
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'a'", StringComparison.Ordinal));
     }
 
     [Fact]
