@@ -13,6 +13,8 @@ public sealed class HeadlessApplication : IApplicationServices
     private readonly List<string> _refusedUrls = new();
     private readonly List<(int Width, int Height, bool FullScreen)> _resolutions = new();
     private readonly List<ProcessStartInfo> _launches = new();
+    private readonly List<bool> _cursorRequests = new();
+    private bool _cursorVisible = true;
 
     public HeadlessApplication(Log? log = null)
     {
@@ -26,7 +28,15 @@ public sealed class HeadlessApplication : IApplicationServices
     public bool IsFullScreen { get; private set; }
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
-    public bool CursorVisible { get; set; } = true;
+    public bool CursorVisible
+    {
+        get => _cursorVisible;
+        set
+        {
+            _cursorRequests.Add(value);
+            _cursorVisible = value;
+        }
+    }
     public bool IsFocused { get; private set; } = true;
     public bool IsQuitRequested { get; private set; }
 
@@ -46,6 +56,9 @@ public sealed class HeadlessApplication : IApplicationServices
     public IReadOnlyList<ProcessStartInfo> Launches => _launches;
 
     public IReadOnlyList<(int Width, int Height, bool FullScreen)> ResolutionRequests => _resolutions;
+
+    /// <summary>Every value the game set on <see cref="CursorVisible"/>, in order.</summary>
+    public IReadOnlyList<bool> CursorVisibilityRequests => _cursorRequests;
 
     public event Action<bool>? FocusChanged;
     public event Action? QuitRequested;

@@ -12,7 +12,7 @@ namespace Scentline.Engine;
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
-    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private const int SqliteBusy = 5, SqliteLocked = 6, SqliteCorrupt = 11, SqliteNotADatabase = 26;
 
     private readonly object _gate = new();
     private readonly PreferenceTable _table = new();
@@ -215,6 +215,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             int code = e is SqliteException se ? se.SqliteErrorCode & 0xff : 0;
             Close(connection);
             if (code is SqliteCorrupt or SqliteNotADatabase) return OpenOutcome.Bad;
+            // Another process holds the file: it is not ours to move.
+            if (code is SqliteBusy or SqliteLocked) return OpenOutcome.ReadOnly;
             if (stage == "open") return existed ? OpenOutcome.Bad : OpenOutcome.CannotCreate;
             if (stage == "write") return OpenOutcome.ReadOnly;
             return OpenOutcome.Bad;

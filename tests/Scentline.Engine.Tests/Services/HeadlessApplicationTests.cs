@@ -73,6 +73,17 @@ public sealed class HeadlessApplicationTests
     }
 
     [Fact]
+    public void Cursor_requests_are_recorded_in_order()
+    {
+        var app = new HeadlessApplication();
+        app.CursorVisible = false;
+        app.CursorVisible = false;
+        app.CursorVisible = true;
+        Assert.Equal(new[] { false, false, true }, app.CursorVisibilityRequests);
+        Assert.True(app.CursorVisible);
+    }
+
+    [Fact]
     public void A_nonsense_resolution_is_recorded_but_not_applied()
     {
         var app = new HeadlessApplication();
