@@ -3,7 +3,7 @@ namespace Scentline.Engine;
 /// <summary>
 /// Where sound is made: the desktop host's audio device, or <see cref="HeadlessAudioOutput"/>.
 /// A voice is one playing of one clip. Ids are positive; 0 means the voice could not start.
-/// Calls with an id that has finished or was never given do nothing.
+/// Calls with an id that has finished or was never given, and calls after disposal, do nothing.
 /// </summary>
 public interface IAudioOutput : IDisposable
 {
