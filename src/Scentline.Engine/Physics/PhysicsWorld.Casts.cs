@@ -13,7 +13,6 @@ public sealed partial class PhysicsWorld
     private int _castMask;
     private bool _castTriggers;
     private readonly List<IDynamicTreeProxy> _castHits = new(64);
-    private readonly HitDistanceOrder _hitOrder = new();
 
     private void InitCasts()
     {
@@ -82,7 +81,7 @@ public sealed partial class PhysicsWorld
             results.Add(new RaycastHit(shape.Collider, origin + dir * lambda, normal.ToNumerics(), lambda));
         }
         _castHits.Clear();
-        results.Sort(_hitOrder);
+        SortByDistance(results);
         return results.Count;
     }
 
@@ -153,8 +152,19 @@ public sealed partial class PhysicsWorld
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private sealed class HitDistanceOrder : IComparer<RaycastHit>
+    /// <summary>Insertion sort: hit lists are short, and List.Sort with a comparer allocates.</summary>
+    private static void SortByDistance(List<RaycastHit> hits)
     {
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
+        for (int i = 1; i < hits.Count; i++)
+        {
+            var item = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > item.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = item;
+        }
     }
 }

@@ -223,7 +223,6 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Position = rb.Transform.Position.ToJ();
             body.Orientation = rb.Transform.Rotation.ToJ();
             body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            body.Damping = (0f, 0.005f);
             if (!rb.IsKinematic)
             {
                 body.Velocity = rb.StoredVelocity.ToJ();
@@ -250,6 +249,7 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.TeleportNext = true;
         }
         body.AffectedByGravity = rb.UseGravity;
+        body.Damping = rb.DampingPerStep(_lastStep);
         if (body.AllowedMotion != rb.AllowedMotion) body.AllowedMotion = rb.AllowedMotion;
     }
 
@@ -527,6 +527,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var rb = _bodies[i];
             var body = rb.Body;
             if (body is null) continue;
+            rb.ActivationApplied();
             if (rb.IsKinematic)
             {
                 if (!rb.KinematicDriven) continue;
@@ -540,7 +541,6 @@ public sealed partial class PhysicsWorld : IDisposable
                 continue;
             }
             if (!body.IsActive) continue;
-            rb.ClearSleepRequest();
             var t = rb.Transform;
             var rotation = body.Orientation.ToNumerics();
             var position = body.Position.ToNumerics() - Vector3.Transform(rb.ComOffset, rotation);

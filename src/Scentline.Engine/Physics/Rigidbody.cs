@@ -48,7 +48,9 @@ public sealed class Rigidbody : Component
     private RigidbodyConstraints _constraints;
     private Vector3 _centerOfMass;
     private bool _explicitCenterOfMass;
-    private bool _sleepRequested;
+    private ActivationRequest _activationRequest;
+    private float _drag;
+    private float _angularDrag = 0.05f;
 
     // ---- physics bookkeeping (owned by PhysicsWorld) ---------------------------------------------
 
@@ -131,6 +133,33 @@ public sealed class Rigidbody : Component
 
     public float Speed => Velocity.Length();
 
+    /// <summary>Linear damping per second (0 = none); velocity shrinks by 1 / (1 + drag × step) each step.</summary>
+    public float Drag
+    {
+        get => _drag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "drag must be zero or more");
+            _drag = value;
+            MotionDirty = true;
+        }
+    }
+
+    /// <summary>Angular damping per second, as <see cref="Drag"/>.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "drag must be zero or more");
+            _angularDrag = value;
+            MotionDirty = true;
+        }
+    }
+
+    internal (float Linear, float Angular) DampingPerStep(float dt) =>
+        (_drag * dt / (1f + _drag * dt), _angularDrag * dt / (1f + _angularDrag * dt));
+
     public RigidbodyConstraints Constraints
     {
         get => _constraints;
@@ -181,28 +210,36 @@ public sealed class Rigidbody : Component
     internal Vector3 ExplicitCenterOfMass => _centerOfMass;
 
     /// <summary>True once the body has gone to rest (or was put to sleep) and until something wakes it.</summary>
-    public bool IsSleeping => Body is not null ? _sleepRequested || !Body.IsActive : _sleepRequested;
+    public bool IsSleeping => _activationRequest switch
+    {
+        ActivationRequest.Sleep => true,
+        ActivationRequest.Wake => false,
+        _ => Body is not null && !Body.IsActive,
+    };
 
     public void Sleep()
     {
-        _sleepRequested = true;
+        _activationRequest = ActivationRequest.Sleep;
         Body?.SetActivationState(false);
     }
 
     public void WakeUp()
     {
-        _sleepRequested = false;
+        _activationRequest = ActivationRequest.Wake;
         Body?.SetActivationState(true);
     }
 
-    internal void ClearSleepRequest() => _sleepRequested = false;
+    /// <summary>The simulation applies sleep and wake at the start of a step; until then the request is the answer.</summary>
+    internal void ActivationApplied() => _activationRequest = ActivationRequest.None;
+
+    private enum ActivationRequest : byte { None, Sleep, Wake }
 
     /// <summary>Adds a force at the centre of mass. Kinematic bodies ignore forces.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic || !IsFinite(force)) return;
         var impulse = ToImpulse(force, mode);
-        _sleepRequested = false;
+        _activationRequest = ActivationRequest.Wake;
         if (Body is not null && IsSimulated)
         {
             var j = impulse.ToJ();
@@ -224,7 +261,7 @@ public sealed class Rigidbody : Component
     {
         if (_isKinematic || !IsFinite(force) || !IsFinite(position)) return;
         var impulse = ToImpulse(force, mode);
-        _sleepRequested = false;
+        _activationRequest = ActivationRequest.Wake;
         if (Body is not null && IsSimulated)
         {
             var j = impulse.ToJ();
@@ -241,7 +278,7 @@ public sealed class Rigidbody : Component
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic || !IsFinite(torque) || Body is null || !IsSimulated) return;
-        _sleepRequested = false;
+        _activationRequest = ActivationRequest.Wake;
         float dt = World.Clock.FixedDeltaTime;
         var angularImpulse = mode switch
         {
