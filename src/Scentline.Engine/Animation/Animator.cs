@@ -215,11 +215,11 @@ public sealed class Animator : Component, IAnimationTicker
     }
 
     public AnimatorStateInfo GetCurrentStateInfo(int layer) =>
-        (uint)layer < (uint)_layers.Length ? Info(_layers[layer].Current) : default;
+        (uint)layer < (uint)_layers.Length ? Info(_layers[layer].Current.State, _layers[layer].Current.Time) : default;
 
     /// <summary>The state a transition leads to, or an empty info when the layer is not in transition.</summary>
     public AnimatorStateInfo GetNextStateInfo(int layer) =>
-        (uint)layer < (uint)_layers.Length && _layers[layer].InTransition ? Info(_layers[layer].Next) : default;
+        (uint)layer < (uint)_layers.Length && _layers[layer].InTransition ? Info(_layers[layer].Next.State, _layers[layer].Next.Time) : default;
 
     public bool IsInTransition(int layer) => (uint)layer < (uint)_layers.Length && _layers[layer].InTransition;
 
@@ -412,14 +412,14 @@ public sealed class Animator : Component, IAnimationTicker
     private float StateSpeed(AnimatorState state) =>
         state.SpeedParameter is null ? state.Speed : state.Speed * _floats[state.SpeedParameter.Index];
 
-    private AnimatorStateInfo Info(in Playback playback)
+    // Not a single by-ref parameter: calls by name compile every 0- or 1-parameter method of a component.
+    private AnimatorStateInfo Info(AnimatorState? state, float normalizedTime)
     {
-        var state = playback.State;
         if (state is null) return default;
         float speed = StateSpeed(state);
         float length = NodeLength(state.Node);
         if (speed != 0f) length /= MathF.Abs(speed);
-        return new AnimatorStateInfo(state, playback.Time, length, speed);
+        return new AnimatorStateInfo(state, normalizedTime, length, speed);
     }
 
     // ---- transitions -------------------------------------------------------------------------
