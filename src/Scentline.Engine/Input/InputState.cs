@@ -339,9 +339,11 @@ public sealed class InputState
             {
                 var source = sources[s];
                 float v = ReadSource(source, axis.DeadZone);
-                if (source.IsDigital) digital = Larger(digital, v);
+                // Keys add up (opposite keys cancel); analog sources give the strongest.
+                if (source.IsDigital) digital += v;
                 else analog = Larger(analog, v);
             }
+            digital = Math.Clamp(digital, -1f, 1f);
             axis.Digital = digital;
             axis.Analog = analog;
 
