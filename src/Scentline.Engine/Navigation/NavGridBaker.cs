@@ -274,9 +274,9 @@ internal static class NavGridBaker
 
     private static void BlockObstacle(NavGrid grid, in Footprint f, NavBakeSettings settings, bool[] blocked)
     {
-        // Cells the shape passes through are always blocked, however small the agent radius.
-        float reach = MathF.Max(settings.AgentRadius, grid.CellSize * 0.7072f);
-        CellRange(grid, f.Min, f.Max, reach, out int i0, out int j0, out int i1, out int j1);
+        float radius = settings.AgentRadius;
+        float half = grid.CellSize * 0.5f;
+        CellRange(grid, f.Min, f.Max, MathF.Max(radius, half), out int i0, out int j0, out int i1, out int j1);
         for (int j = j0; j <= j1; j++)
         {
             for (int i = i0; i <= i1; i++)
@@ -285,9 +285,76 @@ internal static class NavGridBaker
                 float h = grid.Height[cell];
                 if (float.IsNaN(h) || blocked[cell]) continue;
                 if (f.MaxY <= h + settings.MaxStepHeight || f.MinY >= h + settings.AgentHeight) continue;
-                if (Distance(f, grid.CentreXZ(cell)) < reach) blocked[cell] = true;
+                var centre = grid.CentreXZ(cell);
+                // Cells the shape passes through are blocked however small the radius; so are cells
+                // whose centre lies within the radius of it.
+                if (Distance(f, centre) < radius || OverlapsSquare(f, centre, half)) blocked[cell] = true;
             }
         }
+    }
+
+    /// <summary>True when the footprint reaches into the open square of half size <paramref name="half"/> around <paramref name="centre"/>.</summary>
+    private static bool OverlapsSquare(in Footprint f, Vector2 centre, float half)
+    {
+        const float Eps = 1e-4f;
+        var lo = centre - new Vector2(half - Eps);
+        var hi = centre + new Vector2(half - Eps);
+        switch (f.Shape)
+        {
+            case Shape.Circle:
+                return Vector2.Distance(Vector2.Clamp(f.A, lo, hi), f.A) < f.Radius;
+            case Shape.Stadium:
+                return SegmentToBox(f.A, f.B, lo, hi) < f.Radius;
+            default:
+            {
+                int n = f.PolygonCount;
+                if (f.Max.X <= lo.X || f.Min.X >= hi.X || f.Max.Y <= lo.Y || f.Min.Y >= hi.Y) return false;
+                if (n < 3) return n > 0 && SegmentToBox(f.Polygon[0], f.Polygon[n - 1], lo, hi) <= 0f;
+                for (int k = 0; k < n; k++)
+                {
+                    var a = f.Polygon[k];
+                    var e = f.Polygon[(k + 1) % n] - a;
+                    var normal = new Vector2(e.Y, -e.X); // outward for a counter-clockwise polygon
+                    // The square lies wholly outside this edge when its nearest corner does.
+                    var nearest = new Vector2(normal.X > 0 ? lo.X : hi.X, normal.Y > 0 ? lo.Y : hi.Y);
+                    if (Vector2.Dot(nearest - a, normal) >= 0f) return false;
+                }
+                return true;
+            }
+        }
+    }
+
+    /// <summary>Distance from a segment to a box (0 when they touch).</summary>
+    private static float SegmentToBox(Vector2 a, Vector2 b, Vector2 lo, Vector2 hi)
+    {
+        // Clip the segment against the box; any part left means they meet.
+        float t0 = 0f, t1 = 1f;
+        var d = b - a;
+        if (Clip(-d.X, a.X - lo.X, ref t0, ref t1) && Clip(d.X, hi.X - a.X, ref t0, ref t1)
+            && Clip(-d.Y, a.Y - lo.Y, ref t0, ref t1) && Clip(d.Y, hi.Y - a.Y, ref t0, ref t1)) return 0f;
+        float best = MathF.Min(Vector2.Distance(Vector2.Clamp(a, lo, hi), a), Vector2.Distance(Vector2.Clamp(b, lo, hi), b));
+        best = MathF.Min(best, DistanceToSegment(lo, a, b));
+        best = MathF.Min(best, DistanceToSegment(hi, a, b));
+        best = MathF.Min(best, DistanceToSegment(new Vector2(lo.X, hi.Y), a, b));
+        best = MathF.Min(best, DistanceToSegment(new Vector2(hi.X, lo.Y), a, b));
+        return best;
+    }
+
+    private static bool Clip(float p, float q, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(p) < 1e-12f) return q >= 0f;
+        float r = q / p;
+        if (p < 0f)
+        {
+            if (r > t1) return false;
+            if (r > t0) t0 = r;
+        }
+        else
+        {
+            if (r < t0) return false;
+            if (r < t1) t1 = r;
+        }
+        return true;
     }
 
     private static float Distance(in Footprint f, Vector2 p)

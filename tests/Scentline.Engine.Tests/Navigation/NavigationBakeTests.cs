@@ -223,4 +223,48 @@ public class NavigationBakeTests
         Assert.True(world.Navigation.HasLineOfSight(new Vector3(-9, 0, -5), new Vector3(-9, 0, 5)));
         Assert.False(world.Navigation.HasLineOfSight(new Vector3(0, 0, -5), new Vector3(0, 0, 5)));
     }
+
+    [Fact]
+    public void Paths_never_squeeze_between_diagonally_touching_obstacles()
+    {
+        using var world = Headless.CreateWorld();
+        world.Navigation.AgentRadius = 0f;
+        Ground(world, 1, 1, 10, 10);   // cells of 1 m on whole metres
+        Wall(world, 0, 0, 1, 1);
+        Wall(world, 1, 1, 2, 2);
+        world.Navigation.Bake(1f);
+        var agent = Agent(world, new Vector3(0.5f, 0, 1.5f));
+
+        agent.SetDestination(new Vector3(1.5f, 0, 0.5f));
+
+        Assert.False(world.Navigation.HasLineOfSight(new Vector3(0.5f, 0, 1.5f), new Vector3(1.5f, 0, 0.5f)));
+        Assert.True(world.Navigation.IsWalkable(new Vector3(1.5f, 0, 0.5f)));
+        Assert.True(agent.RemainingDistance > 3f, $"remaining {agent.RemainingDistance}");
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(0.8f, 0.5f)]
+    public void Thin_walls_block_whatever_the_radius_and_cell_size(float radius, float cellSize)
+    {
+        using var world = Headless.CreateWorld();
+        world.Navigation.AgentRadius = radius;
+        Ground(world, 1, 1, 20, 20);
+        Wall(world, -6, 0.45f, 6, 0.55f);
+        world.Navigation.Bake(cellSize);
+        var agent = Agent(world, new Vector3(0, 0, -3));
+
+        agent.SetDestination(new Vector3(0, 0, 3));
+
+        Assert.True(agent.RemainingDistance > 12f, $"remaining {agent.RemainingDistance}");
+        var previous = agent.Transform.Position;
+        foreach (var corner in agent.PathCorners)
+        {
+            Assert.False(SegmentHitsBox(previous, corner, -6, 0.45f, 6, 0.55f, 0f));
+            previous = corner;
+        }
+        // The cell beside the wall (centre 0.7 m from it) stays open unless the radius reaches it.
+        Assert.Equal(radius < 0.7f, world.Navigation.IsWalkable(new Vector3(0, 0, -0.3f)));
+    }
 }
