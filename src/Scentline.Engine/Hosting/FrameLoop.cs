@@ -10,6 +10,7 @@ namespace Scentline.Engine;
 public sealed class FrameLoop
 {
     public const int MaxCatchUpFrames = 5;
+    private const double FrameSeconds = 1.0 / 60.0;
 
     private readonly World _world;
     private readonly Stopwatch _stopwatch = Stopwatch.StartNew();
@@ -33,16 +34,16 @@ public sealed class FrameLoop
         _lastSeconds = now;
         _debt += Math.Max(0, elapsed);
         int frames = 0;
-        while (_debt >= GameClock.FrameLength && frames < MaxCatchUpFrames)
+        while (_debt >= FrameSeconds && frames < MaxCatchUpFrames)
         {
             _world.Step();
-            _debt -= GameClock.FrameLength;
+            _debt -= FrameSeconds;
             frames++;
         }
-        if (frames == MaxCatchUpFrames && _debt >= GameClock.FrameLength) _debt = 0;
+        if (frames == MaxCatchUpFrames && _debt >= FrameSeconds) _debt = 0;
         return frames;
     }
 
     /// <summary>Seconds until the next frame is due, for sleeping between frames.</summary>
-    public double SecondsUntilNextFrame => Math.Max(0, GameClock.FrameLength - _debt - (_stopwatch.Elapsed.TotalSeconds - _lastSeconds));
+    public double SecondsUntilNextFrame => Math.Max(0, FrameSeconds - _debt - (_stopwatch.Elapsed.TotalSeconds - _lastSeconds));
 }

@@ -6,7 +6,12 @@ public class Probe : Component
     public List<string> Journal { get; set; } = new();
     public string Label { get; set; } = "p";
 
-    private void Note(string what) => Journal.Add($"{Label}.{what}");
+    public bool Quiet { get; set; }
+
+    private void Note(string what)
+    {
+        if (!Quiet) Journal.Add($"{Label}.{what}");
+    }
 
     protected internal override void OnAwake() => Note("awake");
     protected internal override void OnEnable() => Note("enable");
@@ -17,6 +22,9 @@ public class Probe : Component
     protected internal override void OnDisable() => Note("disable");
     protected internal override void OnDestroy() => Note("destroy");
 
+    public int Ticks;
+
     public void Ping() => Note("ping");
+    public void Tick() => Ticks++;
     public void PingWith(int value) => Note($"ping{value}");
 }
