@@ -32,6 +32,12 @@ public sealed class SelectedDogDectector : Component
         if (Prefs.GetInt(PreferenceKeys.char3, 0) == 1) ConstantsCustom.Dobermann_IS_UNLOCK = true;
     }
 
+    protected override void OnUpdate()
+    {
+        // Desktop test key: owns the Rottweiler for this run (nothing is saved).
+        if (Input.GetKey(Key.Z)) ConstantsCustom.ROTTWEILER_IS_UNLOCKED = true;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         string name = other.Owner.Name;

@@ -144,6 +144,7 @@ public static class LevelRig
         dog.Transform.LocalPosition = offset;
         var body = dog.AddComponent<Rigidbody>();
         body.Mass = DogModels.MassOf(breed);
+        body.FreezeRotation = true;
         var capsule = dog.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.35f;
         capsule.Height = 1.1f;
