@@ -17,7 +17,21 @@ internal static class GameFixture
             Dog = dog,
             Prefs = store,
             Log = new Log { Capture = true, EchoToConsole = false },
+            Input = new ScriptedInput(),
         });
+    }
+
+    /// <summary>The active object of that name; fails the test when there is none.</summary>
+    public static SceneObject Object(this World world, string name) =>
+        world.Find(name) ?? throw new InvalidOperationException($"no active object named '{name}'");
+
+    /// <summary>Clicks the named on-screen button with the mouse, as a player would, and lets the click land.</summary>
+    public static void ClickButton(this World world, string name)
+    {
+        var button = world.Object(name).GetComponent<UiButton>() ?? throw new InvalidOperationException($"'{name}' is not a button");
+        world.Step();
+        world.Input.Script.Click(button.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        world.Step(3);
     }
 
     /// <summary>A bare world attached to the game's statics, for tests of single components.</summary>
