@@ -52,6 +52,13 @@ public static class DogModels
         _ => 32f,
     };
 
+    /// <summary>Height of the dog's back above the ground, metres.</summary>
+    public static float BackHeightOf(DogBreed breed)
+    {
+        var p = Proportions(breed);
+        return p.LegLength + p.BodyHeight * 0.5f;
+    }
+
     private readonly record struct Build_(
         float LegLength, float BodyLength, float BodyWidth, float BodyHeight, float HeadSize, float MuzzleLength,
         float MuzzleWidth, float NeckLength, Vector4 Coat, Vector4 Points, Vector4 Saddle, bool ErectEars, float EarHeight,

@@ -151,6 +151,9 @@ public static class LevelRig
         capsule.Center = new Vector3(0f, 0.55f, 0f);
         dog.AddComponent<CustomDog>();
         var model = DogModels.Build(world, breed, dog.Transform);
+        var animator = DogClips.AddLocomotion(dog, breed);
+        // Standing still until the dog controller drives it.
+        animator.ApplyRootMotion = false;
 
         if (carriesItems)
         {
