@@ -199,6 +199,8 @@ public sealed class UiSystem
                 graphic.DrawAlpha = graphic.Color.W * alpha;
                 graphic.DrawColor = graphic.Color with { W = graphic.DrawAlpha };
                 graphic.DrawOrder = _drawList.Count;
+                graphic.DrawFrame = frame;
+                graphic.DrawScale = scale;
                 _drawList.Add(graphic);
                 stopsPointer |= graphic.RaycastTarget;
             }

@@ -231,4 +231,24 @@ public class LayoutTests
         Assert.Equal(1f, image.Color.W);
         Assert.False(image.IsFading);
     }
+
+    [Fact]
+    public void Draw_list_gives_the_renderer_screen_corners_size_and_turn()
+    {
+        using var world = Headless.CreateWorld();
+        world.Input.Script.SetWindowSize(960, 540);
+        world.Step();
+        var canvas = world.AddCanvas("hud");
+        var image = world.CreateObject("ring", canvas.Transform).AddComponent<UiImage>();
+        image.Rect.SetAnchoredBox(Vector2.Zero, new Vector2(200, 100), new Vector2(100, 40));
+        image.Rect.Rotation = 90f;
+        world.Step();
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        image.GetScreenCorners(corners);
+        Assert.Equal(new Vector2(110, 25), corners[0]); // lower-left swung round to the lower right
+        Assert.Equal(new Vector2(50, 20), image.ScreenSize);
+        Assert.Equal(90f, image.ScreenRotation, 3);
+        Assert.Equal(new Rect2D(90, 25, 20, 50), image.Rect.ScreenRect);
+    }
 }
