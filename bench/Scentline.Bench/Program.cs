@@ -1,10 +1,13 @@
 namespace Scentline.Bench;
 
+/// <summary>Benchmarks of the engine; figures are printed, never asserted.</summary>
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
-        Console.WriteLine("benchmarks: being built");
+        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;
+        var result = EngineFrameBench.Run(frames);
+        Console.WriteLine(result);
         return 0;
     }
 }
