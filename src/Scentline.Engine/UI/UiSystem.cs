@@ -38,6 +38,7 @@ public sealed class UiSystem
     private readonly List<bool> _buttonVisible = new(64);
     private readonly List<Canvas> _buttonCanvases = new(64);
     private readonly List<UiGraphic> _fades = new(16);
+    private readonly List<UiButton> _shortcutHeld = new(8);
     private readonly PointerSlot[] _pointers = new PointerSlot[InputFrame.MaxTouches + 1];
     private int _registrations;
     private UiButton? _selected;
@@ -90,6 +91,7 @@ public sealed class UiSystem
         var input = _world.Input;
         RoutePointers(input);
         Navigate(input);
+        RunShortcuts(input);
         UpdateVisualStates();
     }
 
@@ -582,6 +584,38 @@ public sealed class UiSystem
         }
         return best;
     }
+
+    // ---- shortcuts ----------------------------------------------------------------------------
+
+    private void RunShortcuts(InputState input)
+    {
+        for (int i = _shortcutHeld.Count - 1; i >= 0; i--)
+        {
+            var button = _shortcutHeld[i];
+            if (button && ShortcutHeldNow(button, input)) continue;
+            _shortcutHeld.RemoveAt(i);
+            if (!button) continue;
+            button.ShortcutHeld = false;
+            button.PointerReleased();
+            if (button.IsInteractableInWorld && _buttons.Contains(button)) button.Clicking();
+        }
+
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var button = _buttons[i];
+            if (button.ShortcutHeld || !button.InteractableThisFrame || !_buttonVisible[i]) continue;
+            bool down = (button.ShortcutKey != Key.None && input.GetKeyDown(button.ShortcutKey))
+                || (button.ShortcutButton is { } name && input.GetButtonDown(name));
+            if (!down) continue;
+            button.ShortcutHeld = true;
+            _shortcutHeld.Add(button);
+            button.PointerPressed();
+        }
+    }
+
+    private static bool ShortcutHeldNow(UiButton button, InputState input) =>
+        (button.ShortcutKey != Key.None && input.GetKey(button.ShortcutKey))
+        || (button.ShortcutButton is { } name && input.GetButton(name));
 
     private void UpdateVisualStates()
     {

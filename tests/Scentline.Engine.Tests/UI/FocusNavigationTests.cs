@@ -156,4 +156,32 @@ public class FocusNavigationTests
         world.Step(3);
         Assert.Same(grid[1, 2], world.Ui.Selected);
     }
+
+    [Fact]
+    public void Shortcut_holds_a_hud_button_like_a_finger_and_clicks_on_release()
+    {
+        using var world = Headless.CreateWorld();
+        var hud = world.AddCanvas("hud");
+        hud.Navigable = false;
+        var sniff = hud.AddButton("sniff", Vector2.Zero);
+        sniff.ShortcutKey = Key.F;
+        var pause = hud.AddButton("pause", new Vector2(800, 400));
+        pause.ShortcutButton = "Pause";
+        var journal = new List<string>();
+        sniff.OnPointerDown.AddListener(() => journal.Add("sniff.down"));
+        sniff.OnPointerUp.AddListener(() => journal.Add("sniff.up"));
+        pause.OnClick.AddListener(() => journal.Add("pause.click"));
+
+        world.Input.Script.Hold(Key.F, 3).Press(Key.Escape);
+        world.Step(2);
+        Assert.Equal(ButtonVisualState.Pressed, sniff.State);
+        world.Step(4);
+        Assert.Equal(new[] { "sniff.down", "sniff.up", "pause.click" }, journal);
+
+        // A hidden button ignores its shortcut.
+        pause.Owner.SetActive(false);
+        world.Input.Script.Press(Key.Escape);
+        world.Step(3);
+        Assert.Single(journal, "pause.click");
+    }
 }
