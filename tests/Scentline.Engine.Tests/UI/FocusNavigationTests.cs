@@ -184,4 +184,20 @@ public class FocusNavigationTests
         world.Step(3);
         Assert.Single(journal, "pause.click");
     }
+
+    [Fact]
+    public void Holding_a_direction_repeats_the_move_after_a_pause()
+    {
+        using var world = Headless.CreateWorld();
+        var canvas = world.AddCanvas("levels");
+        var buttons = new List<UiButton>();
+        for (int i = 0; i < 8; i++) buttons.Add(canvas.AddButton("level" + i, new Vector2(-700 + 200 * i, 0), new Vector2(150, 150)));
+        world.Step();
+
+        // Down at once, then again at 0.5 s and every 0.15 s after: 0, 0.5, 0.65, 0.8 within 55 frames.
+        world.Input.Script.Hold(Key.Right, 55);
+        world.Step(56);
+
+        Assert.Same(buttons[4], world.Ui.Selected);
+    }
 }
