@@ -48,7 +48,8 @@ public static class Props
     {
         var beacon = Shapes.Node(world, parent, name, position);
         Shapes.Glow(world, beacon.Transform, "Ring", Primitive.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.6f, 0.03f, 1.6f), colour);
-        Shapes.Glow(world, beacon.Transform, "Arrow", Primitive.Cone, new Vector3(0f, 2.2f, 0f), new Vector3(0.4f, -0.5f, 0.4f), colour);
+        var arrow = Shapes.Glow(world, beacon.Transform, "Arrow", Primitive.Cone, new Vector3(0f, 2.2f, 0f), new Vector3(0.4f, 0.5f, 0.4f), colour);
+        arrow.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
         return beacon;
     }
 
