@@ -31,7 +31,17 @@ public static class SplashScene
         var stage = world.CreateObject("Stage");
         var turntable = world.CreateObject("Turntable", stage.Transform);
         turntable.AddComponent<Turntable>(t => t.degreesPerSecond = 30f);
-        DogModels.Build(world, DogBreed.GermanShepherd, turntable.Transform);
+        var dog = DogModels.Build(world, DogBreed.GermanShepherd, turntable.Transform);
+        DogClips.AddIdle(turntable, dog);
         Shapes.Part(world, stage.Transform, "Plinth", Primitive.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(2.2f, 0.1f, 2.2f), Palette.UiPanelEdge);
+
+        var canvas = UiLook.Canvas(world, "SplashCanvas", 0).Transform;
+        var gameName = TitleCard.GameName(canvas);
+        var studio = TitleCard.Studio(canvas);
+        canvas.Owner.AddComponent<TitleSequence>(s =>
+        {
+            s.studio = studio;
+            s.gameName = gameName;
+        });
     }
 }

@@ -14,5 +14,9 @@ public static class SubmenuScene
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0f, 0f, -5f);
         Environment.Camera(camera);
+
+        var canvas = UiLook.Canvas(world, "SubmenuCanvas", 0).Transform;
+        UiLook.Backdrop(canvas, "Backdrop", Palette.UiNavy);
+        TitleCard.GameName(canvas);
     }
 }
