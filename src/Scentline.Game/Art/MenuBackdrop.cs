@@ -69,10 +69,11 @@ public static class MenuBackdrop
         return car;
     }
 
-    private static void Floodlight(World world, Transform parent, Vector3 position)
+    public static SceneObject Floodlight(World world, Transform parent, Vector3 position)
     {
         var pole = Shapes.Node(world, parent, "Floodlight", position).Transform;
         Shapes.Part(world, pole, "Pole", Primitive.Cylinder, new Vector3(0f, 3f, 0f), new Vector3(0.18f, 6f, 0.18f), Palette.Metal);
         Shapes.Glow(world, pole, "Lamp", Primitive.Box, new Vector3(0f, 6.1f, -0.2f), new Vector3(1.2f, 0.5f, 0.3f), Palette.Rgb(0xFFF1C7));
+        return pole.Owner;
     }
 }

@@ -30,15 +30,18 @@ public static class Props
     }
 
     /// <summary>The item lying on the ground, with a trigger the dog walks into.</summary>
-    public static SceneObject GroundItem(World world, int index, Transform parent, Vector3 position)
+    public static SceneObject GroundItem(World world, int index, Transform parent, Vector3 position, bool withTrigger = true)
     {
         int i = Math.Clamp(index, 0, ItemNames.Length - 1);
         var item = world.CreateObject(ItemNames[i], parent);
         item.Transform.LocalPosition = position;
-        var trigger = item.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = 1.2f;
-        trigger.Center = new Vector3(0f, 0.4f, 0f);
+        if (withTrigger)
+        {
+            var trigger = item.AddComponent<SphereCollider>();
+            trigger.IsTrigger = true;
+            trigger.Radius = 1.2f;
+            trigger.Center = new Vector3(0f, 0.4f, 0f);
+        }
         Shapes.Part(world, item.Transform, "Look", Primitive.Box, new Vector3(0f, ItemSizes[i].Y * 0.5f, 0f), ItemSizes[i] * 1.4f, ItemColours[i]);
         return item;
     }

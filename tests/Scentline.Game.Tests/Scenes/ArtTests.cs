@@ -49,3 +49,31 @@ public class ArtTests
         Assert.InRange(dog.Transform.Position.Z, DogClips.WalkSpeed * 0.6f, DogClips.WalkSpeed * 1.2f);
     }
 }
+
+public class GalleryTests
+{
+    [Fact]
+    public void Gallery_shows_every_model_in_a_row_between_a_blue_cube_at_minus_x_and_a_red_one_at_plus_x()
+    {
+        using var world = GameFixture.Start("gallery");
+        world.Step();
+        var row = world.Object("Row").Transform;
+        float blue = world.Object("BlueCube").Transform.Position.X;
+        float red = world.Object("RedCube").Transform.Position.X;
+        Assert.True(blue < 0f && red > 0f);
+
+        float previous = float.NegativeInfinity;
+        int models = 0;
+        foreach (var child in row.Children)
+        {
+            if (child.Owner.Name is "RedCube" or "BlueCube") continue;
+            Assert.InRange(child.Position.X, blue, red);
+            Assert.True(child.Position.X > previous);
+            previous = child.Position.X;
+            models++;
+        }
+        Assert.Equal(ArtCatalog.Models.Length, models);
+        foreach (var model in ArtCatalog.Models) Assert.NotNull(world.Find("Label " + model.Name));
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
