@@ -99,38 +99,42 @@ public static class UiLook
         return label;
     }
 
-    /// <summary>A button in the game's look, its label centred; click bindings are added by the caller.</summary>
+    /// <summary>
+    /// A button in the game's look, its label centred; click bindings are added by the caller.
+    /// Its children draw in order: the focus ring behind, the face (the pointer's target, tinted by
+    /// the state), then the label.
+    /// </summary>
     public static UiButton Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, ButtonStyle style = ButtonStyle.Secondary, int fontSize = 40)
     {
         var world = parent.Owner.World;
         var obj = world.CreateObject(name, parent);
-        Vector4 face = style switch
-        {
-            ButtonStyle.Primary => Palette.UiAccent,
-            ButtonStyle.Card => Palette.UiPanel,
-            ButtonStyle.Level => Palette.UiPanelEdge,
-            _ => Palette.UiPanelEdge,
-        };
-        var image = obj.AddComponent<UiImage>(i =>
-        {
-            i.Color = face;
-            i.Sprite = Rounded;
-        });
-        image.Rect.SetAnchoredBox(anchor, position, size);
+        obj.AddComponent<UiRect>().SetAnchoredBox(anchor, position, size);
+        var t = obj.Transform;
 
-        var ring = Image(obj.Transform, "FocusRing", Center, Vector2.Zero, size + new Vector2(14f, 14f), Palette.UiText, Rounded);
-        ring.Rect.Stretch(new Vector2(-7f, -7f), new Vector2(7f, 7f));
+        var ring = Image(t, "FocusRing", Center, Vector2.Zero, size, Palette.UiText, Rounded);
+        ring.Rect.Stretch(new Vector2(-8f, -8f), new Vector2(8f, 8f));
         ring.Owner.SetActive(false);
 
         if (style == ButtonStyle.Primary)
         {
-            var shade = Image(obj.Transform, "Shade", Bottom, new Vector2(0f, 6f), new Vector2(size.X - 12f, 10f), Palette.UiAccentDark, Rounded);
-            _ = shade;
+            // The darker lip under a gold button.
+            var lip = Image(t, "Lip", Center, Vector2.Zero, size, Palette.UiAccentDark, Rounded);
+            lip.Rect.Stretch(new Vector2(0f, -8f), new Vector2(0f, -8f));
         }
+
+        Vector4 colour = style switch
+        {
+            ButtonStyle.Primary => Palette.UiAccent,
+            ButtonStyle.Card => Palette.UiPanel,
+            _ => Palette.UiPanelEdge,
+        };
+        var face = Image(t, "Face", Center, Vector2.Zero, size, colour, Rounded);
+        face.Rect.Stretch();
+        face.RaycastTarget = true;
 
         var button = obj.AddComponent<UiButton>(b =>
         {
-            b.TargetGraphic = image;
+            b.TargetGraphic = face;
             b.Colors.Normal = Vector4.One;
             b.Colors.Highlighted = new Vector4(1.18f, 1.18f, 1.18f, 1f);
             b.Colors.Pressed = new Vector4(0.72f, 0.72f, 0.72f, 1f);
@@ -144,7 +148,7 @@ public static class UiLook
 
         if (label.Length > 0)
         {
-            var text = Label(obj.Transform, "Label", label, Center, Vector2.Zero, size, fontSize,
+            var text = Label(t, "Label", label, Center, Vector2.Zero, size, fontSize,
                 style == ButtonStyle.Primary ? Palette.UiNavy : Palette.UiText, TextAlignment.MiddleCenter, bold: true);
             text.Rect.Stretch();
         }
@@ -156,7 +160,7 @@ public static class UiLook
     {
         var button = Button(parent, name, "", anchor, position, new Vector2(diameter, diameter), ButtonStyle.Icon);
         if (button.TargetGraphic is UiImage face) face.Sprite = Circle;
-        var ring = button.Owner.Transform.FindChild("FocusRing");
+        var ring = button.Transform.FindChild("FocusRing");
         if (ring != null && ring.Owner.GetComponent<UiImage>() is { } r) r.Sprite = Circle;
         Image(button.Transform, "Icon", Center, Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f), Palette.UiText, icon);
         return button;
@@ -193,7 +197,8 @@ public sealed class ButtonLook : Component
         if (pressed != _wasPressed)
         {
             _wasPressed = pressed;
-            if (button.TargetGraphic is { } face) face.Rect.LocalScale = pressed ? new Vector2(0.96f, 0.96f) : Vector2.One;
+            var rect = button.GetComponent<UiRect>();
+            if (rect != null) rect.LocalScale = pressed ? new Vector2(0.96f, 0.96f) : Vector2.One;
         }
     }
 }
