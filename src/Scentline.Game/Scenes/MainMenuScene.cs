@@ -39,6 +39,7 @@ public static class MainMenuScene
 
         // The dog-selection stage: carousel, spot and podium, shown only while choosing a dog.
         var stage = world.CreateObject("DogStage");
+        camera.AddComponent<MenuCamera>(c => c.stage = stage);
         MenuBackdrop.Stage(world, stage.Transform);
         var carousel = world.CreateObject("DogCarousel");
         var slider = carousel.AddComponent<dogSliderMainMenu>(s =>
