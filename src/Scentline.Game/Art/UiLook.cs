@@ -28,6 +28,7 @@ public static class UiLook
 
     public static Canvas Canvas(World world, string name, int sortingOrder)
     {
+        UiSprites.Register(world);
         var obj = world.CreateObject(name);
         return obj.AddComponent<Canvas>(c => c.SortingOrder = sortingOrder);
     }
