@@ -33,8 +33,8 @@ public static class MenuBackdrop
         Props.Crate(world, env, new Vector3(9.6f, 0.4f, 8.6f), 0.8f);
 
         // The unit's mascot sits in front of the car, looking at the player.
-        var mascot = Shapes.Node(world, env, "MenuMascot", new Vector3(1.9f, 0f, 2.4f));
-        mascot.Transform.LocalEulerAngles = new Vector3(0f, 205f, 0f);
+        var mascot = Shapes.Node(world, env, "MenuMascot", new Vector3(1.7f, 0f, 2.0f));
+        mascot.Transform.LocalEulerAngles = new Vector3(0f, 232f, 0f);
         var model = DogModels.Build(world, DogBreed.GermanShepherd, mascot.Transform);
         DogClips.AddIdle(mascot, model, sitting: true);
     }

@@ -5,21 +5,18 @@ namespace Scentline.Game;
 
 /// <summary>
 /// "gallery": every model of the art with its name under it, lit, on a ground plane: the dogs and
-/// small props in a front row, the large models in a row behind; a red cube at +x and a blue one
-/// at -x between the rows.
+/// small props in a front row, the large models in a row behind; a blue cube closes the front row
+/// at -x and a red one at +x.
 /// <code>
-///   z = 5      car   tree   lamp   floodlight
-///   z = 2.5  [blue]                          [red]
-///   z = 0      dog dog dog sit crate cone beacon items
-///              camera at (0, 3.2, -9.5) looking along +z
+///   z = 7            car   tree   lamp   floodlight
+///   z = 0   [blue]   dog dog dog sit crate cone beacon items   [red]
+///                    camera at (0, 3.6, -10.5) looking along +z
 /// </code>
 /// </summary>
 public static class GalleryScene
 {
     public const float Gap = 0.35f;
-    public const float BackRowZ = 5f;
-    public const float CubeX = 8f;
-    public const float CubeZ = 3.2f;
+    public const float BackRowZ = 7f;
 
     public static void Build(World world)
     {
@@ -28,22 +25,23 @@ public static class GalleryScene
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(0f, 3.2f, -9.5f);
-        camera.Transform.LookAt(new Vector3(0f, 0.9f, 1.5f));
+        camera.Transform.Position = new Vector3(0f, 3.6f, -10.5f);
+        camera.Transform.LookAt(new Vector3(0f, 0.9f, 2.5f));
         Environment.Camera(camera, 50f);
 
         var row = world.CreateObject("Row").Transform;
         var canvas = UiLook.Canvas(world, "GalleryCanvas", 0).Transform;
         UiLook.Label(canvas, "Heading", "GALLERY", UiLook.Top, new Vector2(0f, -70f), new Vector2(800f, 90f), 64, Palette.UiNavy, TextAlignment.MiddleCenter, bold: true);
 
-        PlaceRow(world, row, canvas, large: false, z: 0f);
+        float half = PlaceRow(world, row, canvas, large: false, z: 0f);
         PlaceRow(world, row, canvas, large: true, z: BackRowZ);
 
-        Props.Solid(world, row, "RedCube", new Vector3(CubeX, 0.6f, CubeZ), new Vector3(1.2f), Palette.Red);
-        Props.Solid(world, row, "BlueCube", new Vector3(-CubeX, 0.6f, CubeZ), new Vector3(1.2f), Palette.Blue);
+        Props.Solid(world, row, "RedCube", new Vector3(half + 1.1f, 0.6f, 0f), new Vector3(1.2f), Palette.Red);
+        Props.Solid(world, row, "BlueCube", new Vector3(-half - 1.1f, 0.6f, 0f), new Vector3(1.2f), Palette.Blue);
     }
 
-    private static void PlaceRow(World world, Transform row, Transform canvas, bool large, float z)
+    /// <summary>Lays out one row centred on x = 0; returns its half width.</summary>
+    private static float PlaceRow(World world, Transform row, Transform canvas, bool large, float z)
     {
         float total = -Gap;
         foreach (var model in ArtCatalog.Models)
@@ -57,9 +55,11 @@ public static class GalleryScene
             label.Owner.AddComponent<WorldLabel>(l =>
             {
                 l.target = built.Transform;
-                l.offset = new Vector3(0f, -0.15f, -0.9f);
+                l.offset = new Vector3(0f, 0f, -0.9f);
+                l.onGround = true;
             });
             x += model.Width + Gap;
         }
+        return total * 0.5f;
     }
 }

@@ -119,9 +119,9 @@ public static class MainMenuScene
         var panel = UiLook.Screen(ui, "Panel_MainMenu");
         var t = panel.Transform;
         UiLook.Image(t, "TitleShade", UiLook.TopLeft, new Vector2(520f, -170f), new Vector2(980f, 260f), Palette.UiShade, UiLook.Rounded);
-        UiLook.Label(t, "Title", "SCENTLINE", UiLook.TopLeft, new Vector2(520f, -135f), new Vector2(940f, 150f), 128, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
-        UiLook.Label(t, "Subtitle", "K-9 POLICE UNIT", UiLook.TopLeft, new Vector2(520f, -240f), new Vector2(900f, 60f), 44, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
-        UiIcons.Draw(t, "BadgeIcon", Icon.Badge, UiLook.TopLeft, new Vector2(100f, -135f), 130f, Palette.UiAccent);
+        UiIcons.Draw(t, "BadgeIcon", Icon.Badge, UiLook.TopLeft, new Vector2(130f, -165f), 170f, Palette.UiAccent);
+        UiLook.Label(t, "Title", "SCENTLINE", UiLook.TopLeft, new Vector2(600f, -135f), new Vector2(760f, 150f), 128, Palette.UiAccent, TextAlignment.MiddleLeft, bold: true);
+        UiLook.Label(t, "Subtitle", "K-9 POLICE UNIT", UiLook.TopLeft, new Vector2(600f, -235f), new Vector2(760f, 60f), 44, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
 
         coins = UiLook.CoinCounter(t, "CoinCounter", UiLook.TopRight, new Vector2(-200f, -80f));
         var reward = UiLook.Button(t, "Claim500", "+500", UiLook.TopRight, new Vector2(-200f, -185f), new Vector2(300f, 84f), ButtonStyle.Secondary, 38);
