@@ -16,7 +16,9 @@ public static class MenuBackdrop
         var station = Shapes.Node(world, env, "Station", new Vector3(0f, 0f, 14f)).Transform;
         Shapes.Part(world, station, "Block", Primitive.Box, new Vector3(0f, 4f, 0f), new Vector3(24f, 8f, 6f), Palette.Brick);
         Shapes.Part(world, station, "Band", Primitive.Box, new Vector3(0f, 5.6f, -3.02f), new Vector3(24f, 0.6f, 0.05f), Palette.Collar);
-        Shapes.Glow(world, station, "Sign", Primitive.Box, new Vector3(0f, 6.8f, -3.05f), new Vector3(6f, 1f, 0.05f), Palette.Rgb(0x9FB8E8), 0.6f);
+        Shapes.Part(world, station, "Sign", Primitive.Box, new Vector3(0f, 6.8f, -3.05f), new Vector3(6f, 1f, 0.05f), Palette.UiNavy);
+        for (int i = 0; i < 5; i++)
+            Shapes.Glow(world, station, "SignLetter", Primitive.Box, new Vector3(-2.2f + i * 1.1f, 6.8f, -3.09f), new Vector3(0.7f, 0.6f, 0.03f), Palette.Rgb(0xDDE6FF), 0.5f);
         Shapes.Part(world, station, "Roof", Primitive.Box, new Vector3(0f, 8.15f, 0f), new Vector3(24.6f, 0.3f, 6.6f), Palette.Concrete);
         Shapes.Part(world, station, "Step", Primitive.Box, new Vector3(0f, 0.1f, -3.6f), new Vector3(4f, 0.2f, 1.2f), Palette.Concrete);
         for (int row = 0; row < 2; row++)

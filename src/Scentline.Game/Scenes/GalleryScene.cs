@@ -36,8 +36,8 @@ public static class GalleryScene
         float half = PlaceRow(world, row, canvas, large: false, z: 0f);
         PlaceRow(world, row, canvas, large: true, z: BackRowZ);
 
-        Props.Solid(world, row, "RedCube", new Vector3(half + 1.1f, 0.6f, 0f), new Vector3(1.2f), Palette.Red);
-        Props.Solid(world, row, "BlueCube", new Vector3(-half - 1.1f, 0.6f, 0f), new Vector3(1.2f), Palette.Blue);
+        Props.Solid(world, row, "RedCube", new Vector3(half + 1.6f, 0.6f, 0f), new Vector3(1.2f), Palette.Red);
+        Props.Solid(world, row, "BlueCube", new Vector3(-half - 1.6f, 0.6f, 0f), new Vector3(1.2f), Palette.Blue);
     }
 
     /// <summary>Lays out one row centred on x = 0; returns its half width.</summary>

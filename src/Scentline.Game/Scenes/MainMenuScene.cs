@@ -171,7 +171,7 @@ public static class MainMenuScene
         UiLook.Label(t, "Title", "CHOOSE YOUR K-9", UiLook.Top, new Vector2(0f, -100f), new Vector2(1100f, 110f), 80, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         coins = UiLook.CoinCounter(t, "CoinCounter", UiLook.TopRight, new Vector2(-200f, -80f));
 
-        var plate = UiLook.Panel(t, "Nameplate", UiLook.Bottom, new Vector2(0f, 290f), new Vector2(760f, 150f));
+        var plate = UiLook.Panel(t, "Nameplate", UiLook.Bottom, new Vector2(0f, 335f), new Vector2(760f, 140f));
         var name = UiLook.Label(plate.Transform, "DogName", "", UiLook.Center, new Vector2(0f, 22f), new Vector2(720f, 70f), 56, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         var line = UiLook.Label(plate.Transform, "DogLine", "", UiLook.Center, new Vector2(0f, -38f), new Vector2(720f, 44f), 28, Palette.UiTextDim);
         panel.AddComponent<DogNameplate>(p =>
@@ -186,7 +186,7 @@ public static class MainMenuScene
         var right = UiLook.IconButton(t, "RightArrow", Icon.ArrowRight, UiLook.Right, new Vector2(-170f, 40f), 140f);
         right.OnClick.Bind(slider, nameof(dogSliderMainMenu.MoveRight));
 
-        var locked = UiIcons.Draw(t, "Locked", Icon.Padlock, UiLook.Center, new Vector2(0f, 60f), 200f, Palette.UiText);
+        var locked = UiIcons.Draw(t, "Locked", Icon.Padlock, UiLook.Center, new Vector2(250f, 170f), 170f, Palette.UiText);
 
         var play = UiLook.Button(t, "PlayButton", "SELECT", UiLook.BottomRight, new Vector2(-300f, 130f), new Vector2(440f, 130f), ButtonStyle.Primary, 60);
         play.PreferredFocus = true;
@@ -216,7 +216,7 @@ public static class MainMenuScene
         UiIcons.Draw(tag.Transform, "CoinIcon", Icon.Coin, UiLook.Left, new Vector2(40f, 0f), 46f, Palette.UiAccent);
         UiLook.Label(tag.Transform, "Price", price, UiLook.Right, new Vector2(-110f, 0f), new Vector2(180f, 60f), 40, Palette.UiAccent, TextAlignment.MiddleRight, bold: true);
         // Sits just above the buy button.
-        tag.Rect.AnchoredPosition = new Vector2(0f, 222f);
+        tag.Rect.AnchoredPosition = new Vector2(0f, 218f);
         return tag.Owner;
     }
 
@@ -283,7 +283,7 @@ public static class MainMenuScene
         UiLook.Label(t, "Title", "SCENTLINE", UiLook.Center, new Vector2(0f, 150f), new Vector2(1200f, 160f), 140, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         UiLook.Label(t, "Tip", "Tip: press SNIFF to pick up the trail", UiLook.Center, new Vector2(0f, 20f), new Vector2(1400f, 60f), 36, Palette.UiTextDim);
         var track = UiLook.Panel(t, "ProgressTrack", UiLook.Bottom, new Vector2(0f, 170f), new Vector2(1100f, 50f), Palette.UiNavy);
-        var fill = UiLook.Image(track.Transform, "ProgressFill", UiLook.Center, Vector2.Zero, new Vector2(1084f, 34f), Palette.UiAccent, UiLook.Rounded);
+        var fill = UiLook.Image(track.Transform, "ProgressFill", UiLook.Center, Vector2.Zero, new Vector2(1080f, 30f), Palette.UiAccent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

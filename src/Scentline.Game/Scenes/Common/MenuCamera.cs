@@ -12,8 +12,8 @@ public sealed class MenuCamera : Component
     public SceneObject? stage;
     public Vector3 backdropPosition = new(-1.2f, 1.35f, -3.6f);
     public Vector3 backdropLookAt = new(1.4f, 1.25f, 6f);
-    public Vector3 stagePosition = new(0f, 1.25f, -4.2f);
-    public Vector3 stageLookAt = new(0f, 0.55f, 0f);
+    public Vector3 stagePosition = new(0f, 1.15f, -4.2f);
+    public Vector3 stageLookAt = new(0f, 0.2f, 0f);
     public float sharpness = 5f;
 
     private bool _placed;
