@@ -178,7 +178,7 @@ public sealed class AdPresenter : Component
         _ = title;
         UiLook.Label(face.Transform, "Tagline", big ? "Sniff, chase, solve the case" : "Play the police dog", big ? UiLook.Center : UiLook.Center,
             big ? new Vector2(0f, 0f) : new Vector2(0f, -20f), new Vector2(560f, 36f), big ? 30 : 22, Palette.UiText);
-        if (big) UiLook.Image(face.Transform, "Paw", UiLook.Bottom, new Vector2(0f, 120f), new Vector2(110f, 110f), Palette.ShepherdTan, UiLook.Paw);
+        if (big) UiIcons.Draw(face.Transform, "Paw", Icon.Paw, UiLook.Bottom, new Vector2(0f, 120f), 110f, Palette.ShepherdTan);
         slot.Root = face.Owner;
         return slot;
     }
@@ -202,7 +202,7 @@ public sealed class AdPresenter : Component
         var clickArea = UiLook.Button(screen.Transform, "AdClickArea", "", UiLook.Center, new Vector2(0f, -20f), new Vector2(1400f, 760f), ButtonStyle.Card);
         clickArea.Navigable = false;
         var heroImage = UiLook.Image(clickArea.Transform, "Hero", UiLook.Left, new Vector2(330f, 0f), new Vector2(520f, 520f), Palette.ShepherdTan, UiLook.Circle);
-        UiLook.Image(heroImage.Transform, "Paw", UiLook.Center, Vector2.Zero, new Vector2(300f, 300f), Palette.UiNavy, UiLook.Paw);
+        UiIcons.Draw(heroImage.Transform, "Paw", Icon.Paw, UiLook.Center, Vector2.Zero, 300f, Palette.UiNavy);
         UiLook.Label(clickArea.Transform, "Game", "SCENTLINE", UiLook.Right, new Vector2(-380f, 200f), new Vector2(700f, 120f), 96, Palette.UiAccent, bold: true);
         var headingText = UiLook.Label(clickArea.Transform, "Heading", "Play the police dog", UiLook.Right, new Vector2(-380f, 70f), new Vector2(700f, 70f), 48, Palette.UiText, bold: true);
         var featuredText = UiLook.Label(clickArea.Transform, "Featured", "", UiLook.Right, new Vector2(-380f, -30f), new Vector2(700f, 60f), 30, Palette.UiTextDim);

@@ -56,7 +56,7 @@ public static class ServiceDialogs
         var panel = dialog.Transform.FindChild("Panel");
         if (panel == null) return;
         for (int i = 0; i < 5; i++)
-            UiLook.Image(panel, "Star" + (i + 1), UiLook.Top, new Vector2(-200f + i * 100f, -175f), new Vector2(80f, 80f), Palette.UiAccent, UiLook.Star);
+            UiIcons.Draw(panel, "Star" + (i + 1), Icon.Star, UiLook.Top, new Vector2(-200f + i * 100f, -175f), 80f, Palette.UiAccent);
     }
 }
 
