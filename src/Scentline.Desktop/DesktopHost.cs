@@ -1,0 +1,147 @@
+using Scentline.Desktop.Rendering;
+using Scentline.Engine;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Scentline.Desktop;
+
+/// <summary>
+/// The window and its loop: the engine's frame loop paces the world at 60 Hz and the renderer
+/// draws after each batch of frames. In screenshot mode it steps exactly one world frame per drawn
+/// frame, saves the last one and ends.
+/// </summary>
+internal sealed class DesktopHost
+{
+    private readonly DesktopOptions _options;
+    private readonly string _dataFolder;
+    private readonly Log _log;
+    private bool _saveScreenshot;
+    private int _drawFailures;
+
+    public DesktopHost(DesktopOptions options, Log log)
+    {
+        _options = options;
+        _log = log;
+        _dataFolder = DesktopPaths.DataFolder(options.DataDir);
+    }
+
+    public int Run()
+    {
+        try
+        {
+            Directory.CreateDirectory(_dataFolder);
+            _log.OpenFile(Path.Combine(_dataFolder, "scentline.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"data folder {_dataFolder} cannot be used: {e.Message}");
+        }
+
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, "Scentline");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            _log.Error("the window could not be opened");
+            return Program.ExitNoDisplay;
+        }
+        SetExitKey(Rl.KeyboardKey.Null);
+        SetWindowMinSize(640, 360);
+        if (_options.Fullscreen) ToggleFullscreen();
+
+        World? world = null;
+        SceneRenderer? renderer = null;
+        try
+        {
+            world = GameLink.CreateWorld(_options, new HostServices { Log = _log });
+            renderer = new SceneRenderer(_log);
+            return _options.ScreenshotPath is not null ? RunScreenshot(world, renderer) : RunInteractive(world, renderer);
+        }
+        finally
+        {
+            world?.Quit();
+            renderer?.Dispose();
+            world?.Dispose();
+            CloseWindow();
+        }
+    }
+
+    private int RunInteractive(World world, SceneRenderer renderer)
+    {
+        var loop = new FrameLoop(world);
+        while (!WindowShouldClose())
+        {
+            HandleHostKeys();
+            loop.Tick();
+            Draw(world, renderer, _saveScreenshot ? DesktopPaths.NewScreenshotPath(_dataFolder) : null);
+            _saveScreenshot = false;
+            double idle = loop.SecondsUntilNextFrame;
+            if (idle > 0.002) WaitTime(idle - 0.001);
+        }
+        return 0;
+    }
+
+    private int RunScreenshot(World world, SceneRenderer renderer)
+    {
+        string path = Path.GetFullPath(_options.ScreenshotPath!);
+        bool saved = false;
+        for (int frame = 1; frame <= _options.Frames && !WindowShouldClose(); frame++)
+        {
+            world.Step();
+            bool last = frame == _options.Frames;
+            saved = Draw(world, renderer, last ? path : null) || saved;
+        }
+        if (!saved)
+        {
+            Console.Error.WriteLine($"screenshot could not be written to {path}");
+            return 1;
+        }
+        _log.Info($"screenshot saved to {path}");
+        return 0;
+    }
+
+    private void HandleHostKeys()
+    {
+        bool alt = IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt);
+        if (IsKeyPressed(Rl.KeyboardKey.F11) || (alt && IsKeyPressed(Rl.KeyboardKey.Enter))) ToggleFullscreenWindow();
+        if (IsKeyPressed(Rl.KeyboardKey.F12)) _saveScreenshot = true;
+    }
+
+    private void ToggleFullscreenWindow()
+    {
+        if (!IsWindowFullscreen())
+        {
+            int monitor = GetCurrentMonitor();
+            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+            ToggleFullscreen();
+        }
+        else
+        {
+            ToggleFullscreen();
+            SetWindowSize(_options.Width, _options.Height);
+        }
+    }
+
+    /// <summary>Draws one frame; saves it as a PNG first when a path is given. Returns whether it was saved.</summary>
+    private bool Draw(World world, SceneRenderer renderer, string? screenshotPath)
+    {
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        world.Rendering.SetScreenSize(width, height);
+        bool saved = false;
+        BeginDrawing();
+        try
+        {
+            renderer.Render(world, width, height);
+        }
+        catch (Exception e)
+        {
+            // A broken frame is logged (once in a while) and skipped; the game goes on.
+            if (_drawFailures++ % 600 == 0) _log.Error($"drawing failed: {e}");
+        }
+        if (screenshotPath is not null) saved = Screenshot.Save(screenshotPath, _log);
+        EndDrawing();
+        return saved;
+    }
+}
