@@ -271,8 +271,13 @@ public sealed class Mesh
         return b.ToMesh(name);
     }
 
-    private static Vector3 SpherePoint(float radius, float theta, float phi) =>
-        new(radius * MathF.Sin(theta) * MathF.Sin(phi), radius * MathF.Cos(theta), radius * MathF.Sin(theta) * MathF.Cos(phi));
+    private static Vector3 SpherePoint(float radius, float theta, float phi)
+    {
+        // Exact poles, so the triangles meeting there collapse cleanly instead of into slivers.
+        float sin = MathF.Sin(theta);
+        if (MathF.Abs(sin) < 1e-5f) return new Vector3(0f, MathF.Cos(theta) > 0f ? radius : -radius, 0f);
+        return new(radius * sin * MathF.Sin(phi), radius * MathF.Cos(theta), radius * sin * MathF.Cos(phi));
+    }
 }
 
 /// <summary>
@@ -298,9 +303,11 @@ public sealed class MeshBuilder
 
     public MeshBuilder AddTriangle(Vector3 a, Vector3 b, Vector3 c, Vector2 uvA, Vector2 uvB, Vector2 uvC)
     {
-        var n = Vector3.Cross(b - a, c - a);
+        var ab = b - a;
+        var ac = c - a;
+        var n = Vector3.Cross(ab, ac);
         float length = n.Length();
-        if (length < 1e-12f) return this;
+        if (length <= 1e-6f * (ab.LengthSquared() + ac.LengthSquared()) || length < 1e-12f) return this;
         n /= length;
         int start = _positions.Count;
         _positions.Add(a); _positions.Add(b); _positions.Add(c);

@@ -1,0 +1,84 @@
+namespace Scentline.Desktop.Tests.Screenshots;
+
+/// <summary>The render test card, shot once for all the checks on it.</summary>
+public sealed class RenderTestShot
+{
+    private readonly Lazy<(GameRun Run, PngImage? Image)> _shot = new(() =>
+    {
+        var run = GameRunner.Screenshot("render-test-1280x720", "--scene", "RenderTest", "--frames", "20", "--width", "1280", "--height", "720", "--mute");
+        return (run, run.Png is null ? null : PngImage.Load(run.Png));
+    });
+
+    public GameRun Run => _shot.Value.Run;
+    public PngImage Image => _shot.Value.Image ?? throw new Xunit.Sdk.XunitException($"no screenshot was written\n{Run}");
+}
+
+public class RenderTestScreenshotTests : IClassFixture<RenderTestShot>
+{
+    private readonly RenderTestShot _shot;
+
+    public RenderTestScreenshotTests(RenderTestShot shot) => _shot = shot;
+
+    private static bool Red(byte r, byte g, byte b) => r > 110 && r > 2 * g && r > 2 * b;
+    private static bool Blue(byte r, byte g, byte b) => b > 110 && b > 2 * g && b > 2 * r;
+
+    [ScreenshotFact]
+    public void The_screenshot_run_exits_cleanly_with_a_picture_of_the_requested_size()
+    {
+        Assert.True(_shot.Run.ExitCode == 0, _shot.Run.ToString());
+        Assert.Equal((1280, 720), (_shot.Image.Width, _shot.Image.Height));
+    }
+
+    [ScreenshotFact]
+    public void The_picture_is_not_blank()
+    {
+        Assert.True(_shot.Image.DistinctColours() > 40, $"only {_shot.Image.DistinctColours()} colours");
+    }
+
+    [ScreenshotFact]
+    public void An_object_at_plus_x_shows_on_the_right_and_one_at_minus_x_on_the_left()
+    {
+        var image = _shot.Image;
+        var red = image.Where(Red);
+        var blue = image.Where(Blue);
+        Assert.True(red.Count > 2000, $"red cube too small or missing: {red.Count} px");
+        Assert.True(blue.Count > 2000, $"blue cube too small or missing: {blue.Count} px");
+        Assert.True(red.MeanX > image.Width / 2.0, $"red cube at x {red.MeanX:0}");
+        Assert.True(blue.MeanX < image.Width / 2.0, $"blue cube at x {blue.MeanX:0}");
+        // Both stand on the ground below the horizon, at the same height.
+        Assert.True(red.MeanY > image.Height * 0.4 && Math.Abs(red.MeanY - blue.MeanY) < image.Height * 0.05, $"red y {red.MeanY:0}, blue y {blue.MeanY:0}");
+    }
+
+    [ScreenshotFact]
+    public void The_sky_is_above_and_the_ground_below()
+    {
+        var image = _shot.Image;
+        var (r, g, b) = image[image.Width / 2, 5];
+        Assert.True(b > r && b > 150, $"top of the picture is not sky: {r},{g},{b}");
+        var (gr, gg, gb) = image[image.Width / 2, image.Height - 5];
+        Assert.True(gg > gr && gg > gb, $"bottom of the picture is not grass: {gr},{gg},{gb}");
+    }
+}
+
+public class ScreenshotSizeTests
+{
+    [ScreenshotFact]
+    public void Another_window_size_gives_a_picture_of_that_size()
+    {
+        var run = GameRunner.Screenshot("render-test-800x600", "--scene", "RenderTest", "--frames", "3", "--width", "800", "--height", "600");
+        Assert.True(run.ExitCode == 0 && run.Png is not null, run.ToString());
+        var image = PngImage.Load(run.Png);
+        Assert.Equal((800, 600), (image.Width, image.Height));
+    }
+}
+
+public class NoDisplayTests
+{
+    [Fact]
+    public void Without_a_display_the_game_says_so_and_exits_3()
+    {
+        var run = GameRunner.WithoutDisplay("--frames", "1", "--screenshot", Path.Combine(Path.GetTempPath(), "never.png"));
+        Assert.True(run.ExitCode == 3, run.ToString());
+        Assert.Contains("no display: run inside a graphical desktop or under xvfb-run", run.Error);
+    }
+}
