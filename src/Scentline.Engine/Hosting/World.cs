@@ -39,7 +39,7 @@ public sealed partial class World : IDisposable
         Routines = new Routines(Clock, Log);
         Scenes = new SceneManager(this);
         Prefs = options.Prefs ?? new InMemoryPreferenceStore();
-        App = options.App ?? new HeadlessApplication();
+        App = options.App ?? new HeadlessApplication(Log);
         Input = new InputState(options.InputSource ?? new ScriptedInput());
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationSystem(this);
