@@ -1,3 +1,4 @@
+using Scentline.Desktop.Devices;
 using Scentline.Desktop.Rendering;
 using Scentline.Engine;
 using Rl = Raylib_cs;
@@ -16,13 +17,15 @@ internal sealed class DesktopHost
     private readonly string _dataFolder;
     private readonly Log _log;
     private bool _saveScreenshot;
+    private RaylibInput? _input;
+    private DesktopApplication? _app;
     private int _drawFailures;
 
     public DesktopHost(DesktopOptions options, Log log)
     {
         _options = options;
         _log = log;
-        _dataFolder = DesktopPaths.DataFolder(options.DataDir);
+        _dataFolder = DataFolder.Resolve(options.DataDir);
     }
 
     public int Run()
@@ -53,29 +56,45 @@ internal sealed class DesktopHost
 
         World? world = null;
         SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
+        IPreferenceStore? prefs = null;
+        bool screenshot = _options.ScreenshotPath is not null;
         try
         {
-            world = GameLink.CreateWorld(_options, new HostServices { Log = _log });
+            // A screenshot run keeps its hands off the player's saved data.
+            prefs = screenshot ? new InMemoryPreferenceStore() : SqlitePreferenceStore.OpenInFolder(_dataFolder, _log);
+            _input = new RaylibInput { Enabled = !screenshot };
+            _app = new DesktopApplication(_log);
+            var audio = new RaylibAudio(_log, mute: _options.Mute || screenshot);
+            world = GameLink.CreateWorld(_options, new HostServices { Log = _log, Prefs = prefs, App = _app, Audio = audio, Input = _input });
+            if (_options.Mute) world.Audio.Mute = true;
+            _input.Ui = world.Ui;
             renderer = new SceneRenderer(_log);
-            return _options.ScreenshotPath is not null ? RunScreenshot(world, renderer) : RunInteractive(world, renderer);
+            ui = new UiRenderer(_log, renderer.WhiteTextureId);
+            return screenshot ? RunScreenshot(world, renderer, ui) : RunInteractive(world, renderer, ui);
         }
         finally
         {
             world?.Quit();
+            ui?.Dispose();
             renderer?.Dispose();
-            world?.Dispose();
+            // The world disposes its audio output and preference store.
+            if (world is not null) world.Dispose();
+            else prefs?.Dispose();
             CloseWindow();
         }
     }
 
-    private int RunInteractive(World world, SceneRenderer renderer)
+    private int RunInteractive(World world, SceneRenderer renderer, UiRenderer ui)
     {
         var loop = new FrameLoop(world);
-        while (!WindowShouldClose())
+        while (!WindowShouldClose() && !(_app?.IsQuitRequested ?? false))
         {
             HandleHostKeys();
+            _input?.Sample();
+            _app?.Update();
             loop.Tick();
-            Draw(world, renderer, _saveScreenshot ? DesktopPaths.NewScreenshotPath(_dataFolder) : null);
+            Draw(world, renderer, ui, _saveScreenshot ? DesktopPaths.NewScreenshotPath(_dataFolder) : null);
             _saveScreenshot = false;
             double idle = loop.SecondsUntilNextFrame;
             if (idle > 0.002) WaitTime(idle - 0.001);
@@ -83,7 +102,7 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    private int RunScreenshot(World world, SceneRenderer renderer)
+    private int RunScreenshot(World world, SceneRenderer renderer, UiRenderer ui)
     {
         string path = Path.GetFullPath(_options.ScreenshotPath!);
         bool saved = false;
@@ -91,7 +110,7 @@ internal sealed class DesktopHost
         {
             world.Step();
             bool last = frame == _options.Frames;
-            saved = Draw(world, renderer, last ? path : null) || saved;
+            saved = Draw(world, renderer, ui, last ? path : null) || saved;
         }
         if (!saved)
         {
@@ -125,15 +144,15 @@ internal sealed class DesktopHost
     }
 
     /// <summary>Draws one frame; saves it as a PNG first when a path is given. Returns whether it was saved.</summary>
-    private bool Draw(World world, SceneRenderer renderer, string? screenshotPath)
+    private bool Draw(World world, SceneRenderer renderer, UiRenderer ui, string? screenshotPath)
     {
         int width = GetRenderWidth(), height = GetRenderHeight();
-        world.Rendering.SetScreenSize(width, height);
         bool saved = false;
         BeginDrawing();
         try
         {
             renderer.Render(world, width, height);
+            ui.Render(world, renderer.Gpu, height);
         }
         catch (Exception e)
         {

@@ -25,6 +25,8 @@ internal static class GameLink
         {
             Seed = options.Seed,
             Log = services.Log,
+            Prefs = services.Prefs,
+            App = services.App,
             AudioOutput = services.Audio,
             InputSource = services.Input,
         });
@@ -34,10 +36,12 @@ internal static class GameLink
     }
 }
 
-/// <summary>What the desktop hands the game: its log and devices.</summary>
+/// <summary>What the desktop hands the game: its log, saved preferences and devices.</summary>
 internal sealed class HostServices
 {
     public required Log Log { get; init; }
+    public IPreferenceStore? Prefs { get; init; }
+    public IApplicationServices? App { get; init; }
     public IAudioOutput? Audio { get; init; }
     public IInputSource? Input { get; init; }
 }

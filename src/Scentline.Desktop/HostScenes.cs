@@ -11,8 +11,9 @@ namespace Scentline.Desktop;
 internal static class HostScenes
 {
     public const string RenderTest = "RenderTest";
+    public const string UiTest = "UiTest";
 
-    public static readonly string[] Names = { RenderTest };
+    public static readonly string[] Names = { RenderTest, UiTest };
 
     public static bool IsHostScene(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -21,6 +22,7 @@ internal static class HostScenes
         foreach (var name in Names)
             if (world.Scenes.Find(name) is not null) return;
         world.Scenes.Register(new SceneDefinition(RenderTest, BuildRenderTest));
+        world.Scenes.Register(new SceneDefinition(UiTest, BuildUiTest));
     }
 
     private static void BuildRenderTest(World world)
@@ -108,6 +110,93 @@ internal static class HostScenes
         });
 
         world.Rendering.Settings.Reset();
+    }
+
+    /// <summary>
+    /// The UI renderer's test card over the render test scene: a rounded panel (nine-sliced), bars
+    /// filled horizontally and vertically, three radial fills, aligned and wrapped texts, and a
+    /// canvas group at half alpha. Green marks the left half, magenta the right.
+    /// </summary>
+    private static void BuildUiTest(World world)
+    {
+        BuildRenderTest(world);
+        world.Rendering.RegisterSprite("ui-rounded", RoundedSprite());
+
+        var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
+        var panel = Box(canvas.Transform, "Panel", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector4(0.08f, 0.10f, 0.16f, 0.85f));
+        panel.Rect.Stretch(new Vector2(80f, 80f), new Vector2(-80f, -80f));
+        panel.Sprite = "ui-rounded";
+
+        var left = Box(panel.Transform, "LeftMark", new Vector2(120f, -140f), new Vector2(0f, 1f), new Vector2(160f, 160f), new Vector4(0.1f, 0.9f, 0.2f, 1f));
+        left.Sprite = "ui-rounded";
+        Box(panel.Transform, "RightMark", new Vector2(-120f, -140f), new Vector2(1f, 1f), new Vector2(160f, 160f), new Vector4(0.9f, 0.1f, 0.9f, 1f));
+
+        var bar = Box(panel.Transform, "HorizontalFill", new Vector2(0f, 120f), new Vector2(0.5f, 0f), new Vector2(900f, 50f), new Vector4(1f, 0.75f, 0.1f, 1f));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.6f;
+        var column = Box(panel.Transform, "VerticalFill", new Vector2(-300f, 0f), new Vector2(1f, 0.5f), new Vector2(60f, 400f), new Vector4(0.2f, 0.7f, 1f, 1f));
+        column.Type = ImageType.Filled;
+        column.FillMethod = FillMethod.Vertical;
+        column.FillAmount = 0.35f;
+        for (int i = 0; i < 3; i++)
+        {
+            var ring = Box(panel.Transform, "Radial" + i, new Vector2(-220f + 220f * i, -60f), new Vector2(0.5f, 0.5f), new Vector2(160f, 160f), new Vector4(1f, 0.3f, 0.3f, 1f));
+            ring.Type = ImageType.Filled;
+            ring.FillMethod = FillMethod.Radial360;
+            ring.FillOrigin = 2;
+            ring.FillAmount = 0.25f + 0.25f * i;
+        }
+
+        Label(panel.Transform, "Title", "Scentline UI test", 90, TextAlignment.UpperCenter, new Vector2(0f, -90f), new Vector2(1200f, 120f), new Vector2(0.5f, 1f), bold: true);
+        Label(panel.Transform, "Wrapped", "A longer line of text that has to wrap inside its box, left aligned, in the system's TrueType font.",
+            36, TextAlignment.MiddleLeft, new Vector2(260f, -60f), new Vector2(420f, 260f), new Vector2(0f, 0.5f), bold: false);
+        Label(panel.Transform, "Right", "right, lower", 40, TextAlignment.LowerRight, new Vector2(-310f, 90f), new Vector2(500f, 100f), new Vector2(1f, 0f), bold: false);
+
+        var faded = world.CreateObject("Faded", panel.Transform);
+        faded.AddComponent<UiRect>().SetAnchoredBox(new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(500f, 60f));
+        faded.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        Box(faded.Transform, "HalfAlpha", Vector2.Zero, new Vector2(0.5f, 0.5f), new Vector2(500f, 60f), new Vector4(1f, 1f, 1f, 1f));
+    }
+
+    private static UiImage Box(Transform parent, string name, Vector2 position, Vector2 anchor, Vector2 size, Vector4 color)
+    {
+        var obj = parent.Owner.World.CreateObject(name, parent);
+        obj.AddComponent<UiRect>().SetAnchoredBox(anchor, position, size);
+        var image = obj.AddComponent<UiImage>();
+        image.Color = color;
+        return image;
+    }
+
+    private static void Label(Transform parent, string name, string text, int size, TextAlignment alignment, Vector2 position, Vector2 box, Vector2 anchor, bool bold)
+    {
+        var obj = parent.Owner.World.CreateObject(name, parent);
+        obj.AddComponent<UiRect>().SetAnchoredBox(anchor, position, box);
+        var label = obj.AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.Bold = bold;
+        label.Color = new Vector4(1f, 1f, 1f, 1f);
+    }
+
+    /// <summary>A white rounded square whose corners stay round when stretched.</summary>
+    private static Sprite RoundedSprite()
+    {
+        const int n = 48, radius = 16;
+        var texture = new Texture2D(n, n, "ui-rounded");
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                float dx = MathF.Max(0f, MathF.Max(radius - x - 0.5f, x + 0.5f - (n - radius)));
+                float dy = MathF.Max(0f, MathF.Max(radius - y - 0.5f, y + 0.5f - (n - radius)));
+                float alpha = MathX.Clamp01(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f);
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
+            }
+        }
+        texture.Apply();
+        return new Sprite(texture, name: "ui-rounded") { Border = new Vector4(radius, radius, radius, radius) };
     }
 
     private static SceneObject Solid(World world, string name, Mesh mesh, Vector3 position, Color color)

@@ -109,6 +109,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshUploads => _gpu.MeshUploads;
 
+    /// <summary>The GPU copies of meshes and textures, shared with the UI renderer.</summary>
+    public GpuResources Gpu => _gpu;
+
+    public uint WhiteTextureId => _whiteTexture.Id;
+
     /// <summary>Draws every camera of the world into the current frame buffer of the given size.</summary>
     public void Render(World world, int width, int height)
     {

@@ -21,7 +21,8 @@ public readonly record struct CameraViewport(float X, float Y, float Width, floa
 /// <summary>
 /// A view of the world from its object's position along its forward axis (+z), up along its +y.
 /// Cameras draw in order of <see cref="Depth"/>, lowest first. Screen points are in pixels with the
-/// origin at the bottom-left and y up; their z is the distance in metres along the camera's forward axis.
+/// origin at the bottom-left and y up, on the window size the host reports through the input
+/// (<see cref="InputState.ScreenWidth"/>); their z is the distance in metres along the camera's forward axis.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -71,8 +72,8 @@ public sealed class Camera : Component
     public static Camera? Main(World world) => world.Rendering.MainCamera;
 
     /// <summary>Width of the camera's part of the screen in pixels.</summary>
-    public float PixelWidth => World.Rendering.ScreenWidth * Viewport.Width;
-    public float PixelHeight => World.Rendering.ScreenHeight * Viewport.Height;
+    public float PixelWidth => World.Input.ScreenWidth * Viewport.Width;
+    public float PixelHeight => World.Input.ScreenHeight * Viewport.Height;
 
     public float Aspect => PixelHeight <= 0f ? 1f : PixelWidth / PixelHeight;
 
@@ -94,8 +95,8 @@ public sealed class Camera : Component
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
         var v = WorldToViewportPoint(worldPoint);
-        var rs = World.Rendering;
-        return new Vector3(v.X * rs.ScreenWidth, v.Y * rs.ScreenHeight, v.Z);
+        var input = World.Input;
+        return new Vector3(v.X * input.ScreenWidth, v.Y * input.ScreenHeight, v.Z);
     }
 
     /// <summary>A world point to screen fractions (0..1 across the whole screen); z as for screen points.</summary>
@@ -140,10 +141,10 @@ public sealed class Camera : Component
 
     private Vector3 CameraSpacePoint(Vector2 screenPoint, float depth)
     {
-        var rs = World.Rendering;
+        var input = World.Input;
         var vp = Viewport;
-        float vx = (screenPoint.X / rs.ScreenWidth - vp.X) / vp.Width;
-        float vy = (screenPoint.Y / rs.ScreenHeight - vp.Y) / vp.Height;
+        float vx = (screenPoint.X / input.ScreenWidth - vp.X) / vp.Width;
+        float vy = (screenPoint.Y / input.ScreenHeight - vp.Y) / vp.Height;
         float nx = vx * 2f - 1f, ny = vy * 2f - 1f;
         if (Orthographic) return new Vector3(nx * OrthographicSize * Aspect, ny * OrthographicSize, depth);
         float tan = MathF.Tan(FieldOfView * 0.5f * MathX.Deg2Rad);

@@ -35,8 +35,8 @@ public sealed class RenderSettings
 }
 
 /// <summary>
-/// The world's rendering data as the host draws it: the scene-wide settings, the screen size the
-/// host reports, and every enabled camera, light and renderer (components register themselves
+/// The world's rendering data as the host draws it: the scene-wide settings and every enabled
+/// camera, light and renderer (components register themselves
 /// when they are enabled on an active object and leave when they are disabled or destroyed).
 /// </summary>
 public sealed class RenderingSystem
@@ -50,30 +50,24 @@ public sealed class RenderingSystem
     internal readonly ComponentSet<LineRenderer> LineSet = new(ordered: false);
     internal readonly ComponentSet<SpriteRenderer> SpriteSet = new(ordered: false);
 
+    private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
     private uint _particleSeed = 0x9E3779B9u;
-    private int _screenWidth = 1280;
-    private int _screenHeight = 720;
 
     public RenderSettings Settings { get; } = new();
 
-    /// <summary>Width of the drawing surface in pixels, as the host reports it.</summary>
-    public int ScreenWidth
+    /// <summary>
+    /// Makes a sprite known by name, for UI images (which name their sprite). A later registration
+    /// under the same name replaces the earlier one. The names outlive scene loads.
+    /// </summary>
+    public void RegisterSprite(string name, Sprite sprite)
     {
-        get => _screenWidth;
-        set => _screenWidth = Math.Max(1, value);
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(sprite);
+        _sprites[name] = sprite;
     }
 
-    public int ScreenHeight
-    {
-        get => _screenHeight;
-        set => _screenHeight = Math.Max(1, value);
-    }
-
-    public void SetScreenSize(int width, int height)
-    {
-        ScreenWidth = width;
-        ScreenHeight = height;
-    }
+    /// <summary>The sprite registered under the name, or null (also for a null name).</summary>
+    public Sprite? FindSprite(string? name) => name is not null && _sprites.TryGetValue(name, out var sprite) ? sprite : null;
 
     /// <summary>Seeds for particle systems that have none of their own: distinct, and the same in every run.</summary>
     internal uint NextParticleSeed()

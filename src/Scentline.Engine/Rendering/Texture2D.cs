@@ -92,6 +92,12 @@ public sealed class Sprite
     /// <summary>Where the object's origin sits on the sprite, as fractions (0.5, 0.5 is the centre).</summary>
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// Edges in pixels (left, bottom, right, top) that keep their size when a UI image stretches
+    /// the sprite (nine-slice); zero stretches the whole sprite.
+    /// </summary>
+    public Vector4 Border { get; init; }
+
     /// <summary>Size in world units.</summary>
     public Vector2 Size => new(PixelWidth / PixelsPerUnit, PixelHeight / PixelsPerUnit);
 

@@ -82,3 +82,60 @@ public class NoDisplayTests
         Assert.Contains("no display: run inside a graphical desktop or under xvfb-run", run.Error);
     }
 }
+
+/// <summary>The UI test card (canvases over the render test scene), shot once at 1280x720.</summary>
+public sealed class UiTestShot
+{
+    private readonly Lazy<(GameRun Run, PngImage? Image)> _shot = new(() =>
+    {
+        var run = GameRunner.Screenshot("ui-test-1280x720", "--scene", "UiTest", "--frames", "5", "--width", "1280", "--height", "720");
+        return (run, run.Png is null ? null : PngImage.Load(run.Png));
+    });
+
+    public GameRun Run => _shot.Value.Run;
+    public PngImage Image => _shot.Value.Image ?? throw new Xunit.Sdk.XunitException($"no screenshot was written\n{Run}");
+}
+
+public class UiTestScreenshotTests : IClassFixture<UiTestShot>
+{
+    private readonly UiTestShot _shot;
+
+    public UiTestScreenshotTests(UiTestShot shot) => _shot = shot;
+
+    [ScreenshotFact]
+    public void Canvas_anchors_put_marks_in_their_corners_scaled_from_the_reference_size()
+    {
+        var image = _shot.Image;
+        var green = image.Where(static (r, g, b) => g > 180 && r < 80 && b < 100);
+        var magenta = image.Where(static (r, g, b) => r > 180 && b > 180 && g < 80);
+        // 160 canvas units at 1280/1920 scale: about 107 pixels square.
+        Assert.InRange(green.Count, 9000, 12500);
+        Assert.InRange(magenta.Count, 10000, 12500);
+        Assert.True(green.MeanX < image.Width / 2.0 && green.MeanY < image.Height / 2.0, $"green at {green.MeanX:0},{green.MeanY:0}");
+        Assert.True(magenta.MeanX > image.Width / 2.0 && magenta.MeanY < image.Height / 2.0, $"magenta at {magenta.MeanX:0},{magenta.MeanY:0}");
+    }
+
+    [ScreenshotFact]
+    public void A_horizontal_fill_shows_its_fill_amount_of_the_bar()
+    {
+        var image = _shot.Image;
+        // The amber bar: 900 units wide, filled to 0.6, 50 units high.
+        var bar = image.Where(static (r, g, b) => r > 220 && g > 160 && g < 210 && b < 60);
+        double width = bar.Count / (50.0 * 1280 / 1920);
+        Assert.InRange(width, 0.6 * 900 * 1280 / 1920 - 6, 0.6 * 900 * 1280 / 1920 + 6);
+    }
+
+    [ScreenshotFact]
+    public void Texts_are_drawn()
+    {
+        var image = _shot.Image;
+        int white = 0;
+        for (int y = 60; y < 160; y++)
+            for (int x = 380; x < 900; x++)
+            {
+                var (r, g, b) = image[x, y];
+                if (r > 230 && g > 230 && b > 230) white++;
+            }
+        Assert.True(white > 2000, $"the title has only {white} white pixels");
+    }
+}

@@ -4,6 +4,13 @@ namespace Scentline.Engine.Tests.Rendering;
 
 public class CameraTests
 {
+    private static World WorldWithScreen(int width, int height)
+    {
+        var world = new World(new WorldOptions { InputSource = new ScriptedInput().SetWindowSize(width, height), Log = new Log { EchoToConsole = false } });
+        world.Step();
+        return world;
+    }
+
     private static Camera MakeCamera(World world, Vector3 position, Vector3 euler, bool orthographic = false, string tag = "MainCamera")
     {
         var obj = world.CreateObject("cam");
@@ -26,8 +33,7 @@ public class CameraTests
     [InlineData(true, 30f, -60f, 5f)]
     public void A_screen_point_and_its_world_point_convert_back_and_forth(bool orthographic, float pitch, float yaw, float roll)
     {
-        using var world = Headless.CreateWorld();
-        world.Rendering.SetScreenSize(1600, 900);
+        using var world = WorldWithScreen(1600, 900);
         var camera = MakeCamera(world, new Vector3(2f, 3f, -4f), new Vector3(pitch, yaw, roll), orthographic);
         foreach (var screen in new[] { new Vector3(800f, 450f, 5f), new Vector3(10f, 880f, 12f), new Vector3(1590f, 3f, 0.7f) })
         {
@@ -48,8 +54,7 @@ public class CameraTests
     [InlineData(true)]
     public void The_convention_holds_on_screen_x_right_y_up_and_depth_forward(bool orthographic)
     {
-        using var world = Headless.CreateWorld();
-        world.Rendering.SetScreenSize(1280, 720);
+        using var world = WorldWithScreen(1280, 720);
         var camera = MakeCamera(world, Vector3.Zero, Vector3.Zero, orthographic);
 
         var center = camera.WorldToScreenPoint(new Vector3(0f, 0f, 10f));
@@ -68,8 +73,7 @@ public class CameraTests
     [Fact]
     public void Perspective_view_edges_are_at_half_the_field_of_view()
     {
-        using var world = Headless.CreateWorld();
-        world.Rendering.SetScreenSize(1000, 1000);
+        using var world = WorldWithScreen(1000, 1000);
         var camera = MakeCamera(world, Vector3.Zero, Vector3.Zero);
         float edge = MathF.Tan(30f * MathX.Deg2Rad) * 10f;
         Assert.Equal(1000f, camera.WorldToScreenPoint(new Vector3(0f, edge, 10f)).Y, 1);
@@ -79,8 +83,7 @@ public class CameraTests
     [Fact]
     public void Orthographic_size_is_half_the_view_height()
     {
-        using var world = Headless.CreateWorld();
-        world.Rendering.SetScreenSize(800, 400);
+        using var world = WorldWithScreen(800, 400);
         var camera = MakeCamera(world, Vector3.Zero, Vector3.Zero, orthographic: true);
         Assert.Equal(400f, camera.WorldToScreenPoint(new Vector3(0f, 4f, 3f)).Y, 2);
         Assert.Equal(800f, camera.WorldToScreenPoint(new Vector3(8f, 0f, 3f)).X, 2);
@@ -90,8 +93,7 @@ public class CameraTests
     [Fact]
     public void A_viewport_maps_into_its_part_of_the_screen()
     {
-        using var world = Headless.CreateWorld();
-        world.Rendering.SetScreenSize(1000, 500);
+        using var world = WorldWithScreen(1000, 500);
         var camera = MakeCamera(world, Vector3.Zero, Vector3.Zero);
         camera.Viewport = new CameraViewport(0.5f, 0f, 0.5f, 0.5f);
         var p = camera.WorldToScreenPoint(new Vector3(0f, 0f, 5f));

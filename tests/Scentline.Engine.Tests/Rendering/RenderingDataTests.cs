@@ -114,3 +114,21 @@ public class RenderingDataTests
         Assert.Equal(new Vector4(0.1f, 0.2f, 0.3f, 0.4f), (Vector4)v);
     }
 }
+
+public class SpriteLibraryTests
+{
+    [Fact]
+    public void Sprites_are_found_by_the_name_they_were_registered_under()
+    {
+        using var world = Headless.CreateWorld();
+        var a = new Sprite(new Texture2D(2, 2));
+        var b = new Sprite(new Texture2D(2, 2));
+        world.Rendering.RegisterSprite("panel", a);
+        Assert.Same(a, world.Rendering.FindSprite("panel"));
+        world.Rendering.RegisterSprite("panel", b);
+        Assert.Same(b, world.Rendering.FindSprite("panel"));
+        Assert.Null(world.Rendering.FindSprite("Panel"));
+        Assert.Null(world.Rendering.FindSprite(null));
+        Assert.Throws<ArgumentException>(() => world.Rendering.RegisterSprite("", a));
+    }
+}
