@@ -166,7 +166,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            rb.PreStepVelocity = rb.Body is null ? Vector3.Zero : rb.IsKinematic ? rb.Body.Velocity.ToNumerics() : rb.Body.Velocity.ToNumerics();
+            rb.PreStepVelocity = rb.Body is null ? Vector3.Zero : rb.Body.Velocity.ToNumerics();
         }
 
         try
@@ -490,6 +490,11 @@ public sealed partial class PhysicsWorld : IDisposable
         var rotation = t.Rotation;
         int stamp = t.ChangeStamp;
         rb.KinematicDriven = false;
+        if (stepping)
+        {
+            rb.KinematicVelocity = Vector3.Zero;
+            rb.KinematicAngularVelocity = Vector3.Zero;
+        }
         if (stamp == rb.SeenStamp) return;
         rb.SeenStamp = stamp;
 
@@ -510,6 +515,8 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Velocity = velocity.ToJ();
             body.AngularVelocity = angular.ToJ();
             rb.KinematicDriven = true;
+            rb.KinematicVelocity = velocity;
+            rb.KinematicAngularVelocity = angular;
             rb.KinematicTargetPosition = target.ToNumerics();
             rb.KinematicTargetRotation = rotation;
         }

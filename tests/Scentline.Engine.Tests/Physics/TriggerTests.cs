@@ -226,6 +226,27 @@ public class TriggerTests
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void Parts_of_one_thing_do_not_report_each_other()
+    {
+        using var world = Headless.CreateWorld();
+        var journal = new List<string>();
+        var pickup = world.CreateObject("Pickup");
+        pickup.AddComponent<BoxCollider>();
+        pickup.AddComponent<SphereCollider>(s => { s.Radius = 1f; s.IsTrigger = true; });
+        Build.Box(world, "Mesh", Vector3.Zero, Vector3.One, parent: pickup.Transform);
+        Build.Log(pickup.Transform, journal);
+        var dog = world.CreateObject("Dog");
+        dog.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
+        dog.AddComponent<CapsuleCollider>();
+        Build.Sphere(world, "Bite", Vector3.Zero, 0.3f, trigger: true, parent: dog.Transform);
+        Build.Log(dog.Transform, journal);
+        dog.Transform.Position = new Vector3(20f, 0f, 0f);
+
+        world.Step(2);
+        Assert.Empty(journal);
+    }
+
     private sealed class OrderProbe : Component
     {
         public List<string> Journal { get; } = new();
