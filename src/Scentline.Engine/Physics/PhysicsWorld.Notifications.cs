@@ -165,6 +165,8 @@ public sealed partial class PhysicsWorld
             ulong key = PairKey(a, b);
             if (!_collisionKeys.Add(key)) continue;
             _collisionPairs.Add(new Pair(a, b, key));
+            // The pair is tracked either way; contact data is gathered only when someone listens.
+            if (!ListensForCollisions(a) && !ListensForCollisions(b)) continue;
 
             bool entering = !_previousCollisionKeys.Contains(key);
             var ev = new PendingEvent
@@ -189,6 +191,7 @@ public sealed partial class PhysicsWorld
         {
             var p = _previousCollisionPairs[i];
             if (_collisionKeys.Contains(p.Key)) continue;
+            if (!ListensForCollisions(p.A) && !ListensForCollisions(p.B)) continue;
             _events.Add(new PendingEvent
             {
                 Kind = EventKind.CollisionExit,
@@ -306,12 +309,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool Wants(SceneObject obj, Hook hook)
+    private static bool Wants(SceneObject obj, Hook hooks)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i].Overrides(hook) && components[i].IsActiveAndEnabled) return true;
+            if ((components[i].Hooks & hooks) != 0 && components[i].IsActiveAndEnabled) return true;
         return false;
+    }
+
+    private const Hook CollisionHooks = Hook.CollisionEnter | Hook.CollisionStay | Hook.CollisionExit;
+
+    private static bool ListensForCollisions(Collider c)
+    {
+        if (Wants(c.Owner, CollisionHooks)) return true;
+        var root = c.BodyOwner?.Owner;
+        return root is not null && !ReferenceEquals(root, c.Owner) && Wants(root, CollisionHooks);
     }
 
     private void FillCollision(in PendingEvent ev, Collider self, Collider other, bool flip)

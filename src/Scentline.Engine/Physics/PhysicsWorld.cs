@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = new(64);
     private readonly Dictionary<ulong, Collider> _byShapeId = new(256);
     private readonly uint[] _layerCollides = new uint[LayerMask.LayerCount];
-    private readonly List<JRigidBody> _bodyScratch = new(8);
+    private readonly List<Collider> _drivenColliders = new(64);
     private bool _structureDirty;
     private int _bodyEpoch;
     private bool _disposed;
@@ -182,6 +182,7 @@ public sealed partial class PhysicsWorld : IDisposable
         DetectTriggers();
         DetectCollisions();
         Dispatch();
+
     }
 
     /// <summary>Pushes transforms changed since the last step into the simulation, so casts see them now.</summary>
@@ -199,7 +200,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _structureDirty = false;
 
         for (int i = 0; i < _bodies.Count; i++) EnsureBody(_bodies[i]);
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], stepping);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -253,7 +254,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body.AllowedMotion != rb.AllowedMotion) body.AllowedMotion = rb.AllowedMotion;
     }
 
-    private void SyncCollider(Collider c)
+    private void SyncCollider(Collider c, bool stepping)
     {
         var t = c.Transform;
         _ = t.LocalToWorld; // refresh before reading the stamp, so later changes bump it again
@@ -287,10 +288,25 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.BodyOwner is null)
         {
             var body = c.StaticBody!;
-            var position = t.Position.ToJ();
-            var orientation = t.Rotation.ToJ();
-            if (!body.Position.Equals(position)) body.Position = position;
-            if (!body.Orientation.Equals(orientation)) body.Orientation = orientation;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (stepping && body.MotionType == MotionType.Static)
+            {
+                // A collider that moves without a rigid body is swept like a kinematic one: cheaper
+                // than teleporting a static body every step, and it pushes dynamic bodies aside.
+                body.MotionType = MotionType.Kinematic;
+            }
+            if (stepping && body.IsActive && _lastStep > 0f)
+            {
+                Drive(body, position, rotation, _lastStep, out _, out _);
+                c.DriveTargetPosition = position;
+                c.DriveTargetRotation = rotation;
+                _drivenColliders.Add(c);
+            }
+            else
+            {
+                Teleport(body, position, rotation);
+            }
             UpdateShapeMatrix(c, StaticFrame(t));
         }
         else
@@ -499,21 +515,14 @@ public sealed partial class PhysicsWorld : IDisposable
         rb.SeenStamp = stamp;
 
         var target = (position + Vector3.Transform(rb.ComOffset, rotation)).ToJ();
-        var targetRotation = rotation.ToJ();
         bool teleport = rb.TeleportNext;
         rb.TeleportNext = false;
         if (rb.IsKinematic && stepping && !teleport && body.IsActive && _lastStep > 0f)
         {
             // Sweep there over the step so that dynamic bodies in the way get pushed.
-            var current = body.Position.ToNumerics();
-            var velocity = (target.ToNumerics() - current) / _lastStep;
-            var delta = rotation * Quaternion.Inverse(body.Orientation.ToNumerics());
-            if (delta.W < 0f) delta = -delta;
-            var axis = new Vector3(delta.X, delta.Y, delta.Z);
-            float sinHalf = axis.Length();
-            var angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / _lastStep) : Vector3.Zero;
-            body.Velocity = velocity.ToJ();
-            body.AngularVelocity = angular.ToJ();
+            Drive(body, target.ToNumerics(), rotation, _lastStep, out var velocity, out var angular);
+            rb.KinematicTargetPosition = target.ToNumerics();
+            rb.KinematicTargetRotation = rotation;
             rb.KinematicDriven = true;
             rb.KinematicVelocity = velocity;
             rb.KinematicAngularVelocity = angular;
@@ -522,13 +531,49 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            if (!body.Position.Equals(target)) body.Position = target;
-            if (!body.Orientation.Equals(targetRotation)) body.Orientation = targetRotation;
+            Teleport(body, target.ToNumerics(), rotation);
         }
+    }
+
+    /// <summary>Sets velocities that carry the body to the target pose over one step.</summary>
+    private static void Drive(JRigidBody body, Vector3 target, Quaternion rotation, float dt, out Vector3 velocity, out Vector3 angular)
+    {
+        velocity = (target - body.Position.ToNumerics()) / dt;
+        var delta = rotation * Quaternion.Inverse(body.Orientation.ToNumerics());
+        if (delta.W < 0f) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / dt) : Vector3.Zero;
+        body.Velocity = velocity.ToJ();
+        body.AngularVelocity = angular.ToJ();
+    }
+
+    /// <summary>After a driven step: stop, and land exactly on the target if the integration fell short.</summary>
+    private static void Arrive(JRigidBody body, Vector3 target, Quaternion rotation)
+    {
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        if ((body.Position.ToNumerics() - target).LengthSquared() > 1e-10f) body.Position = target.ToJ();
+        if (MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rotation)) < 0.9999999f) body.Orientation = rotation.ToJ();
+    }
+
+    private static void Teleport(JRigidBody body, Vector3 position, Quaternion rotation)
+    {
+        var p = position.ToJ();
+        var q = rotation.ToJ();
+        if (!body.Position.Equals(p)) body.Position = p;
+        if (!body.Orientation.Equals(q)) body.Orientation = q;
     }
 
     private void AfterStep()
     {
+        for (int i = 0; i < _drivenColliders.Count; i++)
+        {
+            var c = _drivenColliders[i];
+            if (c.StaticBody is { } body) Arrive(body, c.DriveTargetPosition, c.DriveTargetRotation);
+        }
+        _drivenColliders.Clear();
+
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -539,12 +584,7 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 if (!rb.KinematicDriven) continue;
                 rb.KinematicDriven = false;
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-                var target = rb.KinematicTargetPosition.ToJ();
-                var targetRotation = rb.KinematicTargetRotation.ToJ();
-                if ((body.Position.ToNumerics() - rb.KinematicTargetPosition).LengthSquared() > 1e-10f) body.Position = target;
-                if (MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rb.KinematicTargetRotation)) < 0.9999999f) body.Orientation = targetRotation;
+                Arrive(body, rb.KinematicTargetPosition, rb.KinematicTargetRotation);
                 continue;
             }
             if (!body.IsActive) continue;
