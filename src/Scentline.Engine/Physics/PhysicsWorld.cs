@@ -182,7 +182,6 @@ public sealed partial class PhysicsWorld : IDisposable
         DetectTriggers();
         DetectCollisions();
         Dispatch();
-
     }
 
     /// <summary>Pushes transforms changed since the last step into the simulation, so casts see them now.</summary>
@@ -311,7 +310,8 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         else
         {
-            if (UpdateShapeMatrix(c, BodyFrame(c.BodyOwner)) && !c.IsTrigger) c.BodyOwner.MassDirty = true;
+            // A solid part moving within a dynamic body shifts its centre of mass.
+            if (UpdateShapeMatrix(c, BodyFrame(c.BodyOwner)) && !c.IsTrigger && !c.BodyOwner.IsKinematic) c.BodyOwner.MassDirty = true;
         }
     }
 
@@ -461,7 +461,13 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             offset = total > 0f ? weighted / total : Vector3.Zero;
         }
-        rb.ComOffset = offset;
+        if (Vector3.DistanceSquared(offset, rb.ComOffset) > 1e-10f)
+        {
+            rb.ComOffset = offset;
+            // Re-place the body around the new centre, leaving the object where it is.
+            rb.SeenStamp = int.MinValue;
+            rb.TeleportNext = true;
+        }
 
         var frame = BodyFrame(rb);
         foreach (var c in rb.Colliders)
@@ -494,8 +500,6 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _world.Log.Error($"rigid body on '{rb.Owner.Name}' has unusable mass properties: {e.Message}");
         }
-        rb.SeenStamp = int.MinValue; // re-place the body around the new centre
-        rb.TeleportNext = true;
     }
 
     private void SyncBodyPose(Rigidbody rb, bool stepping)
@@ -526,8 +530,6 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.KinematicDriven = true;
             rb.KinematicVelocity = velocity;
             rb.KinematicAngularVelocity = angular;
-            rb.KinematicTargetPosition = target.ToNumerics();
-            rb.KinematicTargetRotation = rotation;
         }
         else
         {

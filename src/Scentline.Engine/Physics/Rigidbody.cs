@@ -78,6 +78,7 @@ public sealed class Rigidbody : Component
             if (_isKinematic == value) return;
             _isKinematic = value;
             MotionDirty = true;
+            MassDirty = true;
             if (value && Body is not null)
             {
                 // Keep what it was doing readable; a kinematic body's velocity is what you set.
