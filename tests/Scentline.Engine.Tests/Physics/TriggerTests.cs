@@ -247,6 +247,44 @@ public class TriggerTests
         Assert.Empty(journal);
     }
 
+    [Fact]
+    public void Overlap_is_exact_not_by_bounding_box()
+    {
+        using var world = Headless.CreateWorld();
+        var journal = new List<string>();
+        var volume = Build.Sphere(world, "Volume", Vector3.Zero, 1f, trigger: true);
+        Build.Log(volume, journal);
+        // The boxes around the two spheres overlap; the spheres are 2.12 apart and do not.
+        var ball = Build.Sphere(world, "Ball", new Vector3(1.5f, 1.5f, 0f), 1f);
+        world.Step(2);
+        Assert.Empty(journal);
+
+        ball.Transform.Position = new Vector3(1.3f, 1.3f, 0f);
+        Assert.Equal(new[] { "Volume.enter:Ball" }, Build.StepAndTake(world, journal));
+    }
+
+    [Fact]
+    public void A_component_that_switches_itself_off_in_a_hook_hears_nothing_more_that_step()
+    {
+        using var world = Headless.CreateWorld();
+        var truck = Build.Box(world, "Truck", Vector3.Zero, Vector3.One);
+        var once = truck.Owner.AddComponent<ActsOnce>();
+        Build.Box(world, "ZoneA", new Vector3(0.5f, 0f, 0f), Vector3.One, trigger: true);
+        Build.Box(world, "ZoneB", new Vector3(-0.5f, 0f, 0f), Vector3.One, trigger: true);
+        world.Step(3);
+        Assert.Equal(1, once.Calls);
+    }
+
+    private sealed class ActsOnce : Component
+    {
+        public int Calls;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Calls++;
+            Enabled = false;
+        }
+    }
+
     private sealed class OrderProbe : Component
     {
         public List<string> Journal { get; } = new();
