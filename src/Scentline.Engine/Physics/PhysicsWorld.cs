@@ -127,14 +127,10 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Colliders.Clear();
         if (body.Body is not null)
         {
-            if (!_disposed)
-            {
-                // Keep the motion readable after the body leaves.
-                _ = body.Body.Velocity;
-                _jitter.Remove(body.Body);
-            }
+            if (!_disposed) _jitter.Remove(body.Body);
             body.Body = null;
         }
+        body.ResetMotion();
         _bodyEpoch++;
         _structureDirty = true;
     }

@@ -70,6 +70,10 @@ public sealed class Rigidbody : Component
     internal Vector3 KinematicAngularVelocity;
     internal readonly List<Collider> Colliders = new(2);
 
+    /// <summary>
+    /// A kinematic body ignores forces and gravity and follows its transform. Switching either
+    /// way starts the body at rest; set its velocity afterwards.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -77,14 +81,10 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            _velocity = Vector3.Zero;
+            _angularVelocity = Vector3.Zero;
             MotionDirty = true;
             MassDirty = true;
-            if (value && Body is not null)
-            {
-                // Keep what it was doing readable; a kinematic body's velocity is what you set.
-                _velocity = Body.Velocity.ToNumerics();
-                _angularVelocity = Body.AngularVelocity.ToNumerics();
-            }
             Physics.MarkStructureDirty();
         }
     }
@@ -312,6 +312,13 @@ public sealed class Rigidbody : Component
     internal bool IsSimulated => Body is not null && !_isKinematic;
 
     internal Vector3 StoredVelocity => _velocity;
+
+    /// <summary>A body that leaves the simulation comes back at rest.</summary>
+    internal void ResetMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+    }
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
     internal MotionAxes AllowedMotion

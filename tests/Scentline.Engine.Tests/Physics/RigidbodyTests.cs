@@ -206,6 +206,30 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Dropping_a_held_crate_starts_it_at_rest_and_a_thrown_one_at_the_set_speed()
+    {
+        using var world = Headless.CreateWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var crate = Build.Box(world, "Crate", Vector3.Zero, Vector3.One);
+        var body = crate.Owner.AddComponent<Rigidbody>();
+        body.Velocity = new Vector3(5f, 0f, 0f);
+        world.Step(10);
+
+        body.IsKinematic = true; // picked up
+        world.Step(10);
+        body.IsKinematic = false; // put down
+        world.Step(10);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.IsKinematic = true;
+        world.Step();
+        body.IsKinematic = false;
+        body.Velocity = new Vector3(0f, 0f, 20f); // thrown
+        world.Step(10);
+        Assert.Equal(20f, body.Velocity.Z, 2);
+    }
+
+    [Fact]
     public void Mass_must_be_positive()
     {
         using var world = Headless.CreateWorld();
