@@ -59,6 +59,14 @@ public class UiButton : Component
     /// <summary>Takes the focus first when its screen shows.</summary>
     public bool PreferredFocus { get; set; }
 
+    /// <summary>A key that presses the button while it is shown (press on key down, click on key up).</summary>
+    public Key ShortcutKey { get; set; }
+
+    /// <summary>A named input button that presses the button while it is shown, like <see cref="ShortcutKey"/>.</summary>
+    public string? ShortcutButton { get; set; }
+
+    internal bool ShortcutHeld;
+
     /// <summary>The state the renderer shows, as of the last UI update.</summary>
     public ButtonVisualState State { get; internal set; }
 
@@ -103,11 +111,5 @@ public class UiButton : Component
     {
         OnClick.Invoke();
         Clicked();
-    }
-
-    protected internal override void OnDisable()
-    {
-        PressCount = 0;
-        Hovered = false;
     }
 }

@@ -48,6 +48,46 @@ public abstract class UiGraphic : Component
 
     public bool IsFading => Fading;
 
+    // Where the last refresh laid the graphic out, for the renderer.
+    internal UiFrame DrawFrame;
+    internal float DrawScale = 1f;
+
+    /// <summary>Corners in screen pixels as last refreshed: lower-left, upper-left, upper-right, lower-right.</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("room for four corners is needed", nameof(corners));
+        var f = DrawFrame;
+        corners[0] = f.ToCanvas.Apply(new Vector2((float)f.MinX, (float)f.MinY)) * DrawScale;
+        corners[1] = f.ToCanvas.Apply(new Vector2((float)f.MinX, (float)(f.MinY + f.Height))) * DrawScale;
+        corners[2] = f.ToCanvas.Apply(new Vector2((float)(f.MinX + f.Width), (float)(f.MinY + f.Height))) * DrawScale;
+        corners[3] = f.ToCanvas.Apply(new Vector2((float)(f.MinX + f.Width), (float)f.MinY)) * DrawScale;
+    }
+
+    /// <summary>Width and height in screen pixels, before turning, as last refreshed.</summary>
+    public Vector2 ScreenSize
+    {
+        get
+        {
+            var m = DrawFrame.ToCanvas;
+            double sx = Math.Sqrt(m.A * m.A + m.B * m.B), sy = Math.Sqrt(m.C * m.C + m.D * m.D);
+            return new Vector2((float)(DrawFrame.Width * sx * DrawScale), (float)(DrawFrame.Height * sy * DrawScale));
+        }
+    }
+
+    /// <summary>Turn on screen in degrees, counter-clockwise, as last refreshed.</summary>
+    public float ScreenRotation
+    {
+        get
+        {
+            var m = DrawFrame.ToCanvas;
+            double degrees = Math.Atan2(m.B, m.A) * (180.0 / Math.PI);
+            return (float)(degrees < 0 ? degrees + 360.0 : degrees);
+        }
+    }
+
+    // Every graphic has a rectangle to be drawn in.
+    protected internal override void OnAwake() => _ = Rect;
+
     /// <summary>
     /// Fades the colour's alpha from its current value to <paramref name="alpha"/> over
     /// <paramref name="duration"/> seconds of game time (real time when <paramref name="ignoreTimeScale"/>).

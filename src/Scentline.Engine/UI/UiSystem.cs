@@ -10,6 +10,7 @@ namespace Scentline.Engine;
 public sealed class UiSystem
 {
     private const float StickThreshold = 0.5f;
+    private const float RepeatDelay = 0.5f, RepeatInterval = 0.15f;
 
     private struct Target
     {
@@ -38,12 +39,15 @@ public sealed class UiSystem
     private readonly List<bool> _buttonVisible = new(64);
     private readonly List<Canvas> _buttonCanvases = new(64);
     private readonly List<UiGraphic> _fades = new(16);
+    private readonly List<UiButton> _shortcutHeld = new(8);
     private readonly PointerSlot[] _pointers = new PointerSlot[InputFrame.MaxTouches + 1];
     private int _registrations;
     private UiButton? _selected;
     private UiButton? _submitting;
     private Canvas? _focusCanvas;
     private Vector2 _lastStickDirection;
+    private Vector2 _heldDirection;
+    private float _repeatIn;
 
     internal UiSystem(World world)
     {
@@ -90,6 +94,7 @@ public sealed class UiSystem
         var input = _world.Input;
         RoutePointers(input);
         Navigate(input);
+        RunShortcuts(input);
         UpdateVisualStates();
     }
 
@@ -199,6 +204,8 @@ public sealed class UiSystem
                 graphic.DrawAlpha = graphic.Color.W * alpha;
                 graphic.DrawColor = graphic.Color with { W = graphic.DrawAlpha };
                 graphic.DrawOrder = _drawList.Count;
+                graphic.DrawFrame = frame;
+                graphic.DrawScale = scale;
                 _drawList.Add(graphic);
                 stopsPointer |= graphic.RaycastTarget;
             }
@@ -526,14 +533,46 @@ public sealed class UiSystem
             stickDirection = MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
         bool stickMoved = stickDirection != Vector2.Zero && stickDirection != _lastStickDirection;
         _lastStickDirection = stickDirection;
-        if (stickMoved) return stickDirection;
 
-        if (input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DpadUp)) return Vector2.UnitY;
-        if (input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DpadDown)) return -Vector2.UnitY;
-        if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft)) return -Vector2.UnitX;
-        if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight)) return Vector2.UnitX;
-        if (input.GetKeyDown(Key.Tab)) return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -Vector2.UnitX : Vector2.UnitX;
-        return Vector2.Zero;
+        Vector2 pressed = stickMoved ? stickDirection
+            : input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DpadUp) ? Vector2.UnitY
+            : input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DpadDown) ? -Vector2.UnitY
+            : input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DpadLeft) ? -Vector2.UnitX
+            : input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DpadRight) ? Vector2.UnitX
+            : Vector2.Zero;
+        if (pressed != Vector2.Zero)
+        {
+            _heldDirection = pressed;
+            _repeatIn = RepeatDelay;
+            return pressed;
+        }
+
+        if (input.GetKeyDown(Key.Tab))
+        {
+            _heldDirection = Vector2.Zero;
+            return input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -Vector2.UnitX : Vector2.UnitX;
+        }
+
+        // Holding the same direction repeats the move.
+        if (_heldDirection == Vector2.Zero) return Vector2.Zero;
+        if (!IsHeld(input, _heldDirection, stickDirection))
+        {
+            _heldDirection = Vector2.Zero;
+            return Vector2.Zero;
+        }
+        _repeatIn -= _world.Clock.UnscaledDeltaTime;
+        if (_repeatIn > 0f) return Vector2.Zero;
+        _repeatIn += RepeatInterval;
+        return _heldDirection;
+    }
+
+    private static bool IsHeld(InputState input, Vector2 direction, Vector2 stickDirection)
+    {
+        if (stickDirection == direction) return true;
+        if (direction.Y > 0) return input.GetKey(Key.Up) || input.GetGamepadButton(GamepadButton.DpadUp);
+        if (direction.Y < 0) return input.GetKey(Key.Down) || input.GetGamepadButton(GamepadButton.DpadDown);
+        if (direction.X < 0) return input.GetKey(Key.Left) || input.GetGamepadButton(GamepadButton.DpadLeft);
+        return input.GetKey(Key.Right) || input.GetGamepadButton(GamepadButton.DpadRight);
     }
 
     /// <summary>The preferred button of the canvas, else the one highest up, leftmost on a tie.</summary>
@@ -580,6 +619,38 @@ public sealed class UiSystem
         }
         return best;
     }
+
+    // ---- shortcuts ----------------------------------------------------------------------------
+
+    private void RunShortcuts(InputState input)
+    {
+        for (int i = _shortcutHeld.Count - 1; i >= 0; i--)
+        {
+            var button = _shortcutHeld[i];
+            if (button && ShortcutHeldNow(button, input)) continue;
+            _shortcutHeld.RemoveAt(i);
+            if (!button) continue;
+            button.ShortcutHeld = false;
+            button.PointerReleased();
+            if (button.IsInteractableInWorld && _buttons.Contains(button)) button.Clicking();
+        }
+
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var button = _buttons[i];
+            if (button.ShortcutHeld || !button.InteractableThisFrame || !_buttonVisible[i]) continue;
+            bool down = (button.ShortcutKey != Key.None && input.GetKeyDown(button.ShortcutKey))
+                || (button.ShortcutButton is { } name && input.GetButtonDown(name));
+            if (!down) continue;
+            button.ShortcutHeld = true;
+            _shortcutHeld.Add(button);
+            button.PointerPressed();
+        }
+    }
+
+    private static bool ShortcutHeldNow(UiButton button, InputState input) =>
+        (button.ShortcutKey != Key.None && input.GetKey(button.ShortcutKey))
+        || (button.ShortcutButton is { } name && input.GetButton(name));
 
     private void UpdateVisualStates()
     {

@@ -245,4 +245,28 @@ public class PointerRoutingTests
         world.Step();
         Assert.Equal(ButtonVisualState.Disabled, button.State);
     }
+
+    [Fact]
+    public void Nested_canvas_sorts_on_its_own_order_behind_or_over_its_parent()
+    {
+        using var world = Headless.CreateWorld();
+        var main = world.AddCanvas("UI");
+        var pause = new ClickCounter(main.AddButton("pause", Vector2.Zero));
+        var hintObj = world.CreateObject("HintBars", main.Transform);
+        hintObj.AddComponent<UiRect>().Stretch();
+        var hintCanvas = hintObj.AddComponent<Canvas>();
+        var hintButton = hintCanvas.AddButton("ok", Vector2.Zero);
+        var hint = new ClickCounter(hintButton);
+
+        hintCanvas.SortingOrder = -1;
+        world.Input.Script.Click(At(0, 0));
+        world.Step(3);
+        Assert.Equal((1, 0), (pause.Count, hint.Count));
+        Assert.True(hintButton.TargetGraphic!.DrawOrder < main.Transform.GetChild(0).Owner.GetComponent<UiImage>()!.DrawOrder);
+
+        hintCanvas.SortingOrder = 1;
+        world.Input.Script.Click(At(0, 0));
+        world.Step(3);
+        Assert.Equal((1, 1), (pause.Count, hint.Count));
+    }
 }
