@@ -196,6 +196,23 @@ public class TriggerTests
         Build.Box(world, "Walker", Vector3.Zero, Vector3.One);
         world.Step();
         Assert.Equal(new[] { "enter(physics)", "update" }, order.Journal);
+        Assert.Equal(world.Clock.FixedDeltaTime, order.DeltaTimeInHook);
+    }
+
+    [Fact]
+    public void Time_scale_zero_holds_notifications_back()
+    {
+        using var world = Headless.CreateWorld();
+        var journal = new List<string>();
+        var volume = Build.Box(world, "Volume", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        Build.Log(volume, journal);
+        Build.Box(world, "Walker", Vector3.Zero, Vector3.One);
+        world.Clock.TimeScale = 0f;
+        world.Step(3);
+        Assert.Empty(journal);
+
+        world.Clock.TimeScale = 1f;
+        Assert.Equal(new[] { "Volume.enter:Walker" }, Build.StepAndTake(world, journal));
     }
 
     [Fact]
@@ -288,7 +305,12 @@ public class TriggerTests
     private sealed class OrderProbe : Component
     {
         public List<string> Journal { get; } = new();
-        protected internal override void OnTriggerEnter(Collider other) => Journal.Add(Time.InPhysicsStep ? "enter(physics)" : "enter(frame)");
+        public float DeltaTimeInHook;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Journal.Add(Time.InPhysicsStep ? "enter(physics)" : "enter(frame)");
+            DeltaTimeInHook = Time.DeltaTime;
+        }
         protected internal override void OnUpdate() => Journal.Add("update");
     }
 
