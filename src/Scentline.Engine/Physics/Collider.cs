@@ -42,6 +42,7 @@ public abstract class Collider : Component
     internal int SeenStamp = int.MinValue;
     internal int SeenEpoch = -1;
     internal Matrix4x4 ShapeMatrix;
+    internal bool ReportedBadPose;
     internal Vector3 DriveTargetPosition;
     internal Quaternion DriveTargetRotation = Quaternion.Identity;
 

@@ -194,15 +194,40 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed) return;
         _structureDirty = false;
 
-        for (int i = 0; i < _bodies.Count; i++) EnsureBody(_bodies[i]);
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i], stepping);
+        // One bad object is reported and skipped; the rest of the world still steps.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            try { EnsureBody(_bodies[i]); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException) { Report(_bodies[i], e); }
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!IsFinite(c.Transform.Position))
+            {
+                if (!c.ReportedBadPose) _world.Log.Error($"collider on '{c.Owner.Name}' has a position that is not a number; it is left where it was");
+                c.ReportedBadPose = true;
+                continue;
+            }
+            c.ReportedBadPose = false;
+            try { SyncCollider(c, stepping); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException) { Report(c, e); }
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.MassDirty) UpdateMass(rb);
-            SyncBodyPose(rb, stepping);
+            if (rb.Body is null) continue;
+            try
+            {
+                if (rb.MassDirty) UpdateMass(rb);
+                if (IsFinite(rb.Transform.Position)) SyncBodyPose(rb, stepping);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException) { Report(rb, e); }
         }
     }
+
+    private void Report(Component c, Exception e) =>
+        _world.Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' could not be updated in physics: {e.Message}");
 
     private void EnsureBody(Rigidbody rb)
     {

@@ -210,6 +210,23 @@ public class BodyStructureTests
     }
 
     [Fact]
+    public void A_collider_moved_to_an_invalid_position_is_reported_and_the_rest_still_steps()
+    {
+        using var world = Headless.CreateWorld();
+        var broken = Build.Box(world, "Broken", Vector3.Zero, Vector3.One);
+        var ball = Build.Sphere(world, "Ball", new Vector3(5f, 5f, 0f), 0.5f);
+        ball.Owner.AddComponent<Rigidbody>();
+        world.Step();
+
+        broken.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        world.Step(10);
+        Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'Broken'", StringComparison.Ordinal));
+        Assert.True(ball.Transform.Position.Y < 4.9f);
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(broken, hit.Collider);
+    }
+
+    [Fact]
     public void Same_scene_steps_to_the_same_poses()
     {
         static Vector3[] Run()
