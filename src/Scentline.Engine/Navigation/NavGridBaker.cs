@@ -97,6 +97,7 @@ internal static class NavGridBaker
 
         for (int c = 0; c < grid.CellCount; c++)
             if (blocked[c]) grid.Walkable[c] = false;
+        grid.LinkMoves();
         grid.LabelRegions();
         return grid;
     }
