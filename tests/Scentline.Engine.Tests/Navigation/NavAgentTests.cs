@@ -373,26 +373,28 @@ public class NavAgentTests
         {
             bool selfMoving = i % 2 == 0;
             agents[i] = Agent(world, new Vector3(-9 + i * 0.6f, 0, -8), a => { a.UpdatePosition = selfMoving; a.StoppingDistance = 0.5f; });
-            if (!selfMoving) agents[i].Owner.AddComponent<VelocityMover>();
         }
-        void Drive(int frame)
+        // Only navigation runs here, so other facilities' allocations cannot blur the count.
+        void Frame(int frame)
         {
             for (int i = 0; i < agents.Length; i++)
             {
+                var agent = agents[i];
                 float t = (frame + i * 17) * 0.01f;
-                agents[i].SetDestination(new Vector3(8f * MathF.Sin(t), 0, 7f * MathF.Cos(t * 0.7f)));
-                _ = agents[i].RemainingDistance;
-                _ = agents[i].DesiredVelocity;
+                agent.SetDestination(new Vector3(8f * MathF.Sin(t), 0, 7f * MathF.Cos(t * 0.7f)));
+                _ = agent.RemainingDistance;
+                if (!agent.UpdatePosition) agent.Transform.Position += agent.DesiredVelocity * GameClock.FrameLength;
             }
-            world.Step();
+            world.Navigation.Update(GameClock.FrameLength);
         }
-        for (int f = 0; f < 240; f++) Drive(f);
+        for (int f = 0; f < 240; f++) Frame(f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 240; f < 480; f++) Drive(f);
+        for (int f = 240; f < 600; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.All(agents, a => Assert.True(a.PathCorners.Length > 0));
     }
 
     private sealed class VelocityMover : Component
