@@ -150,6 +150,7 @@ public sealed class NavAgent : Component
             Log.Warning($"NavAgent on '{Owner.Name}': destination {target} is not a finite point; ignored");
             return false;
         }
+        if (_hasDestination && target == _destination && _path.Count > 0) return _status != PathStatus.Invalid;
         _destination = target;
         _hasDestination = true;
         if (TryMoveEnd(target)) return true;
@@ -272,8 +273,7 @@ public sealed class NavAgent : Component
             return;
         }
 
-        var start = FootPosition;
-        var p = start;
+        var p = FootPosition;
         var direction = Vector3.Zero;
         float step = _speedNow * deltaTime;
         while (step > 1e-7f)
@@ -331,8 +331,13 @@ public sealed class NavAgent : Component
         if (cell == _syncedCell) return;
         _syncedCell = cell;
         if (!nav.HasGrid) return;
-        while (_corner < _path.Count - 1 && nav.HasLineOfSight(position, _path[_corner + 1])) _corner++;
-        if (_hasDestination && !nav.HasLineOfSight(position, _path[_corner])) Replan();
+        bool inSight = false;
+        while (_corner < _path.Count - 1 && nav.HasLineOfSight(position, _path[_corner + 1]))
+        {
+            _corner++;
+            inSight = true;
+        }
+        if (!inSight && _hasDestination && !nav.HasLineOfSight(position, _path[_corner])) Replan();
     }
 
     private void Replan()

@@ -176,6 +176,41 @@ public class NavAgentTests
         Assert.Equal(held, agent.Transform.Position);
         if (hold != Hold.TimeFrozen) Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
         Assert.True(agent.RemainingDistance > 5f);
+
+        switch (hold)
+        {
+            case Hold.SpeedZero: agent.Speed = 3.5f; break;
+            case Hold.ComponentDisabled: agent.Enabled = true; break;
+            case Hold.Stopped: agent.IsStopped = false; break;
+            case Hold.ObjectHidden: agent.Owner.SetActive(true); break;
+            case Hold.TimeFrozen: world.Clock.TimeScale = 1f; break;
+        }
+        world.Step(60 * 4);
+        Assert.True(Flat(agent.Transform.Position, new Vector3(5, 0, 0)) < 0.01f);
+    }
+
+    [Fact]
+    public void Warp_and_reset_path()
+    {
+        using var world = FieldWithWall();
+        var agent = Agent(world, new Vector3(0, 0, -5));
+        agent.SetDestination(new Vector3(0, 0, 5));
+        Assert.True(agent.RemainingDistance > 12f);
+
+        Assert.True(agent.Warp(new Vector3(0, 0, 2)));
+        Assert.Equal(3f, agent.RemainingDistance, 3);
+        Assert.Equal(1, agent.PathCorners.Length);
+
+        Assert.False(agent.Warp(new Vector3(0, 0, 0))); // inside the wall
+        Assert.True(agent.HasPath);
+
+        agent.ResetPath();
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        var still = agent.Transform.Position;
+        world.Step(30);
+        Assert.Equal(still, agent.Transform.Position);
     }
 
     [Fact]
