@@ -32,7 +32,10 @@ public static class EngineFrameBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int collections = GC.CollectionCount(0) - gen0Before;
 
+        int entries = 0;
+        foreach (var zone in world.FindAll<TriggerCounter>()) entries += zone.Entries;
         return $"engine frame: {counts}\n" +
+               $"  trigger entries seen {entries}\n" +
                $"  frames {frames}, median {stats.PercentileMilliseconds(50):F3} ms, p99 {stats.PercentileMilliseconds(99):F3} ms\n" +
                $"  allocated {allocated / (double)frames:F1} bytes/frame in steady state, gen0 collections {collections}\n" +
                $"  routines running {world.RunningRoutines}, timed calls pending {world.PendingTimedCalls}";
@@ -47,11 +50,12 @@ internal static class SyntheticScene
         var root = world.CreateObject("Bench");
         int objects = 1, hooks = 0, routines = 0, timed = 0;
 
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 140; i++)
         {
             var obj = world.CreateObject($"walker_{i}", root.Transform);
             obj.Transform.Position = new Vector3(i % 20, 0, i / 20);
             obj.AddComponent<Walker>();
+            obj.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
             objects++; hooks++;
         }
 
@@ -70,12 +74,63 @@ internal static class SyntheticScene
             objects++; timed++;
         }
 
+        var ground = world.CreateObject("ground", root.Transform);
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));
+        ground.AddComponent<NavigationSurface>();
+        objects++;
+
+        int bodies = 0;
+        for (int i = 0; i < 100; i++)
+        {
+            var crate = world.CreateObject($"crate_{i}", root.Transform);
+            crate.Transform.Position = new Vector3(-40 + (i % 10) * 2.5f, 0.5f + (i / 10) * 1.1f, -40);
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<Rigidbody>();
+            crate.AddComponent<SpeedWatcher>();
+            objects++; bodies++; hooks++;
+        }
+
+        int triggers = 0;
+        for (int i = 0; i < 50; i++)
+        {
+            var zone = world.CreateObject($"zone_{i}", root.Transform);
+            zone.Transform.Position = new Vector3(i % 20, 0.5f, i / 20 * 2f);
+            zone.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.6f; });
+            zone.AddComponent<TriggerCounter>();
+            objects++; triggers++;
+        }
+
+        world.Navigation.Bake(1f);
+        int agents = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            var walker = world.CreateObject($"agent_{i}", root.Transform);
+            walker.Transform.Position = new Vector3(30 + (i % 6) * 2f, 0, 30 + (i / 6) * 2f);
+            walker.AddComponent<NavAgent>(a => a.Speed = 2f);
+            walker.AddComponent<Patroller>();
+            objects++; agents++; hooks++;
+        }
+
+        var controller = HumanRig.Controller();
+        int animators = 0, bones = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            var person = world.CreateObject($"person_{i}", root.Transform);
+            person.Transform.Position = new Vector3(-30 + (i % 6) * 2f, 0, 30 + (i / 6) * 2f);
+            objects++;
+            bones += HumanRig.AddBones(world, person);
+            person.AddComponent<Animator>(a => { a.Controller = controller; a.ApplyRootMotion = false; });
+            person.AddComponent<Pacer>();
+            animators++; hooks++;
+        }
+
         while (objects < 500)
         {
             world.CreateObject($"prop_{objects}", root.Transform);
             objects++;
         }
-        return $"{objects} objects, {hooks} with frame hooks, {routines} routines, {timed} timed calls";
+        return $"{objects} objects (+{bones} bones), {hooks} with frame hooks, {bodies} rigid bodies, {triggers} triggers, {agents} agents, {animators} animators with {HumanRig.BoneNames.Length} bones, {routines} routines, {timed} timed calls";
     }
 }
 
@@ -117,5 +172,95 @@ internal sealed class SelfScheduler : Component
     {
         Calls++;
         Invoke(nameof(Tick), Delay);
+    }
+}
+
+internal sealed class SpeedWatcher : Component
+{
+    private Rigidbody _body = null!;
+    public float TopSpeed;
+
+    protected override void OnStart() => _body = GetComponent<Rigidbody>()!;
+    protected override void OnUpdate() => TopSpeed = MathF.Max(TopSpeed, _body.Speed);
+}
+
+internal sealed class TriggerCounter : Component
+{
+    public int Entries;
+    protected override void OnTriggerEnter(Collider other) => Entries++;
+}
+
+/// <summary>Walks between two corners of the field, turning back on arrival.</summary>
+internal sealed class Patroller : Component
+{
+    private static readonly Vector3 A = new(30, 0, -30), B = new(-30, 0, -10);
+    private NavAgent _agent = null!;
+    private bool _toB;
+
+    protected override void OnStart()
+    {
+        _agent = GetComponent<NavAgent>()!;
+        _agent.SetDestination(A);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_agent.RemainingDistance > _agent.StoppingDistance + 0.1f) return;
+        _toB = !_toB;
+        _agent.SetDestination(_toB ? B : A);
+    }
+}
+
+internal sealed class Pacer : Component
+{
+    private Animator _animator = null!;
+    private float _t;
+
+    protected override void OnStart() => _animator = GetComponent<Animator>()!;
+
+    protected override void OnUpdate()
+    {
+        _t += Time.DeltaTime;
+        _animator.SetFloat("Forward", 0.5f + 0.5f * MathF.Sin(_t), 0.1f, Time.DeltaTime);
+    }
+}
+
+/// <summary>A twenty-bone figure with a walk blend, the shape of the game's people.</summary>
+internal static class HumanRig
+{
+    public static readonly string[] BoneNames =
+    {
+        "Hips", "Spine", "Chest", "Neck", "Head", "LeftShoulder", "LeftArm", "LeftForeArm", "LeftHand", "RightShoulder",
+        "RightArm", "RightForeArm", "RightHand", "LeftUpLeg", "LeftLeg", "LeftFoot", "RightUpLeg", "RightLeg", "RightFoot", "Tail",
+    };
+
+    public static int AddBones(World world, SceneObject person)
+    {
+        foreach (var name in BoneNames) world.CreateObject(name, person.Transform);
+        return BoneNames.Length;
+    }
+
+    public static AnimatorController Controller()
+    {
+        var idle = Clip("idle", 2f, 3f);
+        var walk = Clip("walk", 1f, 25f);
+        var blend = new BlendTree1D("Forward", (0f, idle), (1f, walk));
+        return AnimatorController.Create("bench person")
+            .Float("Forward")
+            .State("Locomotion", blend)
+            .Build();
+    }
+
+    private static AnimationClip Clip(string name, float length, float amplitude)
+    {
+        var clip = new AnimationClip(name, length, loop: true);
+        var bones = new BoneId[BoneNames.Length];
+        for (int i = 0; i < bones.Length; i++) bones[i] = clip.Bone(BoneNames[i]);
+        clip.Pose = (pose, t) =>
+        {
+            float swing = amplitude * MathF.Sin(t * MathF.Tau);
+            for (int i = 0; i < bones.Length; i++) pose.SetLocalEulerAngles(bones[i], (i & 1) == 0 ? swing : -swing, 0f, 0f);
+        };
+        return clip;
     }
 }

@@ -38,7 +38,7 @@ internal static class OperationTable
         {
             foreach (var method in t.GetMethods(flags))
             {
-                if (method.IsGenericMethodDefinition || method.GetParameters().Length > 1) continue;
+                if (!CanCallByName(method)) continue;
                 if (!methods.TryGetValue(method.Name, out var list)) methods[method.Name] = list = new List<MethodInfo>();
                 // A derived override hides its base: keep the most derived method of each signature.
                 if (!list.Exists(m => SameSignature(m, method))) list.Add(method);
@@ -63,6 +63,17 @@ internal static class OperationTable
             };
         }
         return table;
+    }
+
+    /// <summary>Only plain methods of zero or one by-value parameter can be called by name.</summary>
+    private static bool CanCallByName(MethodInfo method)
+    {
+        if (method.IsGenericMethodDefinition || method.IsSpecialName) return false;
+        var parameters = method.GetParameters();
+        if (parameters.Length > 1) return false;
+        if (parameters.Length == 0) return true;
+        var type = parameters[0].ParameterType;
+        return !type.IsByRef && !type.IsPointer && !type.IsByRefLike && !type.ContainsGenericParameters;
     }
 
     private static bool SameSignature(MethodInfo a, MethodInfo b)

@@ -170,3 +170,29 @@ public class TimedCallTests
         protected internal override void OnDestroy() => Invoke(nameof(Mark), 0.1f);
     }
 }
+
+public class CallByNameTests
+{
+    private sealed class Odd : Component
+    {
+        public int Calls;
+        public void Hit() => Calls++;
+        public void Hit(int damage) => Calls += damage;
+        private static void Helper(in System.Numerics.Vector3 v) => _ = v;
+        private void Fill(out int x) => x = Calls;
+        private void Read(ReadOnlySpan<int> values) => Calls += values.Length;
+    }
+
+    [Fact]
+    public void Types_with_by_reference_parameters_still_call_by_name_and_pick_the_overload_by_argument()
+    {
+        using var world = Headless.CreateWorld();
+        var odd = world.CreateObject("odd").AddComponent<Odd>();
+        odd.Call("Hit");
+        odd.Call("Hit", 10);
+        odd.Invoke("Hit", 0.1f);
+        world.Step(10);
+        Assert.Equal(12, odd.Calls);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
