@@ -60,7 +60,7 @@ public sealed class NavigationSystem
         _world.FindAll(_colliders);
         try
         {
-            var settings = new NavBakeSettings(cellSize, MathF.Max(0f, AgentRadius), MathF.Max(0f, AgentHeight), MathF.Max(0f, MaxStepHeight), MaxSlope);
+            var settings = new NavBakeSettings(cellSize, Setting(AgentRadius, 0.5f), Setting(AgentHeight, 2f), Setting(MaxStepHeight, 0.4f), Setting(MaxSlope, 45f));
             _grid = NavGridBaker.Bake(_colliders, settings, _world.Log);
         }
         catch (Exception e)
@@ -72,13 +72,15 @@ public sealed class NavigationSystem
         if (_cells.Length < (_grid?.CellCount ?? 0)) _cells = new int[_grid!.CellCount];
 
         for (int i = 0; i < _agents.Count; i++) _agents[i].OnGridChanged();
-        // Agents switched off keep a path too; they re-plan when they are next used.
+        // Agents switched off keep their paths too, so they re-plan as well.
         foreach (var obj in _world.Objects)
         {
             foreach (var c in obj.Components)
                 if (c is NavAgent { EnabledInWorld: false } idle && !idle.IsDestroyed) idle.OnGridChanged();
         }
     }
+
+    private static float Setting(float value, float fallback) => float.IsFinite(value) && value >= 0f ? value : fallback;
 
     /// <summary>Bakes again with the last cell size, for objects built or moved after a scene load.</summary>
     public void Rebake() => Bake(_requestedCellSize);
