@@ -334,6 +334,13 @@ public sealed partial class PhysicsWorld : IDisposable
             // A solid part moving within a dynamic body shifts its centre of mass.
             if (UpdateShapeMatrix(c, BodyFrame(c.BodyOwner)) && !c.IsTrigger && !c.BodyOwner.IsKinematic) c.BodyOwner.MassDirty = true;
         }
+        if (c.ShapeDirty)
+        {
+            var owner = c.BodyOwner;
+            DetachShape(c);
+            c.BodyOwner = owner;
+            AttachShape(c);
+        }
     }
 
     private void AttachShape(Collider c)
@@ -345,7 +352,10 @@ public sealed partial class PhysicsWorld : IDisposable
         ColliderShape shape;
         try
         {
-            shape = new ColliderShape(c, c.CreateBaseShape(), matrix.Translation.ToJ(), JitterInterop.LinearPart(matrix));
+            var axisScale = AxisScales(matrix);
+            var placement = PlacementOf(c, matrix);
+            shape = new ColliderShape(c, c.CreateBaseShape(axisScale), placement.Translation.ToJ(), JitterInterop.LinearPart(placement));
+            c.ShapeScale = axisScale;
         }
         catch (ArgumentException e)
         {
@@ -439,11 +449,45 @@ public sealed partial class PhysicsWorld : IDisposable
         var matrix = ShapeMatrixOf(c, bodyFrame);
         if (NearlyEqual(matrix, c.ShapeMatrix)) return false;
         c.ShapeMatrix = matrix;
+        if (c.KeepsRoundness && Vector3.DistanceSquared(AxisScales(matrix), c.ShapeScale) > 1e-8f)
+        {
+            // A round shape's size follows the scale: build it again.
+            c.ShapeDirty = true;
+            _structureDirty = true;
+            return true;
+        }
+        var placement = PlacementOf(c, matrix);
         var shape = c.Shape!;
-        shape.Translation = matrix.Translation.ToJ();
-        shape.Transformation = JitterInterop.LinearPart(matrix);
+        shape.Translation = placement.Translation.ToJ();
+        shape.Transformation = JitterInterop.LinearPart(placement);
         if (shape.RigidBody is not null) _jitter.DynamicTree.Update(shape);
         return true;
+    }
+
+    /// <summary>How much a shape matrix stretches each local axis.</summary>
+    private static Vector3 AxisScales(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    /// <summary>The shape matrix as Jitter gets it: round shapes keep only the rotation, their size carries the scale.</summary>
+    private static Matrix4x4 PlacementOf(Collider c, in Matrix4x4 m)
+    {
+        if (!c.KeepsRoundness) return m;
+        var x = Unit(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX);
+        var y = Unit(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY);
+        var z = Unit(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ);
+        return new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            m.M41, m.M42, m.M43, 1f);
+
+        static Vector3 Unit(Vector3 v, Vector3 fallback)
+        {
+            float length = v.Length();
+            return length > 1e-9f ? v / length : fallback;
+        }
     }
 
     private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
@@ -593,7 +637,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _drivenColliders.Count; i++)
         {
             var c = _drivenColliders[i];
-            if (c.StaticBody is { } body) Arrive(body, c.DriveTargetPosition, c.DriveTargetRotation);
+            if (c.StaticBody is { MotionType: MotionType.Kinematic } body) Arrive(body, c.DriveTargetPosition, c.DriveTargetRotation);
         }
         _drivenColliders.Clear();
 
