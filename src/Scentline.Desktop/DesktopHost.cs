@@ -88,17 +88,21 @@ internal sealed class DesktopHost
     private int RunInteractive(World world, SceneRenderer renderer, UiRenderer ui)
     {
         var loop = new FrameLoop(world);
+        var stats = _options.FrameStats ? new FrameStats(36_000, 120) : null;
         while (!WindowShouldClose() && !(_app?.IsQuitRequested ?? false))
         {
+            stats?.Begin();
             HandleHostKeys();
             _input?.Sample();
             _app?.Update();
             loop.Tick();
             Draw(world, renderer, ui, _saveScreenshot ? DesktopPaths.NewScreenshotPath(_dataFolder) : null);
             _saveScreenshot = false;
+            stats?.End();
             double idle = loop.SecondsUntilNextFrame;
             if (idle > 0.002) WaitTime(idle - 0.001);
         }
+        if (stats is not null) Console.Out.WriteLine(stats.Summary());
         return 0;
     }
 
@@ -106,12 +110,16 @@ internal sealed class DesktopHost
     {
         string path = Path.GetFullPath(_options.ScreenshotPath!);
         bool saved = false;
+        var stats = _options.FrameStats ? new FrameStats(_options.Frames, Math.Min(60, _options.Frames / 4)) : null;
         for (int frame = 1; frame <= _options.Frames && !WindowShouldClose(); frame++)
         {
-            world.Step();
             bool last = frame == _options.Frames;
+            if (!last) stats?.Begin();
+            world.Step();
             saved = Draw(world, renderer, ui, last ? path : null) || saved;
+            if (!last) stats?.End();
         }
+        if (stats is not null) Console.Out.WriteLine(stats.Summary());
         if (!saved)
         {
             Console.Error.WriteLine($"screenshot could not be written to {path}");

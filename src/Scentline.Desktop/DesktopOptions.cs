@@ -23,6 +23,7 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; set; }
     public int Frames { get; set; } = DefaultScreenshotFrames;
     public bool ShowHelp { get; set; }
+    public bool FrameStats { get; set; }
 }
 
 /// <summary>The outcome of reading the command line: options, or the reason they are refused.</summary>
@@ -52,6 +53,7 @@ public static class OptionsParser
         new("--mute", null, "no sound"),
         new("--screenshot", "PATH", "draw some frames, save the last one as a PNG and exit"),
         new("--frames", "N", $"frames to draw before the screenshot (default {DesktopOptions.DefaultScreenshotFrames})"),
+        new("--frame-stats", null, "print frame times and allocations per frame when the run ends"),
     };
 
     public static string Usage
@@ -126,6 +128,7 @@ public static class OptionsParser
                 case "--mute": o.Mute = true; break;
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--frames": o.Frames = Int(name, value, 1, 100_000, ref error); framesGiven = true; break;
+                case "--frame-stats": o.FrameStats = true; break;
             }
             if (error is not null) return Fail(error);
         }

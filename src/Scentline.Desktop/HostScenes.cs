@@ -12,8 +12,9 @@ internal static class HostScenes
 {
     public const string RenderTest = "RenderTest";
     public const string UiTest = "UiTest";
+    public const string CameraTest = "CameraTest";
 
-    public static readonly string[] Names = { RenderTest, UiTest };
+    public static readonly string[] Names = { RenderTest, UiTest, CameraTest };
 
     public static bool IsHostScene(string name) => Array.IndexOf(Names, name) >= 0;
 
@@ -23,9 +24,12 @@ internal static class HostScenes
             if (world.Scenes.Find(name) is not null) return;
         world.Scenes.Register(new SceneDefinition(RenderTest, BuildRenderTest));
         world.Scenes.Register(new SceneDefinition(UiTest, BuildUiTest));
+        world.Scenes.Register(new SceneDefinition(CameraTest, BuildCameraTest));
     }
 
-    private static void BuildRenderTest(World world)
+    private static void BuildRenderTest(World world) => BuildRenderTestObjects(world);
+
+    private static SceneObject BuildRenderTestObjects(World world)
     {
         var camera = world.CreateObject("Main Camera");
         camera.Tag = RenderingSystem.MainCameraTag;
@@ -110,6 +114,31 @@ internal static class HostScenes
         });
 
         world.Rendering.Settings.Reset();
+        return ground;
+    }
+
+    /// <summary>
+    /// Two cameras: the render test view, and over its top-right corner an orthographic camera
+    /// looking straight down on the red cube, on a purple background.
+    /// </summary>
+    private static void BuildCameraTest(World world)
+    {
+        var ground = BuildRenderTestObjects(world);
+        var overhead = world.CreateObject("Overhead Camera");
+        overhead.Transform.Position = new Vector3(3f, 10f, 0f);
+        overhead.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        overhead.AddComponent<Camera>(c =>
+        {
+            c.Orthographic = true;
+            c.OrthographicSize = 2f;
+            c.Depth = 1f;
+            c.ClearMode = CameraClearMode.SolidColor;
+            c.BackgroundColor = new Color(0.45f, 0.05f, 0.55f);
+            c.CullingMask = ~(1 << 5);
+            c.Viewport = new CameraViewport(0.7f, 0.65f, 0.28f, 0.3f);
+        });
+        // The ground sits on a layer the overhead camera leaves out, so its background shows.
+        ground.Layer = 5;
     }
 
     /// <summary>

@@ -139,3 +139,34 @@ public class UiTestScreenshotTests : IClassFixture<UiTestShot>
         Assert.True(white > 2000, $"the title has only {white} white pixels");
     }
 }
+
+public class CameraTestScreenshotTests
+{
+    [ScreenshotFact]
+    public void A_higher_depth_camera_draws_into_its_viewport_over_the_main_view()
+    {
+        var run = GameRunner.Screenshot("camera-test-1280x720", "--scene", "CameraTest", "--frames", "3", "--width", "1280", "--height", "720");
+        Assert.True(run.ExitCode == 0 && run.Png is not null, run.ToString());
+        var image = PngImage.Load(run.Png);
+        // The overhead viewport: x 0.70..0.98, y 0.65..0.95 from the bottom.
+        int x0 = (int)(0.72 * 1280), x1 = (int)(0.96 * 1280), y0 = (int)((1 - 0.93) * 720), y1 = (int)((1 - 0.67) * 720);
+        int purple = 0, red = 0, total = 0;
+        double redX = 0, redY = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = image[x, y];
+                total++;
+                if (r is > 90 and < 140 && g < 30 && b is > 115 and < 165) purple++;
+                if (r > 150 && g < 70 && b < 70) { red++; redX += x; redY += y; }
+            }
+        Assert.True(purple > total / 3, $"{purple} of {total} pixels show the overhead camera's background");
+        Assert.True(red > total / 30, $"the red cube is not seen from above: {red} px");
+        // Centred in the overhead view (the camera is right above it).
+        Assert.InRange(redX / red, 0.84 * 1280 - 20, 0.84 * 1280 + 20);
+        Assert.InRange(redY / red, (1 - 0.80) * 720 - 20, (1 - 0.80) * 720 + 20);
+        // The main view goes on underneath.
+        var blue = image.Where(static (r, g, b) => b > 110 && b > 2 * g && b > 2 * r);
+        Assert.True(blue.Count > 2000 && blue.MeanX < 640);
+    }
+}
