@@ -43,6 +43,9 @@ internal sealed class RaylibInput : IInputSource
         (MouseButton.Forward, Rl.MouseButton.Forward),
     };
 
+    /// <summary>Each engine key and the raylib key it is read from.</summary>
+    internal static IReadOnlyList<(Key Key, Rl.KeyboardKey Raylib)> KeyTable => s_keys;
+
     private readonly bool[] _keyLatch = new bool[s_keys.Length];
     private readonly bool[] _mouseLatch = new bool[s_mouseButtons.Length];
     private readonly bool[] _padLatch = new bool[s_padButtons.Length];

@@ -170,3 +170,16 @@ public class CameraTestScreenshotTests
         Assert.True(blue.Count > 2000 && blue.MeanX < 640);
     }
 }
+
+public class SteadyStateTests
+{
+    [ScreenshotFact]
+    public void Drawing_the_scene_and_its_ui_allocates_nothing_per_frame_once_warm()
+    {
+        var run = GameRunner.Screenshot("ui-test-steady", "--scene", "UiTest", "--frames", "150", "--frame-stats");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("frame-stats:", StringComparison.Ordinal));
+        Assert.True(line is not null, run.ToString());
+        Assert.EndsWith("allocated-per-frame=0", line.Trim());
+    }
+}
