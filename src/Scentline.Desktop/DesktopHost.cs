@@ -52,7 +52,7 @@ internal sealed class DesktopHost
         }
         SetExitKey(Rl.KeyboardKey.Null);
         SetWindowMinSize(640, 360);
-        if (_options.Fullscreen) ToggleFullscreen();
+        if (_options.Fullscreen) ToggleFullscreenWindow();
 
         World? world = null;
         SceneRenderer? renderer = null;
@@ -136,20 +136,8 @@ internal sealed class DesktopHost
         if (IsKeyPressed(Rl.KeyboardKey.F12)) _saveScreenshot = true;
     }
 
-    private void ToggleFullscreenWindow()
-    {
-        if (!IsWindowFullscreen())
-        {
-            int monitor = GetCurrentMonitor();
-            SetWindowSize(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-            ToggleFullscreen();
-        }
-        else
-        {
-            ToggleFullscreen();
-            SetWindowSize(_options.Width, _options.Height);
-        }
-    }
+    /// <summary>Full screen as a borderless window over the whole monitor: no video mode switch, quick to leave.</summary>
+    private static void ToggleFullscreenWindow() => ToggleBorderlessWindowed();
 
     /// <summary>Draws one frame; saves it as a PNG first when a path is given. Returns whether it was saved.</summary>
     private bool Draw(World world, SceneRenderer renderer, UiRenderer ui, string? screenshotPath)

@@ -20,7 +20,7 @@ internal sealed class DesktopApplication : IApplicationServices
 
     public int ScreenWidth => GetRenderWidth();
     public int ScreenHeight => GetRenderHeight();
-    public bool IsFullScreen => IsWindowFullscreen();
+    public bool IsFullScreen => IsWindowFullscreen() || IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
     public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
 
@@ -64,7 +64,7 @@ internal sealed class DesktopApplication : IApplicationServices
 
     public void SetResolution(int width, int height, bool fullScreen)
     {
-        if (fullScreen != IsWindowFullscreen()) ToggleFullscreen();
+        if (fullScreen != IsFullScreen) ToggleBorderlessWindowed();
         if (!fullScreen && width > 0 && height > 0) SetWindowSize(width, height);
     }
 

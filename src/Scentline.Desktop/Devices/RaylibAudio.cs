@@ -44,7 +44,10 @@ internal sealed unsafe class RaylibAudio : IAudioOutput
             _silent = new HeadlessAudioOutput { RecordStarts = false };
             return;
         }
+        // raylib would report a missing device in lines of its own; ours is the one line.
+        SetTraceLogLevel(Rl.TraceLogLevel.None);
         InitAudioDevice();
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())
         {
             _log.Warning("audio: no sound device; the game runs silent");

@@ -2,7 +2,7 @@ namespace Scentline.Engine;
 
 /// <summary>
 /// How a surface looks under the scene's lit shader: base colour (times vertex colours and the
-/// texture), emission (light of its own, not shaded and not fogged away), and whether alpha blends.
+/// texture), emission (light of its own, added after shading), and whether alpha blends.
 /// </summary>
 public sealed class Material
 {
