@@ -46,6 +46,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput
         }
         // raylib would report a missing device in lines of its own; ours is the one line.
         SetTraceLogLevel(Rl.TraceLogLevel.None);
+        AlsaQuiet.Apply();
         InitAudioDevice();
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         if (!IsAudioDeviceReady())

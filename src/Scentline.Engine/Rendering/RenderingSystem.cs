@@ -1,6 +1,9 @@
 namespace Scentline.Engine;
 
-/// <summary>Scene-wide look: sky gradient, fog and hemispheric ambient light.</summary>
+/// <summary>
+/// Scene-wide look: sky gradient, fog and hemispheric ambient light. The values stay until changed,
+/// across scene loads too, so a scene sets what it needs (after <see cref="Reset"/> for the defaults).
+/// </summary>
 public sealed class RenderSettings
 {
     public Color SkyTopColor { get; set; } = new(0.36f, 0.58f, 0.86f);
