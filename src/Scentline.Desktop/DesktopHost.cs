@@ -47,6 +47,7 @@ internal sealed class DesktopHost
         if (!IsWindowReady())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            Console.Error.WriteLine("(the window or its OpenGL 3.3 context could not be made)");
             _log.Error("the window could not be opened");
             return Program.ExitNoDisplay;
         }

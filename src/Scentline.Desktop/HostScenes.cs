@@ -6,7 +6,8 @@ namespace Scentline.Desktop;
 /// <summary>
 /// The host's own scenes. "RenderTest" is the renderer's test card: a red cube at +x and a blue
 /// cube at −x on a ground plane, the other primitives between them, a sun, a point light, smoke,
-/// a line, a sprite and a glass ball; the desktop tests check where the cubes land on screen.
+/// a line, a sprite, a glass ball and a cyan ball too dense for one upload; the desktop tests check
+/// where the cubes land on screen.
 /// </summary>
 internal static class HostScenes
 {
@@ -58,6 +59,9 @@ internal static class HostScenes
         Solid(world, "Capsule", Mesh.Capsule(0.35f, 1.4f), new Vector3(0f, 0.7f, 2.2f), new Color(0.90f, 0.90f, 0.88f));
         Solid(world, "Cylinder", Mesh.Cylinder(), new Vector3(1.2f, 0.5f, 1.2f), new Color(0.55f, 0.42f, 0.30f));
         Solid(world, "Cone", Mesh.Cone(), new Vector3(0f, 0.5f, -0.4f), new Color(0.95f, 0.55f, 0.15f));
+
+        // Dense enough to need more than one upload part (16-bit indices).
+        Solid(world, "DenseSphere", Mesh.Sphere(0.7f, 240, 120), new Vector3(-4.2f, 0.7f, 5f), new Color(0.10f, 0.80f, 0.80f));
 
         var lamp = Solid(world, "Lamp", Mesh.Sphere(0.15f, 8, 6), new Vector3(-5.5f, 1.6f, 2.5f), new Color(1f, 0.85f, 0.5f));
         lamp.GetComponent<MeshRenderer>()!.Material.Emission = new Color(1f, 0.8f, 0.45f);

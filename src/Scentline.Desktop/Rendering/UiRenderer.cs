@@ -33,12 +33,15 @@ internal sealed unsafe class UiRenderer : IDisposable
     private readonly Dictionary<int, int> _regularGlyphs;
     private readonly Dictionary<int, int> _boldGlyphs;
     private readonly uint _white;
+    private readonly Log _log;
+    private readonly HashSet<string> _missingSprites = new(StringComparer.Ordinal);
     private readonly List<(int Start, int End, float Width)> _lines = new(16);
     private readonly Vector2[] _corners = new Vector2[4];
     private readonly float[] _angles = new float[8];
 
     public UiRenderer(Log log, uint whiteTextureId)
     {
+        _log = log;
         _white = whiteTextureId;
         var codepoints = Codepoints();
         string? regular = FindFont("DejaVuSans.ttf");
@@ -89,6 +92,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         // Screen pixels have y up; raylib's 2D space has y down.
         for (int k = 0; k < 4; k++) _corners[k] = new Vector2(_corners[k].X, height - _corners[k].Y);
         var sprite = world.Rendering.FindSprite(image.Sprite);
+        if (sprite is null && image.Sprite is not null && _missingSprites.Add(image.Sprite))
+            _log.Warning($"ui: no sprite named '{image.Sprite}' (on '{image.Owner.Name}'); drawing its colour");
         uint texture = sprite is null ? _white : gpu.Get(sprite.Texture).Id;
         var uvMin = sprite?.UvMin ?? Vector2.Zero;
         var uvMax = sprite?.UvMax ?? Vector2.One;
@@ -270,7 +275,8 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 char ch = s[i];
                 if (ch == '\t') { x += Advance(font, glyphs, ' ', scale) * 4f; continue; }
-                if (ch != ' ') DrawTextCodepoint(font, glyphs.ContainsKey(ch) ? ch : '?', new Vector2(x, y), size, tint);
+                // Whole pixels keep the glyphs crisp.
+                if (ch != ' ') DrawTextCodepoint(font, glyphs.ContainsKey(ch) ? ch : '?', new Vector2(MathF.Round(x), MathF.Round(y)), size, tint);
                 x += Advance(font, glyphs, ch, scale);
             }
             y += lineHeight;

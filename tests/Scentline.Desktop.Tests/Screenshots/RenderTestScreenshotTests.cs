@@ -183,3 +183,20 @@ public class SteadyStateTests
         Assert.EndsWith("allocated-per-frame=0", line.Trim());
     }
 }
+
+public class DenseMeshScreenshotTests : IClassFixture<RenderTestShot>
+{
+    private readonly RenderTestShot _shot;
+
+    public DenseMeshScreenshotTests(RenderTestShot shot) => _shot = shot;
+
+    [ScreenshotFact]
+    public void A_mesh_with_more_vertices_than_16_bit_indices_reach_is_drawn_whole()
+    {
+        var image = _shot.Image;
+        var cyan = image.Where(static (r, g, b) => g > 100 && b > 100 && r < 0.5 * g && Math.Abs(g - b) < 40);
+        // A ball 1.4 m across about 14 m away: a disc of roughly 50 pixels.
+        Assert.True(cyan.Count > 1200, $"the dense ball shows only {cyan.Count} px");
+        Assert.True(cyan.MeanX < image.Width / 2.0);
+    }
+}
