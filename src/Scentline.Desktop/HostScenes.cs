@@ -61,7 +61,7 @@ internal static class HostScenes
         Solid(world, "Cone", Mesh.Cone(), new Vector3(0f, 0.5f, -0.4f), new Color(0.95f, 0.55f, 0.15f));
 
         // Dense enough to need more than one upload part (16-bit indices).
-        Solid(world, "DenseSphere", Mesh.Sphere(0.7f, 240, 120), new Vector3(-4.2f, 0.7f, 5f), new Color(0.10f, 0.80f, 0.80f));
+        Solid(world, "DenseSphere", Mesh.Sphere(0.7f, 120, 100), new Vector3(-4.2f, 0.7f, 5f), new Color(0.10f, 0.80f, 0.80f));
 
         var lamp = Solid(world, "Lamp", Mesh.Sphere(0.15f, 8, 6), new Vector3(-5.5f, 1.6f, 2.5f), new Color(1f, 0.85f, 0.5f));
         lamp.GetComponent<MeshRenderer>()!.Material.Emission = new Color(1f, 0.8f, 0.45f);
