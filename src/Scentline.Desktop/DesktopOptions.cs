@@ -35,9 +35,9 @@ public readonly record struct ParseResult(DesktopOptions? Options, string? Error
 /// <summary>Reads our command line: <c>--name value</c> or <c>--name=value</c>; every bad input gets a message.</summary>
 public static class OptionsParser
 {
-    private sealed record Spec(string Name, string? ValueName, string Help);
+    private sealed record OptionInfo(string Name, string? ValueName, string Help);
 
-    private static readonly Spec[] s_specs =
+    private static readonly OptionInfo[] s_options =
     {
         new("--help", null, "show this help and exit"),
         new("--scene", "NAME", "start in this scene instead of the splash screen"),
@@ -64,10 +64,10 @@ public static class OptionsParser
             sb.AppendLine("Usage: Scentline [options]");
             sb.AppendLine();
             sb.AppendLine("Options:");
-            foreach (var spec in s_specs)
+            foreach (var option in s_options)
             {
-                string left = spec.ValueName is null ? spec.Name : $"{spec.Name} {spec.ValueName}";
-                sb.Append("  ").Append(left.PadRight(24)).AppendLine(spec.Help);
+                string left = option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
+                sb.Append("  ").Append(left.PadRight(24)).AppendLine(option.Help);
             }
             sb.AppendLine();
             sb.AppendLine("Keys: F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data folder.");
@@ -92,19 +92,19 @@ public static class OptionsParser
             }
             if (name == "-h") name = "--help";
 
-            Spec? spec = null;
-            foreach (var s in s_specs)
-                if (s.Name == name) { spec = s; break; }
-            if (spec is null)
+            OptionInfo? option = null;
+            foreach (var s in s_options)
+                if (s.Name == name) { option = s; break; }
+            if (option is null)
                 return Fail(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
 
             string value = "";
-            if (spec.ValueName is not null)
+            if (option.ValueName is not null)
             {
                 if (inlineValue is not null) value = inlineValue;
                 else if (i + 1 < args.Count && !IsOptionName(args[i + 1])) value = args[++i];
-                else return Fail($"{name} needs a value ({spec.ValueName})");
-                if (value.Length == 0) return Fail($"{name} needs a value ({spec.ValueName})");
+                else return Fail($"{name} needs a value ({option.ValueName})");
+                if (value.Length == 0) return Fail($"{name} needs a value ({option.ValueName})");
             }
             else if (inlineValue is not null)
             {

@@ -16,7 +16,7 @@ public class OptionsParserTests
     [Theory]
     [InlineData("--scene level_3 --mode 1 --level 3 --dog Rottweiler", "scene=level_3 mode=1 level=3 dog=Rottweiler")]
     [InlineData("--scene=newmode --mode=2 --level=8", "scene=newmode mode=2 level=8")]
-    [InlineData("--data-dir /tmp/x --seed -42 --mute", "data=/tmp/x seed=-42 mute")]
+    [InlineData("--data-dir saves/x --seed -42 --mute", "data=saves/x seed=-42 mute")]
     [InlineData("--fullscreen --width 1920 --height 1080", "fullscreen 1920x1080")]
     [InlineData("--windowed", "1280x720")]
     [InlineData("--screenshot out/a.png --frames 5", "shot=out/a.png frames=5")]
