@@ -86,6 +86,8 @@ internal sealed class RaylibInput : IInputSource
             frame.SetKey(s_keys[i].Key, _keyLatch[i] || IsKeyDown(s_keys[i].Raylib));
             _keyLatch[i] = false;
         }
+        // Alt+Enter belongs to the window (full screen), not to the game.
+        if (IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt)) frame.SetKey(Key.Return, false);
 
         var mouse = GetMousePosition();
         frame.MousePosition = mouse;
