@@ -20,6 +20,7 @@ internal sealed class DesktopHost
     private RaylibInput? _input;
     private DesktopApplication? _app;
     private int _drawFailures;
+    private int _stepFailures;
 
     public DesktopHost(DesktopOptions options, Log log)
     {
@@ -96,7 +97,7 @@ internal sealed class DesktopHost
             HandleHostKeys();
             _input?.Sample();
             _app?.Update();
-            loop.Tick();
+            Guarded(loop);
             Draw(world, renderer, ui, _saveScreenshot ? DesktopPaths.NewScreenshotPath(_dataFolder) : null);
             _saveScreenshot = false;
             stats?.End();
@@ -116,7 +117,7 @@ internal sealed class DesktopHost
         {
             bool last = frame == _options.Frames;
             if (!last) stats?.Begin();
-            world.Step();
+            Guarded(world);
             saved = Draw(world, renderer, ui, last ? path : null) || saved;
             if (!last) stats?.End();
         }
@@ -128,6 +129,31 @@ internal sealed class DesktopHost
         }
         _log.Info($"screenshot saved to {path}");
         return 0;
+    }
+
+    // A fault the engine lets through is logged (now and then) and the run goes on.
+    private void Guarded(FrameLoop loop)
+    {
+        try
+        {
+            loop.Tick();
+        }
+        catch (Exception e)
+        {
+            if (_stepFailures++ % 600 == 0) _log.Error($"frame failed: {e}");
+        }
+    }
+
+    private void Guarded(World world)
+    {
+        try
+        {
+            world.Step();
+        }
+        catch (Exception e)
+        {
+            if (_stepFailures++ % 600 == 0) _log.Error($"frame failed: {e}");
+        }
     }
 
     private void HandleHostKeys()
