@@ -169,6 +169,25 @@ public class ParticleSystemTests
         if (shape == ParticleShape.Sphere) Assert.True(sum.Length() / 200f < 0.25f, "sphere directions spread all round");
     }
 
+    [Theory]
+    [InlineData(true, 2.6f, 3)]
+    [InlineData(false, 2.6f, 1)]
+    [InlineData(true, 0.4f, 0)]
+    public void Bursts_fire_once_per_cycle_and_a_single_cycle_fires_once(bool looping, float seconds, int bursts)
+    {
+        using var world = Headless.CreateWorld();
+        var ps = Make(world, p =>
+        {
+            p.RateOverTime = 0f;
+            p.Duration = 1f;
+            p.Looping = looping;
+            p.StartLifetime = 100f;
+            p.Bursts.Add(new ParticleBurst(0.5f, 4));
+        });
+        world.RunSeconds(seconds);
+        Assert.Equal(4 * bursts, ps.ParticleCount);
+    }
+
     [Fact]
     public void Simulating_allocates_nothing()
     {
