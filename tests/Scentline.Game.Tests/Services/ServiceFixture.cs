@@ -62,6 +62,13 @@ internal sealed class ServiceWorld : IDisposable
 
     public bool Logged(string line) => Log.Contains("Tessera: " + line);
 
+    public bool LoggedWarning(string part)
+    {
+        foreach (var l in Log.Lines)
+            if (l.Level == LogLevel.Warning && l.Text.Contains(part, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     public int Count(string line) => Log.Count("Tessera: " + line);
 
     public int IndexOf(string text)
