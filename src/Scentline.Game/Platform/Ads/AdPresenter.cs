@@ -206,7 +206,8 @@ public sealed class AdPresenter : Component
         UiLook.Label(clickArea.Transform, "Game", "SCENTLINE", UiLook.Right, new Vector2(-380f, 200f), new Vector2(700f, 120f), 96, Palette.UiAccent, bold: true);
         var headingText = UiLook.Label(clickArea.Transform, "Heading", "Play the police dog", UiLook.Right, new Vector2(-380f, 70f), new Vector2(700f, 70f), 48, Palette.UiText, bold: true);
         var featuredText = UiLook.Label(clickArea.Transform, "Featured", "", UiLook.Right, new Vector2(-380f, -30f), new Vector2(700f, 60f), 30, Palette.UiTextDim);
-        UiLook.Label(clickArea.Transform, "Install", "Free to play", UiLook.Right, new Vector2(-380f, -150f), new Vector2(400f, 80f), 40, Palette.UiNavy, bold: true);
+        var install = UiLook.Image(clickArea.Transform, "Install", UiLook.Right, new Vector2(-380f, -150f), new Vector2(400f, 96f), Palette.UiAccent, UiLook.Rounded);
+        UiLook.Label(install.Transform, "Label", "Free to play", UiLook.Center, Vector2.Zero, new Vector2(400f, 80f), 40, Palette.UiNavy, bold: true);
         var countdownText = UiLook.Label(screen.Transform, "Countdown", "", UiLook.TopLeft, new Vector2(60f, -50f), new Vector2(420f, 60f), 36, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
         countdownText.Rect.Pivot = UiLook.TopLeft;
         var close = UiLook.Button(screen.Transform, "AdCloseButton", "Close", UiLook.TopRight, new Vector2(-140f, -60f), new Vector2(220f, 90f), ButtonStyle.Primary, 36);
