@@ -76,14 +76,14 @@ public sealed class ConsentScript : Component
 public sealed class RatePopUp : Component
 {
     public SceneObject? _go_popupPanel;
-    public string storePageUrl = "";
+    public string storeUrl = StorePages.RateUs;
 
     protected override void OnStart() => _go_popupPanel = Owner;
 
     public void RateButton()
     {
         Prefs.SetInt(ConstantsCustom.RATEPRESSEDYETI, 1);
-        App.OpenUrl(storePageUrl);
+        App.OpenUrl(storeUrl);
     }
 
     public void NotNowButton()
@@ -94,7 +94,7 @@ public sealed class RatePopUp : Component
 
     public void NotNow() => (_go_popupPanel ?? Owner).SetActive(false);
 
-    public void ShowRatePopUp() => Owner.SetActive(true);
+    public void ShowRatePopUp() => (_go_popupPanel ?? Owner).SetActive(true);
 
     public void GotoLink()
     {

@@ -99,7 +99,13 @@ public class DialogAndNotificationTests
     {
         using var w = ServiceWorld.Start(Quiet);
         w.World.Step();
-        var popup = w.World.FindFirstIncludingInactive<RatePopUp>();
+        var dialog = ServiceDialogs.Build(w.World.FindFirst<DialogHost>()!.Transform, "RatePopUp", "Rate Scentline", "Five stars?", ServiceDialogs.LandscapeSize, out var buttons,
+            new DialogButton("RateButton", "Rate", ButtonStyle.Primary), new DialogButton("NotNowButton", "Not now"));
+        var popup = dialog.AddComponent<RatePopUp>(p => p.storeUrl = "https://scentline.example/store");
+        buttons[0].OnClick.Bind(popup, nameof(RatePopUp.RateButton));
+        buttons[1].OnClick.Bind(popup, nameof(RatePopUp.NotNowButton));
+        dialog.SetActive(false);
+        w.World.Step();
         popup.ShowRatePopUp();
         w.World.Step();
         w.World.ClickButtonAt("RateButton");
@@ -197,11 +203,4 @@ internal static class DialogWorldExtensions
 {
     /// <summary>Clicks the active button of that name with the mouse.</summary>
     public static void ClickButtonAt(this World world, string name) => world.ClickButton(name);
-
-    public static T FindFirstIncludingInactive<T>(this World world) where T : Component
-    {
-        foreach (var obj in world.Objects)
-            if (obj.GetComponent<T>() is { } c) return c;
-        throw new InvalidOperationException("no " + typeof(T).Name);
-    }
 }

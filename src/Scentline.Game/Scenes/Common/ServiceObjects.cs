@@ -36,7 +36,6 @@ public static class ServiceObjects
         var rateUs = BuildRateUs(layer);
         var noInternet = BuildNoInternet(layer);
         BuildAtt(layer);
-        BuildRatePopUp(layer, s.StorePageUrl);
         if (s.ShowGameConsentDialog) BuildConsent(layer, s.PrivacyPolicyUrl);
 
         var rvInter = world.CreateObject("RVInterObj", root.Transform);
@@ -193,17 +192,6 @@ public static class ServiceObjects
         clb[0].OnClick.BindSetActive(custom, false);
         cpb[0].OnClick.BindSetActive(custom, false);
         custom.SetActive(false);
-    }
-
-    private static void BuildRatePopUp(Transform layer, string storePage)
-    {
-        var dialog = ServiceDialogs.Build(layer, "RatePopUp", "Rate Scentline", "Five stars keep the police dog on duty. Would you rate the game on its store page?",
-            ServiceDialogs.LandscapeSize, out var buttons, new DialogButton("RateButton", "Rate", ButtonStyle.Primary), new DialogButton("NotNowButton", "Not now"));
-        ServiceDialogs.Stars(dialog);
-        var popup = dialog.AddComponent<RatePopUp>(p => p.storePageUrl = storePage);
-        buttons[0].OnClick.Bind(popup, nameof(RatePopUp.RateButton));
-        buttons[1].OnClick.Bind(popup, nameof(RatePopUp.NotNowButton));
-        dialog.SetActive(false);
     }
 
     private static void BuildConsent(Transform layer, string privacyPolicy)
