@@ -41,5 +41,9 @@ public static class FirebaseCustomCalling
         Send(eventName + number);
     }
 
-    private static void Send(string eventName) => ServicePlatform.Current?.Analytics.LogEvent(eventName);
+    private static void Send(string eventName)
+    {
+        GameRuntime.Info("analytics event: " + eventName);
+        ServicePlatform.Current?.Analytics.LogEvent(eventName);
+    }
 }

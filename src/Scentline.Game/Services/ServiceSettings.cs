@@ -121,6 +121,13 @@ public sealed record ServiceSettings
         }
     }
 
+    /// <summary>Null when <paramref name="value"/> is an absolute http or https address, else the message for the option.</summary>
+    public static string? CheckAddress(string option, string? value)
+    {
+        if (Uri.TryCreate(value, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)) return null;
+        return option + " needs an absolute http or https address, not '" + value + "'";
+    }
+
     /// <summary>The command-line choices on top of these settings; null keeps what is set.</summary>
     public ServiceSettings WithOptions(AdsMode? ads, string? remoteConfigUrl, string? analyticsEndpoint) => this with
     {

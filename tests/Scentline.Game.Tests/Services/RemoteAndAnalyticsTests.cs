@@ -205,4 +205,25 @@ public class RemoteAndAnalyticsTests
         Assert.Equal("{ not json", File.ReadAllText(Path.Combine(dir.Path, ServiceSettings.FileName)));
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning);
     }
+
+    [Theory]
+    [InlineData("off", AdsMode.Off, true)]
+    [InlineData("fill", AdsMode.Fill, true)]
+    [InlineData("nofill", AdsMode.NoFill, true)]
+    [InlineData("slow", AdsMode.Slow, true)]
+    [InlineData("Off", AdsMode.Fill, false)]
+    [InlineData("", AdsMode.Fill, false)]
+    public void The_ads_option_takes_four_words(string text, AdsMode mode, bool ok)
+    {
+        Assert.Equal(ok, ServiceSettings.TryParseAdsMode(text, out var parsed));
+        Assert.Equal(mode, parsed);
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:8080/rc.json", true)]
+    [InlineData("https://config.example/rc", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("config.example/rc", false)]
+    public void Service_addresses_must_be_http_or_https(string address, bool ok) =>
+        Assert.Equal(ok, ServiceSettings.CheckAddress("--remote-config", address) is null);
 }
