@@ -5,8 +5,14 @@ namespace Scentline.Game;
 
 public enum ArtRow { Front, Clips, Back }
 
-/// <summary>One model of the art: its name, its width along x (metres), the gallery row it stands in, and how to build it standing at a point.</summary>
-public sealed record ArtModel(string Name, float Width, Func<World, Transform, Vector3, SceneObject> Build, ArtRow Row = ArtRow.Front);
+/// <summary>
+/// One model of the art: its name, its width along x (metres), how to build it standing at a
+/// point, and the gallery row it stands in (large models go to the back row unless a row is given).
+/// </summary>
+public sealed record ArtModel(string Name, float Width, Func<World, Transform, Vector3, SceneObject> Build, bool Large = false, ArtRow? InRow = null)
+{
+    public ArtRow Row => InRow ?? (Large ? ArtRow.Back : ArtRow.Front);
+}
 
 /// <summary>Every model the art builds, for the gallery and its tests.</summary>
 public static class ArtCatalog
@@ -17,19 +23,19 @@ public static class ArtCatalog
         new("Rottweiler", 1.55f, (w, p, at) => Dog(w, p, at, DogBreed.Rottweiler, sitting: false)),
         new("Dobermann", 1.55f, (w, p, at) => Dog(w, p, at, DogBreed.Dobermann, sitting: false)),
         new("Sitting shepherd", 1.55f, (w, p, at) => Dog(w, p, at, DogBreed.GermanShepherd, sitting: true)),
-        new("Patrol car", 4.6f, (w, p, at) => MenuBackdrop.PatrolCar(w, p, at, 90f), ArtRow.Back),
+        new("Patrol car", 4.6f, (w, p, at) => MenuBackdrop.PatrolCar(w, p, at, 90f), Large: true),
         new("Crate", 1.1f, (w, p, at) => Props.Crate(w, p, at + new Vector3(0f, 0.5f, 0f))),
-        new("Tree", 2.2f, (w, p, at) => Props.Tree(w, p, at, 3.5f), ArtRow.Back),
-        new("Lamp", 0.8f, (w, p, at) => Props.Lamp(w, p, at), ArtRow.Back),
-        new("Floodlight", 1.3f, (w, p, at) => MenuBackdrop.Floodlight(w, p, at), ArtRow.Back),
+        new("Tree", 2.2f, (w, p, at) => Props.Tree(w, p, at, 3.5f), Large: true),
+        new("Lamp", 0.8f, (w, p, at) => Props.Lamp(w, p, at), Large: true),
+        new("Floodlight", 1.3f, (w, p, at) => MenuBackdrop.Floodlight(w, p, at), Large: true),
         new("Traffic cone", 0.7f, (w, p, at) => Props.Cone(w, p, at)),
         new("Beacon", 1.7f, (w, p, at) => Props.Beacon(w, p, "Beacon", at, Palette.UiAccent)),
         new("Search items", 1.6f, SearchItems),
-        new("Clip: idle", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Idle), ArtRow.Clips),
-        new("Clip: walk", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Walk), ArtRow.Clips),
-        new("Clip: run", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Run), ArtRow.Clips),
-        new("Clip: sit", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Sit), ArtRow.Clips),
-        new("Clip: bark", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Bark), ArtRow.Clips),
+        new("Clip: idle", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Idle), InRow: ArtRow.Clips),
+        new("Clip: walk", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Walk), InRow: ArtRow.Clips),
+        new("Clip: run", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Run), InRow: ArtRow.Clips),
+        new("Clip: sit", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Sit), InRow: ArtRow.Clips),
+        new("Clip: bark", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Bark), InRow: ArtRow.Clips),
     };
 
     private static SceneObject ClipDog(World world, Transform parent, Vector3 at, string clip)
