@@ -1,0 +1,33 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>Ground, sky, sun and the cameras of the game's scenes.</summary>
+public static class Environment
+{
+    /// <summary>A flat walkable ground of <paramref name="size"/> metres square, its top at y = 0.</summary>
+    public static SceneObject Ground(World world, float size, Vector4 colour)
+    {
+        var ground = world.CreateObject("Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(size, 1f, size);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        Shapes.Part(world, ground.Transform, "Surface", Primitive.Box, new Vector3(0f, -0.05f, 0f), new Vector3(size, 0.1f, size), colour);
+        return ground;
+    }
+
+    /// <summary>The sky gradient and the sun: a warm light from high on the left, behind the camera.</summary>
+    public static SceneObject Sky(World world, Vector4 top, Vector4 horizon)
+    {
+        var sky = world.CreateObject("Sky");
+        SkyLook.Apply(sky, top, horizon);
+        var sun = world.CreateObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+        SkyLook.Sun(sun, Palette.Sun, 1.1f);
+        return sky;
+    }
+
+    /// <summary>Makes an object a perspective camera.</summary>
+    public static void Camera(SceneObject obj, float fieldOfView = 55f) => SkyLook.Camera(obj, fieldOfView);
+}

@@ -1,0 +1,9 @@
+namespace Scentline.Game;
+
+/// <summary>The pages the menus open in the browser: the store page, the maker's page and the privacy policy.</summary>
+public static class StorePages
+{
+    public const string RateUs = "https://play.google.com/store/apps/details?id=com.scentline.k9police";
+    public const string MoreApps = "https://play.google.com/store/apps/dev?id=scentline-games";
+    public const string PrivacyPolicy = "https://scentline-games.github.io/privacy-policy.html";
+}

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>What a level scene asks of the shared rig.</summary>
+public sealed class LevelRigOptions
+{
+    /// <summary>Story number of the scene (1 to 11); 0 in the mode-2 and mode-3 scenes.</summary>
+    public int StoryLevel { get; init; }
+
+    public int LevelEnemies { get; init; }
+    public bool AllKilledComplete { get; init; }
+    public int EnemiesToKillThisLevel { get; init; }
+
+    /// <summary>Mode-2 level templates in level order, with the data of each level's script.</summary>
+    public Template[] Mode2Levels { get; init; } = Array.Empty<Template>();
+
+    /// <summary>Mode-3 level templates in level order.</summary>
+    public Template[] Mode3Levels { get; init; } = Array.Empty<Template>();
+
+    /// <summary>Zombies to kill in each mode-3 level, in level order.</summary>
+    public int[] Mode3Zombies { get; init; } = Array.Empty<int>();
+
+    public Vector3 DogStart { get; init; }
+
+    /// <summary>Yaw of the dogs at the start, degrees.</summary>
+    public float DogYaw { get; init; }
+
+    public float GroundSize { get; init; } = 120f;
+    public Vector4 GroundColour { get; init; } = Palette.Grass;
+    public Vector4 SkyTop { get; init; } = Palette.SkyTop;
+    public Vector4 SkyHorizon { get; init; } = Palette.SkyHorizon;
+}
+
+/// <summary>The objects every level scene shares, as built.</summary>
+public sealed class LevelRigParts
+{
+    public required GameManager GameManager { get; init; }
+    public required LevelManager LevelManager { get; init; }
+    public required UIController UIController { get; init; }
+    public required SceneObject Dogs { get; init; }
+    public required SceneObject GermanShepherd { get; init; }
+    public required SceneObject Rottweiler { get; init; }
+    public required SceneObject Dobermann { get; init; }
+    public required SceneObject MainCamera { get; init; }
+    public required SceneObject Ground { get; init; }
+    public required SceneObject Levelparent { get; init; }
+    public required SceneObject zombieLevelparent { get; init; }
+}
+
+/// <summary>
+/// The rig of every level scene: "GameManager", the level manager, "UIController", the three dogs
+/// under one parent (tag "Player"), the level parents, a follow camera tagged "MainCamera",
+/// ground, sky and sun. The three dogs share the start point; only the chosen one is switched on.
+/// </summary>
+public static class LevelRig
+{
+    public const int ItemsPerDog = 8;
+
+    public static LevelRigParts Build(World world, LevelRigOptions options)
+    {
+        // Creation order is start order: the game manager picks the dog before anything else starts.
+        var gmObject = world.CreateObject("GameManager");
+        var gm = gmObject.AddComponent<GameManager>();
+        var lm = world.CreateObject("LevelManager").AddComponent<LevelManager>(l =>
+        {
+            l._i_LevelNo = options.StoryLevel;
+            l._input_enemiesToKillThisLevel = options.EnemiesToKillThisLevel;
+        });
+        var ui = world.CreateObject("UIController").AddComponent<UIController>(u => u.gm = gm);
+        lm._uicontroller = ui;
+
+        var pickup = world.CreateObject("pickupbtn", ui.Transform);
+        pickup.SetActive(false);
+        ui.pickupbtn = pickup;
+
+        Environment.Sky(world, options.SkyTop, options.SkyHorizon);
+        var ground = Environment.Ground(world, options.GroundSize, options.GroundColour);
+
+        var levelParent = world.CreateObject("Levelparent");
+        var zombieParent = world.CreateObject("zombieLevelparent");
+
+        var dogs = world.CreateObject("Players");
+        dogs.Transform.Position = options.DogStart;
+        dogs.Transform.Rotation = MathX.FromEuler(new Vector3(0f, options.DogYaw, 0f));
+        bool mode2 = options.Mode2Levels.Length > 0;
+        var shepherd = Dog(world, dogs, DogBreed.GermanShepherd, new Vector3(0f, 0f, 0f), mode2);
+        var rottweiler = Dog(world, dogs, DogBreed.Rottweiler, new Vector3(0f, 0f, 0f), mode2);
+        var dobermann = Dog(world, dogs, DogBreed.Dobermann, new Vector3(0f, 0f, 0f), mode2);
+
+        var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.Position = options.DogStart + new Vector3(0f, 1.9f, -4.2f);
+        var anchor = world.CreateObject("PlayerAnchor");
+        camera.AddComponent<LevelCamera>(c =>
+        {
+            c.gm = gm;
+            c.anchor = anchor.Transform;
+        });
+        Environment.Camera(camera);
+
+        gm._go_GermanShepard = shepherd;
+        gm._go_Rottweiler = rottweiler;
+        gm._go_Dobermann = dobermann;
+        gm.levelEnemies = options.LevelEnemies;
+        gm.allKilledComplete = options.AllKilledComplete;
+        gm.Levelparent = levelParent.Transform;
+        gm.zombieLevelparent = zombieParent.Transform;
+
+        if (mode2)
+        {
+            gm.levelsPrefab = options.Mode2Levels;
+            gm.levelscript = LevelData<mylevelscript>(world, "mode2 level data", options.Mode2Levels.Length, static (_, _) => { });
+        }
+        if (options.Mode3Levels.Length > 0)
+        {
+            gm.zombielevelsPrefab = options.Mode3Levels;
+            var totals = options.Mode3Zombies;
+            gm.zombielevelscript = LevelData<zombielevelscript>(world, "mode3 level data", options.Mode3Levels.Length,
+                (script, i) => script.totalZombies = i < totals.Length ? totals[i] : 0);
+        }
+
+        return new LevelRigParts
+        {
+            GameManager = gm,
+            LevelManager = lm,
+            UIController = ui,
+            Dogs = dogs,
+            GermanShepherd = shepherd,
+            Rottweiler = rottweiler,
+            Dobermann = dobermann,
+            MainCamera = camera,
+            Ground = ground,
+            Levelparent = levelParent,
+            zombieLevelparent = zombieParent,
+        };
+    }
+
+    private static SceneObject Dog(World world, SceneObject parent, DogBreed breed, Vector3 offset, bool carriesItems)
+    {
+        var dog = world.CreateObject(DogModels.NameOf(breed), parent.Transform);
+        dog.Tag = "Player";
+        dog.Transform.LocalPosition = offset;
+        var body = dog.AddComponent<Rigidbody>();
+        body.Mass = DogModels.MassOf(breed);
+        body.FreezeRotation = true;
+        var capsule = dog.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.35f;
+        capsule.Height = 1.1f;
+        capsule.Center = new Vector3(0f, 0.55f, 0f);
+        dog.AddComponent<CustomDog>();
+        var model = DogModels.Build(world, breed, dog.Transform);
+        var animator = DogClips.AddLocomotion(dog, breed);
+        // Standing still until the dog controller drives it.
+        animator.ApplyRootMotion = false;
+
+        if (carriesItems)
+        {
+            var mouth = model.Mouth;
+            var items = new SceneObject?[ItemsPerDog];
+            for (int i = 0; i < ItemsPerDog; i++)
+            {
+                var item = Props.CarriedItem(world, i, mouth);
+                item.SetActive(false);
+                items[i] = item;
+            }
+            dog.AddComponent<levelitems>(l => l.itemslist = items);
+        }
+        return dog;
+    }
+
+    // The level scripts a designer would set on the mode lists: kept on hidden objects of the scene.
+    private static T?[] LevelData<T>(World world, string name, int count, Action<T, int> configure) where T : Component, new()
+    {
+        var holder = world.CreateObject(name);
+        holder.SetActive(false);
+        var scripts = new T?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var entry = world.CreateObject($"level {i + 1}", holder.Transform);
+            int index = i;
+            scripts[i] = entry.AddComponent<T>(s => configure(s, index));
+        }
+        return scripts;
+    }
+}

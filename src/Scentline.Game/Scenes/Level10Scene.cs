@@ -1,0 +1,27 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>
+/// Story level 10. Map (metres, z up the page, dogs start at the origin facing +z):
+/// <code>
+/// desert base: sand, a fenced base with a hangar at z = 30
+///   ------[HANGAR]------
+///   |                  |
+///   ---------D----------
+/// </code>
+/// </summary>
+public static class Level10Scene
+{
+    public static void Build(World world)
+    {
+        StoryLevel.Build(world, 10, Palette.Sand, Palette.SkyTop, Palette.SkyHorizon);
+        var layout = StoryLevel.Layout(world);
+        Props.Wall(world, layout, "Hangar", new Vector3(0f, 0f, 30f), new Vector3(20f, 8f, 12f), Palette.Metal);
+        Props.Wall(world, layout, "Fence", new Vector3(0f, 0f, 45f), new Vector3(50f, 2f, 0.2f), Palette.Metal);
+        Props.Wall(world, layout, "Fence", new Vector3(-25f, 0f, 25f), new Vector3(0.2f, 2f, 40f), Palette.Metal);
+        Props.Wall(world, layout, "Fence", new Vector3(25f, 0f, 25f), new Vector3(0.2f, 2f, 40f), Palette.Metal);
+        StoryLevel.Row(world, layout, new Vector3(-8f, 0.5f, 12f), new Vector3(4f, 0f, 0f), 5, static (w, p, at) => Props.Crate(w, p, at, 1f));
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>
+/// Story level 4. Map (metres, z up the page, dogs start at the origin facing +z):
+/// <code>
+/// docks: a warehouse at z = 20, containers in two rows, water beyond z = 45
+///   ~~~~~~~~~~~~~~~~~~~
+///   [C][C]  [WH]  [C][C]
+///            D
+/// </code>
+/// </summary>
+public static class Level4Scene
+{
+    public static void Build(World world)
+    {
+        StoryLevel.Build(world, 4, Palette.Concrete, Palette.SkyTop, Palette.SkyHorizon);
+        var layout = StoryLevel.Layout(world);
+        Props.Wall(world, layout, "Warehouse", new Vector3(0f, 0f, 22f), new Vector3(16f, 7f, 10f), Palette.Metal);
+        for (int i = 0; i < 4; i++)
+        {
+            Props.Wall(world, layout, "Container", new Vector3(-16f, 0f, 6f + i * 7f), new Vector3(3f, 2.6f, 6f), i % 2 == 0 ? Palette.Blue : Palette.Red);
+            Props.Wall(world, layout, "Container", new Vector3(16f, 0f, 6f + i * 7f), new Vector3(3f, 2.6f, 6f), i % 2 == 0 ? Palette.Yellow : Palette.Blue);
+        }
+        Props.Flat(world, layout, "Water", new Vector3(0f, -0.2f, 58f), new Vector3(140f, 0.1f, 24f), Palette.Water).Tag = "Water";
+    }
+}

@@ -1,0 +1,3 @@
+// The game keeps its cross-scene choice in process-wide statics, as the game itself does; tests
+// that start worlds must therefore run one after another.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,57 @@
+using Scentline.Engine;
+
+namespace Scentline.Game.Tests;
+
+/// <summary>Worlds of the real game, with a captured log and an in-memory store the test can preset.</summary>
+internal static class GameFixture
+{
+    public static World Start(string scene, int? mode = null, int? level = null, string? dog = null, Action<IPreferenceStore>? prefs = null)
+    {
+        var store = new InMemoryPreferenceStore();
+        prefs?.Invoke(store);
+        return GameBootstrap.Create(new GameStartOptions
+        {
+            Scene = scene,
+            Mode = mode,
+            Level = level,
+            Dog = dog,
+            Prefs = store,
+            Log = new Log { Capture = true, EchoToConsole = false },
+            Input = new ScriptedInput(),
+        });
+    }
+
+    /// <summary>The active object of that name; fails the test when there is none.</summary>
+    public static SceneObject Object(this World world, string name) =>
+        world.Find(name) ?? throw new InvalidOperationException($"no active object named '{name}'");
+
+    /// <summary>Clicks the named on-screen button with the mouse, as a player would, and lets the click land.</summary>
+    public static void ClickButton(this World world, string name)
+    {
+        var button = world.Object(name).GetComponent<UiButton>() ?? throw new InvalidOperationException($"'{name}' is not a button");
+        world.Step();
+        world.Input.Script.Click(button.Owner.GetComponent<UiRect>()!.ScreenRect.Center);
+        world.Step(3);
+    }
+
+    /// <summary>A bare world attached to the game's statics, for tests of single components.</summary>
+    public static World Bare()
+    {
+        var world = Headless.CreateWorld();
+        GameBootstrap.ResetRunState();
+        GameBootstrap.Attach(world);
+        return world;
+    }
+
+    public static T Get<T>(this World world) where T : class =>
+        world.FindFirst<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
+
+    public static bool Logged(this World world, string line) => world.Log.Contains(line);
+
+    public static bool LoggedWarningContaining(this World world, string part)
+    {
+        foreach (var line in world.Log.Lines)
+            if (line.Level == LogLevel.Warning && line.Text.Contains(part, StringComparison.Ordinal)) return true;
+        return false;
+    }
+}
