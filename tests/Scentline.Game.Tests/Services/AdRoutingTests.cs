@@ -203,3 +203,66 @@ public class AdRoutingTests
         Assert.True(w.App.IsQuitRequested);
     }
 }
+
+public class RewardedInterstitialAndConsentFormTests
+{
+    [Fact]
+    public void Rewarded_interstitials_on_admob_pay_in_the_next_frame_and_a_failed_show_reloads_after_a_growing_delay()
+    {
+        using var server = new LocalHttpServer("{\"isRVInterAdmob\": true}");
+        using var w = ServiceWorld.Start(ServiceWorld.Settings() with { RemoteConfigUrl = server.Url });
+        Assert.True(w.StepUntil(() => w.T.AdmobSDKInitialized));
+        Assert.True(w.T.RVInterObj!.ActiveSelf);
+        Tessera.initTessera(AdPosition.TopRight, BannerPosition.TopRight, false);
+        var manager = AdmobRVInter.Instance!;
+        Assert.True(w.StepUntil(() => Tessera.isRewardedInterestitialAvailble()));
+
+        int completed = 0, failed = 0;
+        Tessera.showRVInter("Shop", () => completed++, () => failed++);
+        w.World.Step(2);
+        Assert.Equal(LocalAdKind.RewardedInterstitial, w.Presenter.ShowingKind);
+        w.Presenter.SkipToEnd();
+        w.World.Step();
+        w.Presenter.Close();
+        w.World.Step();
+        Assert.Equal((1, 0), (completed, failed));
+        w.World.Step(3);
+        Assert.Equal((1, 0), (completed, failed));
+        Assert.Equal(2, manager.retryDelay);
+
+        // Nothing loaded yet (the reload waits 2 s): the failure runs in the next frame step and the next reload waits 4 s.
+        Tessera.showRVInter("Shop", () => completed++, () => failed++);
+        Assert.Equal(0, failed);
+        w.World.Step();
+        Assert.Equal((1, 1), (completed, failed));
+        Assert.Equal(4, manager.retryDelay);
+    }
+
+    [Theory]
+    [InlineData("AdConsentYes", true)]
+    [InlineData("AdConsentNo", false)]
+    public void A_required_ad_consent_form_gates_the_start_up_on_its_answer(string button, bool starts)
+    {
+        using var w = ServiceWorld.Start(ServiceWorld.Settings() with { AdConsentGranted = false, AdConsentFormRequired = true });
+        Assert.True(w.StepUntil(() => w.World.Find("AdConsentForm") != null, 10));
+        Assert.False(w.Logged("User Session No is 1"));
+        w.World.ClickButton(button);
+        w.World.Step(30);
+        Assert.Equal(starts, w.Logged("User Session No is 1"));
+        Assert.Null(w.World.Find("AdConsentForm"));
+    }
+
+    [Fact]
+    public void Quality_control_is_created_and_started_by_initTessera_when_enabled()
+    {
+        using var w = ServiceWorld.Start(ServiceWorld.Settings() with { AdConsentGranted = false });
+        w.World.Step();
+        w.T.EnableQualityControl = true;
+        Tessera.initTessera(AdPosition.TopRight, BannerPosition.TopRight, false);
+        Tessera.initTessera(AdPosition.TopRight, BannerPosition.TopRight, false);
+        Assert.Equal(1, w.Log.Count("QualityControl: create"));
+        Assert.True(w.IndexOf("QualityControl: create") < w.IndexOf("QualityControl: start"));
+        Assert.True(w.Logged("QC Started"));
+        Assert.True(w.Logged("App Update is Disabled."));
+    }
+}
