@@ -120,6 +120,27 @@ public class AdRoutingTests
     }
 
     [Fact]
+    public void While_an_ad_plays_the_keyboard_and_the_mouse_reach_only_the_ad()
+    {
+        using var w = Ready();
+        Tessera.initTessera(AdPosition.TopRight, BannerPosition.TopRight, false);
+        int pressed = 0;
+        var canvas = w.World.CreateObject("GameCanvas").AddComponent<Canvas>(c => c.SortingOrder = 10);
+        var button = UiLook.Button(canvas.Transform, "GameButton", "Play", UiLook.Center, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1900f, 1000f));
+        button.OnClick.AddListener(() => pressed++);
+        Assert.True(w.StepUntil(() => Tessera.isInterestitialAvailable()));
+        Tessera.ShowInterestitial("Mainmenu", null);
+        w.World.Step(2);
+        w.World.Input.Script.Press(Key.Return).Wait(2).Press(Key.Return);
+        w.World.Step(6);
+        w.World.Input.Script.Click(new System.Numerics.Vector2(960f, 540f));
+        w.World.Step(4);
+        Assert.Equal(0, pressed);
+        Assert.True(w.Presenter.Clicks >= 1);
+        Assert.True(w.Presenter.IsShowing);
+    }
+
+    [Fact]
     public void With_nothing_loaded_the_rewarded_video_calls_its_failure_callback_and_pays_nothing()
     {
         using var w = Ready(ServiceWorld.Settings(AdsMode.NoFill));

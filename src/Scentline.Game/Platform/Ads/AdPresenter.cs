@@ -200,7 +200,8 @@ public sealed class AdPresenter : Component
         var shade = UiLook.Backdrop(screen.Transform, "Backdrop", Palette.UiNavy);
         _ = shade;
         var clickArea = UiLook.Button(screen.Transform, "AdClickArea", "", UiLook.Center, new Vector2(0f, -20f), new Vector2(1400f, 760f), ButtonStyle.Card);
-        clickArea.Navigable = false;
+        // The ad keeps the keyboard focus, so nothing of the game beneath can be pressed while it plays.
+        clickArea.Navigable = true;
         var heroImage = UiLook.Image(clickArea.Transform, "Hero", UiLook.Left, new Vector2(330f, 0f), new Vector2(520f, 520f), Palette.ShepherdTan, UiLook.Circle);
         UiIcons.Draw(heroImage.Transform, "Paw", Icon.Paw, UiLook.Center, Vector2.Zero, 300f, Palette.UiNavy);
         UiLook.Label(clickArea.Transform, "Game", "SCENTLINE", UiLook.Right, new Vector2(-380f, 200f), new Vector2(700f, 120f), 96, Palette.UiAccent, bold: true);
@@ -211,6 +212,7 @@ public sealed class AdPresenter : Component
         var countdownText = UiLook.Label(screen.Transform, "Countdown", "", UiLook.TopLeft, new Vector2(60f, -50f), new Vector2(420f, 60f), 36, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
         countdownText.Rect.Pivot = UiLook.TopLeft;
         var close = UiLook.Button(screen.Transform, "AdCloseButton", "Close", UiLook.TopRight, new Vector2(-140f, -60f), new Vector2(220f, 90f), ButtonStyle.Primary, 36);
+        close.PreferredFocus = true;
         var presenter = root.AddComponent<AdPresenter>(p =>
         {
             p.closeAfterSeconds = closeAfter;
