@@ -21,6 +21,25 @@ public class OpenAdAndBannerTests
     }
 
     [Fact]
+    public void With_app_open_ads_on_admob_admob_starts_first_shows_the_start_up_ad_then_starts_max()
+    {
+        using var server = new LocalHttpServer("{\"SDKisOpenAdsAdmob\": true}");
+        using var w = ServiceWorld.Start(ServiceWorld.Settings() with { RemoteConfigUrl = server.Url, isChildDirected = true });
+        Assert.True(w.StepUntil(() => w.Presenter.IsShowing, 60 * 7));
+        Assert.Equal(LocalAdKind.AppOpen, w.Presenter.ShowingKind);
+        Assert.True(w.Logged("Admob SDK Initted."));
+        Assert.True(w.Logged("Inters or Rewarded are Max, Initing Max."));
+        Assert.True(w.StepUntil(() => w.Logged("Max SDK Initted."), 60));
+        Assert.True(w.IndexOf("Tessera: Admob SDK Initted.") < w.IndexOf("Tessera: Max SDK Initted."));
+        Assert.Equal((true, true, (bool?)null), (w.Platform.Max.IsAgeRestrictedUser!.Value, w.Platform.Max.DoNotSell!.Value, w.Platform.Max.HasUserConsent));
+        Assert.Equal("USER_ID", w.Platform.Max.UserId);
+        Assert.True(w.StepUntil(() => w.World.Scenes.Active.Name == GameScenes.MainMenu, 60));
+        w.WatchAndClose();
+        Assert.Null(AdmobOpenAds.Instance!.appOpenAd);
+        Assert.True(w.T.lastAdShownTime <= Tessera.Now);
+    }
+
+    [Fact]
     public void A_slow_app_open_ad_is_given_up_after_the_splash_wait_and_never_shown()
     {
         using var w = ServiceWorld.Start(ServiceWorld.Settings(AdsMode.Slow));
