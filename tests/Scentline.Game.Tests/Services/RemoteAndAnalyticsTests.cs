@@ -174,6 +174,20 @@ public class RemoteAndAnalyticsTests
     }
 
     [Fact]
+    public void A_fully_sent_journal_is_emptied_only_past_its_size_limit()
+    {
+        using var dir = new TempDir();
+        var journal = new AnalyticsJournal(Path.Combine(dir.Path, "a.jsonl"), null);
+        journal.Append("{\"name\":\"one\"}");
+        long length = new FileInfo(journal.Path).Length;
+        Assert.False(journal.CompactIfAllSent(length - 1, 0));
+        Assert.False(journal.CompactIfAllSent(length, length + 1));
+        Assert.True(journal.CompactIfAllSent(length, length));
+        Assert.Equal(0, new FileInfo(journal.Path).Length);
+        Assert.Equal(0, journal.SentOffset());
+    }
+
+    [Fact]
     public void Level_events_go_straight_to_analytics_with_the_number_appended()
     {
         using var w = ServiceWorld.Start(ServiceWorld.Settings() with { AdConsentGranted = false });

@@ -252,6 +252,22 @@ public sealed class AnalyticsJournal
         }
     }
 
+    /// <summary>Empties the journal once everything in it was sent and it has grown past <paramref name="limit"/> bytes.</summary>
+    public bool CompactIfAllSent(long sentOffset, long limit)
+    {
+        lock (_gate)
+        {
+            if (!File.Exists(Path)) return false;
+            long length = new FileInfo(Path).Length;
+            if (length != sentOffset || length < limit) return false;
+            using (new FileStream(Path, FileMode.Truncate, FileAccess.Write, FileShare.ReadWrite)) { }
+            var temp = OffsetPath + ".tmp";
+            File.WriteAllText(temp, "0");
+            File.Move(temp, OffsetPath, overwrite: true);
+            return true;
+        }
+    }
+
     /// <summary>Whole lines from <paramref name="offset"/>, at most <paramref name="maxLines"/>; the offset after them.</summary>
     public List<string> ReadFrom(long offset, int maxLines, out long next)
     {
@@ -308,6 +324,7 @@ public sealed class AnalyticsUploader : IDisposable
 {
     public const int BatchSize = 50;
     public const double MaxBackoffSeconds = 60;
+    public const long CompactAfterBytes = 1 << 20;
 
     private readonly AnalyticsJournal _journal;
     private readonly Uri? _endpoint;
@@ -361,6 +378,7 @@ public sealed class AnalyticsUploader : IDisposable
                     using var response = _http.PostAsync(_endpoint, content).GetAwaiter().GetResult();
                     if (!response.IsSuccessStatusCode) throw new HttpRequestException("status " + (int)response.StatusCode);
                     _journal.SaveSentOffset(next);
+                    _journal.CompactIfAllSent(next, CompactAfterBytes);
                     Interlocked.Increment(ref _sentBatches);
                     streak = 0;
                     more = true;
