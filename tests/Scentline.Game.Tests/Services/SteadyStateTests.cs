@@ -1,5 +1,6 @@
 namespace Scentline.Game.Tests.Services;
 
+[Collection(SteadyStateCollection.Name)]
 public class ServicesSteadyStateTests
 {
     [Theory]
@@ -18,9 +19,13 @@ public class ServicesSteadyStateTests
             Assert.True(w.StepUntil(() => w.T.bannerBeingShown, 120));
         }
         w.World.Step(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.World.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated;
+        using (NoCollections.Begin())
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.World.Step(120);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 120 frames");
     }
 }
