@@ -174,9 +174,8 @@ public sealed class AdPresenter : Component
         bool big = kind == LocalAdKind.MRec;
         UiLook.Image(face.Transform, "Badge", UiLook.TopLeft, new Vector2(30f, -18f), new Vector2(44f, 26f), Palette.UiAccent, UiLook.Rounded).Rect.Pivot = UiLook.TopLeft;
         UiLook.Label(face.Transform, "AdTag", "Ad", UiLook.TopLeft, new Vector2(30f, -18f), new Vector2(44f, 26f), 18, Palette.UiNavy, bold: true).Rect.Pivot = UiLook.TopLeft;
-        var title = UiLook.Label(face.Transform, "Title", "SCENTLINE", big ? UiLook.Top : UiLook.Center, big ? new Vector2(0f, -90f) : new Vector2(0f, 14f), new Vector2(560f, 50f), big ? 52 : 34, Palette.UiAccent, bold: true);
-        _ = title;
-        UiLook.Label(face.Transform, "Tagline", big ? "Sniff, chase, solve the case" : "Play the police dog", big ? UiLook.Center : UiLook.Center,
+        UiLook.Label(face.Transform, "Title", "SCENTLINE", big ? UiLook.Top : UiLook.Center, big ? new Vector2(0f, -90f) : new Vector2(0f, 14f), new Vector2(560f, 50f), big ? 52 : 34, Palette.UiAccent, bold: true);
+        UiLook.Label(face.Transform, "Tagline", big ? "Sniff, chase, solve the case" : "Play the police dog", UiLook.Center,
             big ? new Vector2(0f, 0f) : new Vector2(0f, -20f), new Vector2(560f, 36f), big ? 30 : 22, Palette.UiText);
         if (big) UiIcons.Draw(face.Transform, "Paw", Icon.Paw, UiLook.Bottom, new Vector2(0f, 120f), 110f, Palette.ShepherdTan);
         slot.Root = face.Owner;
@@ -197,8 +196,7 @@ public sealed class AdPresenter : Component
         });
         var overlay = world.CreateObject("AdOverlayCanvas", root.Transform).AddComponent<Canvas>(c => c.SortingOrder = 32000);
         var screen = UiLook.Screen(overlay.Transform, "FullScreenAd");
-        var shade = UiLook.Backdrop(screen.Transform, "Backdrop", Palette.UiNavy);
-        _ = shade;
+        UiLook.Backdrop(screen.Transform, "Backdrop", Palette.UiNavy);
         var clickArea = UiLook.Button(screen.Transform, "AdClickArea", "", UiLook.Center, new Vector2(0f, -20f), new Vector2(1400f, 760f), ButtonStyle.Card);
         // The ad keeps the keyboard focus, so nothing of the game beneath can be pressed while it plays.
         clickArea.Navigable = true;

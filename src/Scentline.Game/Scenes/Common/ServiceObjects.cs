@@ -26,7 +26,7 @@ public static class ServiceObjects
         AddManagers(root, s);
 
         var canvas = world.CreateObject("ServiceCanvas", root.Transform).AddComponent<Canvas>(c => c.SortingOrder = DialogSortingOrder);
-        var host = canvas.Owner.AddComponent<DialogHost>(h => h.canvas = null);
+        var host = canvas.Owner.AddComponent<DialogHost>();
         var layer = canvas.Transform;
 
         var openAdBg = UiLook.Backdrop(layer, "OpenAdBG", Palette.UiNavy).Owner;
@@ -196,7 +196,7 @@ public static class ServiceObjects
 
     private static void BuildConsent(Transform layer, string privacyPolicy)
     {
-        var holder = world(layer).CreateObject("Consent", layer);
+        var holder = layer.Owner.World.CreateObject("Consent", layer);
         var dialog = ServiceDialogs.Build(holder.Transform, "ConsentDialog", "Your privacy",
             "We use your data to show ads and to understand how the game is played. Do you agree? You can read our privacy policy first.",
             ServiceDialogs.LandscapeSize, out var buttons,
@@ -212,6 +212,4 @@ public static class ServiceObjects
         buttons[3].OnClick.Bind(consent, nameof(ConsentScript.openPrivacyPolicy));
         dialog.SetActive(false);
     }
-
-    private static World world(Transform t) => t.Owner.World;
 }
