@@ -188,7 +188,7 @@ public class DialogAndNotificationTests
         w.World.Step();
         w.T.EnableForceUpdate = true;
         Tessera.initTessera(AdPosition.TopRight, BannerPosition.TopRight, false);
-        Assert.True(w.StepUntil(() => w.World.Find("UpdateDialog") != null, 600));
+        Assert.True(w.StepUntilReal(() => w.World.Find("UpdateDialog") != null, 10));
         Assert.True(w.Logged("App Update Check is Successful.Starting Update Logic with Staneless Days: 2 and Priroty: 3"));
         Assert.True(Tessera.isOpenAdsPaused());
         w.World.ClickButtonAt("UpdateNow");

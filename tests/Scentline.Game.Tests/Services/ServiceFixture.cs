@@ -57,7 +57,24 @@ internal sealed class ServiceWorld : IDisposable
         GameBootstrap.ResetRunState();
         GameBootstrap.Attach(world);
         world.Scenes.LoadNow(GameScenes.Splash);
-        return new ServiceWorld(world);
+        var w = new ServiceWorld(world);
+        // Let a fetch from a test server land before the test counts frames of game time.
+        if (settings.RemoteConfigUrl != null && settings.AdConsentGranted)
+            w.StepUntilReal(() => w.Logged("Setting LAST at Fetch Complete.") || w.LoggedWarning("remote config: fetch failed"), 10);
+        return w;
+    }
+
+    /// <summary>Steps until the condition holds or <paramref name="seconds"/> of real time have passed, for answers over the network.</summary>
+    public bool StepUntilReal(Func<bool> condition, double seconds)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) return false;
+            World.Step();
+            Thread.Sleep(2);
+        }
+        return true;
     }
 
     public bool Logged(string line) => Log.Contains("Tessera: " + line);
