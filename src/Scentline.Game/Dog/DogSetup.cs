@@ -37,6 +37,8 @@ public static class DogSetup
 
     public const string BiteVolumeName = "BiteCollider";
 
+    public const float CapsuleRadius = 0.27f;
+
     /// <summary>Walk and run speeds in m/s per breed.</summary>
     public static (float Walk, float Run) SpeedsOf(DogBreed breed) => breed switch
     {
@@ -58,15 +60,14 @@ public static class DogSetup
 
         var body = dog.GetComponent<Rigidbody>() ?? dog.AddComponent<Rigidbody>(b => b.Mass = DogModels.MassOf(breed));
         body.FreezeRotation = true;
-        if (dog.GetComponent<CapsuleCollider>() == null)
+        var capsule = dog.GetComponent<CapsuleCollider>() ?? dog.AddComponent<CapsuleCollider>(c =>
         {
-            dog.AddComponent<CapsuleCollider>(c =>
-            {
-                c.Radius = 0.35f;
-                c.Height = 1.1f;
-                c.Center = new Vector3(0f, 0.55f, 0f);
-            });
-        }
+            c.Height = 1.1f;
+            c.Center = new Vector3(0f, 0.55f, 0f);
+        });
+        // Halved for crouching it must still be a capsule standing on the ground, so its radius
+        // is at most a quarter of its height.
+        capsule.Radius = MathF.Min(CapsuleRadius, capsule.Height * 0.25f);
         var animator = dog.GetComponent<Animator>() ?? dog.AddComponent<Animator>();
         animator.Controller = DogAnimatorController.For(breed);
 
