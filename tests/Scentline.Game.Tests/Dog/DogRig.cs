@@ -26,6 +26,7 @@ internal sealed class DogRig : IDisposable
     public UiImage? Hunger { get; init; }
     public UiImage? Stamina { get; init; }
     public SceneObject? DamageImage { get; init; }
+    public TouchController? Touch { get; init; }
 
     public ScriptedInput Script => World.Input.Script;
 
@@ -36,7 +37,8 @@ internal sealed class DogRig : IDisposable
         float thirstRate = 0f, float hungerRate = 0f, float staminaRate = 0f,
         Action<IPreferenceStore>? prefs = null,
         float cameraYaw = 0f,
-        bool followCamera = true)
+        bool followCamera = true,
+        bool touch = false)
     {
         var world = GameFixture.Bare();
         RunStopBoolChecker.ResetRunState();
@@ -69,6 +71,8 @@ internal sealed class DogRig : IDisposable
         var damage = world.CreateObject("_damageImg", canvas.Transform);
         damage.AddComponent<UiImage>();
 
+        var touchController = touch ? TouchController.Build(world, canvas.Transform) : null;
+
         var dog = world.CreateObject(DogModels.NameOf(breed));
         dog.Tag = "Player";
         var body = dog.AddComponent<Rigidbody>(b => b.Mass = DogModels.MassOf(breed));
@@ -89,6 +93,7 @@ internal sealed class DogRig : IDisposable
             ThirstRate = thirstRate,
             HungerRate = hungerRate,
             StaminaRate = staminaRate,
+            TouchController = touchController,
         });
         gm._go_GermanShepard = dog;
 
@@ -122,6 +127,7 @@ internal sealed class DogRig : IDisposable
             Hunger = hunger,
             Stamina = stamina,
             DamageImage = damage,
+            Touch = touchController,
         };
     }
 
