@@ -51,6 +51,22 @@ public static class DogSetup
     public static readonly Vector3 BiteScale = Vector3.One;
     public static readonly Vector3 BigBiteScale = new(2f, 1.5f, 2f);
 
+    /// <summary>Attaches the three dogs the game manager switches between; a missing one is skipped.</summary>
+    public static void AttachAll(GameManager gm, DogSetupOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(gm);
+        if (gm._go_GermanShepard != null) Attach(gm._go_GermanShepard, DogBreed.GermanShepherd, options);
+        if (gm._go_Rottweiler != null) Attach(gm._go_Rottweiler, DogBreed.Rottweiler, options);
+        if (gm._go_Dobermann != null) Attach(gm._go_Dobermann, DogBreed.Dobermann, options);
+    }
+
+    /// <summary>Puts the dogs' process-wide flags back to their start values: a new run of the game.</summary>
+    public static void ResetRunState()
+    {
+        CustomDog.hitting = false;
+        RunStopBoolChecker.ResetRunState();
+    }
+
     public static CustomDog Attach(SceneObject dog, DogBreed breed, DogSetupOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(dog);
