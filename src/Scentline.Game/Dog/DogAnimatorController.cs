@@ -212,7 +212,7 @@ public sealed class DogMotionSet
     {
         var clip = new AnimationClip(name, moving ? 1.3f : 2f, loop: true);
         var b = Bind(clip);
-        float drop = back * 0.32f;
+        float drop = back * 0.2f;
         clip.Pose = (p, t) =>
         {
             float a = moving ? Wave(t) : 0f;
@@ -220,14 +220,14 @@ public sealed class DogMotionSet
             float liftB = moving ? MathF.Max(0f, -Wave(t, 1f, 0.25f)) : 0f;
             p.OffsetFromRest(b.Hips, new Vector3(0f, -drop, 0f));
             // Upper legs splay forward and back, lower legs fold to keep the paws on the ground.
-            p.RotateFromRest(b.FL, -30f + 14f * a, 0f, 0f);
-            p.RotateFromRest(b.FR, -30f - 14f * a, 0f, 0f);
-            p.RotateFromRest(b.BL, 35f - 14f * a, 0f, 0f);
-            p.RotateFromRest(b.BR, 35f + 14f * a, 0f, 0f);
-            p.RotateFromRest(b.FLLow, 55f - 20f * liftA, 0f, 0f);
-            p.RotateFromRest(b.FRLow, 55f - 20f * liftB, 0f, 0f);
-            p.RotateFromRest(b.BLLow, -60f + 20f * liftB, 0f, 0f);
-            p.RotateFromRest(b.BRLow, -60f + 20f * liftA, 0f, 0f);
+            p.RotateFromRest(b.FL, -38f + 12f * a, 0f, 0f);
+            p.RotateFromRest(b.FR, -38f - 12f * a, 0f, 0f);
+            p.RotateFromRest(b.BL, 40f - 12f * a, 0f, 0f);
+            p.RotateFromRest(b.BR, 40f + 12f * a, 0f, 0f);
+            p.RotateFromRest(b.FLLow, 70f - 25f * liftA, 0f, 0f);
+            p.RotateFromRest(b.FRLow, 70f - 25f * liftB, 0f, 0f);
+            p.RotateFromRest(b.BLLow, -75f + 25f * liftB, 0f, 0f);
+            p.RotateFromRest(b.BRLow, -75f + 25f * liftA, 0f, 0f);
             p.RotateFromRest(b.Neck, 22f, 0f, 0f);
             p.RotateFromRest(b.Head, -18f, 4f * Wave(t, 1f), 0f);
             p.RotateFromRest(b.Tail, 25f, 0f, 0f);
@@ -258,7 +258,12 @@ public sealed class DogMotionSet
             p.RotateFromRest(b.EarR, -25f * lunge, 0f, 0f);
             p.RotateFromRest(b.Tail, -15f * lunge, 0f, 0f);
         };
-        clip.RootMotion = t => RootMotionSample.Moved(new Vector3(0f, 0f, 0.3f * MathF.Sin(MathF.PI * t)));
+        // Eases in and out, so the cross-fades at either end do not leave the dog displaced.
+        clip.RootMotion = t =>
+        {
+            float s = MathF.Sin(MathF.PI * t);
+            return RootMotionSample.Moved(new Vector3(0f, 0f, 0.3f * s * s));
+        };
         return clip;
     }
 
@@ -294,7 +299,7 @@ public sealed class DogMotionSet
         {
             float fall = MathX.Clamp01(t / 0.6f);
             float ease = fall * fall * (3f - 2f * fall);
-            p.OffsetFromRest(b.Hips, new Vector3(-0.15f * ease, -back * 0.62f * ease, 0f));
+            p.OffsetFromRest(b.Hips, new Vector3(-0.15f * ease, -back * 0.5f * ease, 0f));
             p.RotateFromRest(b.Hips, 0f, 0f, 84f * ease);
             p.RotateFromRest(b.FL, -25f * ease, 0f, 0f);
             p.RotateFromRest(b.FR, -15f * ease, 0f, 0f);
