@@ -58,6 +58,21 @@ public sealed class DogCamera : Component
     private SceneObject? _following;
     private float _sinceManual = 1000f;
 
+    /// <summary>
+    /// Makes <paramref name="camera"/> the dog camera: tags it "MainCamera" and adds the follow
+    /// component. Give the rig's anchor node, if it has one; otherwise the camera makes its own.
+    /// </summary>
+    public static DogCamera Attach(SceneObject camera, GameManager? gm, Transform? anchor = null)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        camera.Tag = "MainCamera";
+        return camera.AddComponent<DogCamera>(c =>
+        {
+            c.gm = gm;
+            c.anchor = anchor;
+        });
+    }
+
     public float Yaw => _yaw;
     public float Pitch => _pitch;
 

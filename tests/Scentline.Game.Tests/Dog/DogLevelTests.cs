@@ -14,10 +14,7 @@ public class DogLevelTests
         DogSetup.AttachAll(gm);
         // Our camera takes over the main-camera tag from the rig's.
         world.Object("Main Camera").Tag = "Untagged";
-        var cameraObject = world.CreateObject("Dog Camera");
-        cameraObject.Tag = "MainCamera";
-        var g = gm;
-        camera = cameraObject.AddComponent<DogCamera>(c => c.gm = g);
+        camera = DogCamera.Attach(world.CreateObject("Dog Camera"), gm);
         world.Step(30);
         world.Clock.TimeScale = 1f;
         return world;
@@ -58,5 +55,17 @@ public class DogLevelTests
         world.RunSeconds(0.55f);
         Assert.False(CustomDog.hitting);
         Assert.True(gm.Player.GetComponent<ThirdPersonUserControl>()!.Enabled);
+    }
+
+    [Fact]
+    public void Running_about_level_2_allocates_nothing_per_frame()
+    {
+        using var world = StartLevel("GermanShepherd", out _, out _);
+        world.Input.Script.SetVirtualAxis("Vertical", 1f).SetVirtualAxis("Horizontal", 0.5f);
+        world.RunSeconds(2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes over 120 frames");
     }
 }
