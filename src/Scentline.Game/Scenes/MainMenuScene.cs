@@ -193,6 +193,7 @@ public static class MainMenuScene
         play.OnClick.Bind(robot, nameof(MainMenuRobot.PlayFromPlayerSelection));
 
         var buy = UiLook.Button(t, "BuyNow", "BUY", UiLook.Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), ButtonStyle.Primary, 56);
+        buy.PreferredFocus = true;
         buy.OnClick.Bind(detector, nameof(SelectedDogDectector.buynowM));
         var price1 = PriceTag(t, "Price1", "3000");
         var price2 = PriceTag(t, "Price2", "7000");
