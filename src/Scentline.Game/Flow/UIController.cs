@@ -171,6 +171,14 @@ public sealed partial class UIController : Component
 
         if (MainMenuRobot.mymodeno == 3) updateenemy();
         if ((MainMenuRobot.mymodeno == 2 || MainMenuRobot.mymodeno == 3) && _soundManager != null) _soundManager.S_PlayGamePlayBG();
+
+        if (_panel_Objective == null)
+        {
+            // Nothing to confirm in this scene, so nothing would ever unfreeze it.
+            Log.Warning("no objective panel in this scene; play starts at once");
+            Time.TimeScale = 1f;
+            SetMotorTimeScale(1f);
+        }
     }
 
     protected override void OnUpdate()
@@ -426,6 +434,8 @@ public sealed partial class UIController : Component
         Show(_panel_MainMenu, false);
         Show(_panel_MissionComplete, false);
         Show(_panel_MissionFail, false);
+        // A freeze still pending from a pause or an end panel would stop the loading for good.
+        CancelInvoke(nameof(timekam));
         Time.TimeScale = 1f;
         minimapOUT();
     }
