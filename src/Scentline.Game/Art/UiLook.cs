@@ -8,23 +8,13 @@ public enum ButtonStyle { Primary, Secondary, Card, Icon, Level }
 /// <summary>
 /// The game's interface look: navy rounded panels with a lighter edge, gold for the main action,
 /// white text; buttons lighten when focused, darken when pressed and turn grey when disabled.
-/// Sprites are named; the renderer draws "ui/rounded" as a rounded rectangle, "ui/circle" as a
-/// disc, and the icon sprites as the glyphs their names say.
+/// Two sprite names carry shape: "ui/rounded" (a rounded rectangle) and "ui/circle" (a disc); a
+/// renderer that knows neither draws plain rectangles. Icons are drawn by <see cref="UiIcons"/>.
 /// </summary>
 public static class UiLook
 {
     public const string Rounded = "ui/rounded";
     public const string Circle = "ui/circle";
-    public const string Coin = "ui/coin";
-    public const string Padlock = "ui/padlock";
-    public const string ArrowLeft = "ui/arrow_left";
-    public const string ArrowRight = "ui/arrow_right";
-    public const string Paw = "ui/paw";
-    public const string Star = "ui/star";
-    public const string Badge = "ui/badge";
-    public const string Play = "ui/play";
-    public const string Back = "ui/back";
-    public const string Video = "ui/video";
 
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -38,6 +28,7 @@ public static class UiLook
 
     public static Canvas Canvas(World world, string name, int sortingOrder)
     {
+        UiSprites.Register(world);
         var obj = world.CreateObject(name);
         return obj.AddComponent<Canvas>(c => c.SortingOrder = sortingOrder);
     }
@@ -156,13 +147,13 @@ public static class UiLook
     }
 
     /// <summary>A round icon button (arrows, back).</summary>
-    public static UiButton IconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float diameter)
+    public static UiButton IconButton(Transform parent, string name, Icon icon, Vector2 anchor, Vector2 position, float diameter)
     {
         var button = Button(parent, name, "", anchor, position, new Vector2(diameter, diameter), ButtonStyle.Icon);
         if (button.TargetGraphic is UiImage face) face.Sprite = Circle;
         var ring = button.Transform.FindChild("FocusRing");
         if (ring != null && ring.Owner.GetComponent<UiImage>() is { } r) r.Sprite = Circle;
-        Image(button.Transform, "Icon", Center, Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f), Palette.UiText, icon);
+        UiIcons.Draw(button.Transform, "Icon", icon, Center, Vector2.Zero, diameter * 0.55f, Palette.UiText);
         return button;
     }
 
@@ -170,7 +161,7 @@ public static class UiLook
     public static UiText CoinCounter(Transform parent, string name, Vector2 anchor, Vector2 position)
     {
         var pill = Panel(parent, name, anchor, position, new Vector2(300f, 84f), Palette.UiNavy);
-        Image(pill.Transform, "CoinIcon", Left, new Vector2(46f, 0f), new Vector2(56f, 56f), Palette.UiAccent, Coin);
+        UiIcons.Draw(pill.Transform, "CoinIcon", Icon.Coin, Left, new Vector2(46f, 0f), 56f, Palette.UiAccent);
         return Label(pill.Transform, "Coins", "0", Right, new Vector2(-120f, 0f), new Vector2(200f, 70f), 44, Palette.UiText, TextAlignment.MiddleRight, bold: true);
     }
 }
