@@ -176,6 +176,12 @@ public sealed class ScreenTests
         ui.IsRunningState();
         Assert.Equal(HudSprites.Running, ui._Btn_RunORWalk.Sprite);
         Assert.True(world.Logged("is running state : True"));
+
+        // The button draws the glyph of the sprite it was given.
+        world.Step();
+        var button = ui._Btn_RunORWalk.Transform.Parent!;
+        Assert.True(button.FindChild("Running")!.Owner.ActiveSelf);
+        Assert.False(button.FindChild("Walking")!.Owner.ActiveSelf);
     }
 
     [Theory]

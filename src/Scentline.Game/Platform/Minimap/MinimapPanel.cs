@@ -42,8 +42,7 @@ public sealed class MinimapPanel : Component
         // Made after the dots, so it draws over them.
         if (playerArrow == null)
         {
-            var arrow = UiLook.Image(Transform, "PlayerArrow", UiLook.Center, Vector2.Zero, new Vector2(44f, 44f), Palette.UiAccent, MinimapSprites.PlayerArrow);
-            playerArrow = arrow.Rect;
+            playerArrow = Arrow(Transform, 44f, Palette.UiAccent);
         }
     }
 
@@ -87,16 +86,24 @@ public sealed class MinimapPanel : Component
         VisibleDots = used;
     }
 
+    /// <summary>An arrow pointing up the screen, drawn from two bars and a disc; turning its root turns it.</summary>
+    private static UiRect Arrow(Transform parent, float size, Vector4 colour)
+    {
+        var root = parent.Owner.World.CreateObject("PlayerArrow", parent);
+        var rect = root.AddComponent<UiRect>();
+        rect.SetAnchoredBox(UiLook.Center, Vector2.Zero, new Vector2(size, size));
+        var left = UiLook.Image(root.Transform, "Left", UiLook.Center, new Vector2(-0.17f, 0.02f) * size, new Vector2(0.62f, 0.16f) * size, colour, UiLook.Rounded);
+        left.Rect.Rotation = 60f;
+        var right = UiLook.Image(root.Transform, "Right", UiLook.Center, new Vector2(0.17f, 0.02f) * size, new Vector2(0.62f, 0.16f) * size, colour, UiLook.Rounded);
+        right.Rect.Rotation = -60f;
+        UiLook.Image(root.Transform, "Tail", UiLook.Center, new Vector2(0f, -0.22f) * size, new Vector2(0.18f, 0.18f) * size, colour, UiLook.Circle);
+        return rect;
+    }
+
     private void ShowDot(int index, bool visible)
     {
         if (_shown[index] == visible) return;
         _shown[index] = visible;
         _dots[index]!.Owner.SetActive(visible);
     }
-}
-
-/// <summary>Sprite names of the minimap's glyphs.</summary>
-public static class MinimapSprites
-{
-    public const string PlayerArrow = "ui/arrow_up";
 }

@@ -111,7 +111,7 @@ public static class LevelHud
         sneak.Owner.SetActive(false);
 
         var itemData = UiLook.Panel(inGame.Transform, "LevelItemData", UiLook.Top, new Vector2(0f, -300f), new Vector2(520f, 80f), Palette.UiNavy);
-        UiLook.Image(itemData.Transform, "Icon", UiLook.Left, new Vector2(50f, 0f), new Vector2(50f, 50f), Palette.UiAccent, UiLook.Paw);
+        UiIcons.Draw(itemData.Transform, "Icon", Icon.Paw, UiLook.Left, new Vector2(50f, 0f), 50f, Palette.UiAccent);
         UiLook.Label(itemData.Transform, "Text", "FIND THE ITEM", UiLook.Center, new Vector2(30f, 0f), new Vector2(420f, 60f), 34, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         itemData.Owner.SetActive(false);
 
@@ -126,7 +126,8 @@ public static class LevelHud
         pickup.Owner.SetActive(false);
 
         // Action buttons, thumb-sized, in the lower right.
-        var pause = Round(inGame2.Transform, "Pause", "II", UiLook.TopRight, new Vector2(-90f, -90f), 110f, 44, HudFace);
+        var pause = Round(inGame2.Transform, "Pause", "", UiLook.TopRight, new Vector2(-90f, -90f), 110f, 44, HudFace);
+        HudGlyphs.Pause(pause.Transform, 56f, Palette.UiText);
         pause.ShortcutButton = "Pause";
         pause.OnClick.Bind(ui, nameof(UIController.Pause_btn));
 
@@ -155,7 +156,16 @@ public static class LevelHud
 
         var run = Round(inGame2.Transform, "RunOrWalk", "", UiLook.BottomRight, new Vector2(-660f, 150f), 140f, 26, HudFace);
         run.ShortcutButton = "Sprint";
-        var runIcon = UiLook.Image(run.Transform, "Icon", UiLook.Center, new Vector2(0f, 12f), new Vector2(70f, 70f), Palette.UiText, HudSprites.Walking);
+        // The controller switches this image's sprite name; the glyph under it follows the name.
+        var runIcon = UiLook.Image(run.Transform, "Icon", UiLook.Center, new Vector2(0f, 12f), new Vector2(70f, 70f), new Vector4(1f, 1f, 1f, 0f), HudSprites.Walking);
+        var walking = UiIcons.Draw(run.Transform, "Walking", Icon.Paw, UiLook.Center, new Vector2(0f, 14f), 62f, Palette.UiText);
+        var running = HudGlyphs.Running(run.Transform, new Vector2(0f, 14f), 62f, Palette.UiAccent);
+        run.Owner.AddComponent<SpriteGlyphs>(g =>
+        {
+            g.image = runIcon;
+            g.sprites = new[] { HudSprites.Walking, HudSprites.Running };
+            g.glyphs = new SceneObject?[] { walking, running };
+        });
         UiLook.Label(run.Transform, "Label", "RUN/WALK", UiLook.Center, new Vector2(0f, -42f), new Vector2(130f, 30f), 20, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         run.OnClick.Bind(ui, nameof(UIController.IsRunningState));
         run.OnClick.Bind(relay, nameof(DogHudRelay.HourseSpeedSetting));
@@ -163,9 +173,8 @@ public static class LevelHud
         // Mode 3: shooting, crosshair and the zombie counter, shown by the objective's OK.
         var shoot = Round(inGame2.Transform, "ShootBtn", "SHOOT", UiLook.BottomRight, new Vector2(-700f, 360f), 170f, 36, BiteFace);
         shoot.Owner.SetActive(false);
-        var crosshair = UiLook.Image(inGame2.Transform, "Crosshair", UiLook.Center, Vector2.Zero, new Vector2(56f, 56f), Palette.UiText, UiLook.Circle);
-        UiLook.Image(crosshair.Transform, "Hole", UiLook.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Rgb(0x000000, 0f), UiLook.Circle);
-        crosshair.Owner.SetActive(false);
+        var crosshair = HudGlyphs.Crosshair(inGame2.Transform, 64f, Palette.UiText);
+        crosshair.SetActive(false);
         var killedPill = UiLook.Panel(inGame2.Transform, "ZombieCounter", UiLook.Top, new Vector2(0f, -80f), new Vector2(300f, 90f), Palette.UiNavy);
         var killed = UiLook.Label(killedPill.Transform, "Count", "0/0", UiLook.Center, Vector2.Zero, new Vector2(280f, 80f), 52, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         // The counter's text object is what the controller shows; its pill goes with it.
@@ -257,7 +266,7 @@ public static class LevelHud
         // ---- wiring ----
         ui.gm = gm;
         ui.shootbtn = shoot.Owner;
-        ui.crossair = crosshair.Owner;
+        ui.crossair = crosshair;
         ui.enemykilledtext = killed;
         ui.touchControls = cf2.Owner;
         ui.myminimap = mapObject;
@@ -359,7 +368,7 @@ public static class LevelHud
         UiLook.Backdrop(t, "Shade", Palette.UiShade);
         var frame = UiLook.Panel(t, "Frame", UiLook.Center, Vector2.Zero, new Vector2(1240f, 640f));
         var f = frame.Transform;
-        UiLook.Image(f, "Badge", UiLook.Top, new Vector2(0f, -70f), new Vector2(90f, 100f), Palette.UiAccent, UiLook.Badge);
+        UiIcons.Draw(f, "Badge", Icon.Badge, UiLook.Top, new Vector2(0f, -70f), 100f, Palette.UiAccent);
         UiLook.Label(f, "Title", "MISSION BRIEFING", UiLook.Top, new Vector2(0f, -150f), new Vector2(1000f, 60f), 44, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         text = UiLook.Label(f, "ObjectiveText", "", UiLook.Center, new Vector2(0f, 10f), new Vector2(1160f, 230f), 90, Palette.White, TextAlignment.MiddleCenter, bold: true);
         text.Wrap = true;
@@ -421,7 +430,7 @@ public static class LevelHud
         }
         UiLook.Button(frame.Transform, "Play", "PLAY", UiLook.Bottom, new Vector2(0f, 80f), new Vector2(360f, 110f), ButtonStyle.Primary, 52)
             .OnClick.Bind(ui, nameof(UIController.Play_fromLevelScreen));
-        UiLook.IconButton(t, "Back", UiLook.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
+        UiLook.IconButton(t, "Back", Icon.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
             .OnClick.Bind(ui, nameof(UIController.BBBackButtonFrimlevelSelectionScreen));
         panel.SetActive(false);
         return panel;
@@ -473,9 +482,9 @@ public static class LevelHud
         var ribbon = UiLook.Panel(f, "Ribbon", UiLook.Top, new Vector2(0f, -90f), new Vector2(960f, 120f), Palette.UiAccentDark);
         UiLook.Label(ribbon.Transform, "Title", "MISSION COMPLETE", UiLook.Center, Vector2.Zero, new Vector2(920f, 100f), 78, Palette.UiNavy, TextAlignment.MiddleCenter, bold: true);
         for (int i = 0; i < 3; i++)
-            UiLook.Image(f, "Star" + i, UiLook.Center, new Vector2((i - 1) * 150f, 110f + (i == 1 ? 25f : 0f)), new Vector2(120f, 120f), Palette.UiAccent, UiLook.Star);
+            UiIcons.Draw(f, "Star" + i, Icon.Star, UiLook.Center, new Vector2((i - 1) * 150f, 110f + (i == 1 ? 25f : 0f)), 120f, Palette.UiAccent);
         var reward = UiLook.Panel(f, "Reward", UiLook.Center, new Vector2(0f, -40f), new Vector2(360f, 90f), Palette.UiNavy);
-        UiLook.Image(reward.Transform, "Coin", UiLook.Left, new Vector2(60f, 0f), new Vector2(60f, 60f), Palette.UiAccent, UiLook.Coin);
+        UiIcons.Draw(reward.Transform, "Coin", Icon.Coin, UiLook.Left, new Vector2(60f, 0f), 60f, Palette.UiAccent);
         UiLook.Label(reward.Transform, "Amount", "+" + UIController.CoinsPerMission.ToString(CultureInfo.InvariantCulture), UiLook.Center, new Vector2(30f, 0f), new Vector2(240f, 80f), 52, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
 
         var next = UiLook.Button(f, "Next", "NEXT", UiLook.Bottom, new Vector2(mode == 1 ? 0f : -220f, 190f), new Vector2(420f, 130f), ButtonStyle.Primary, 58);
@@ -504,7 +513,7 @@ public static class LevelHud
         UiLook.Label(f, "Title", "BATTERY LOW", UiLook.Top, new Vector2(0f, -80f), new Vector2(800f, 80f), 60, Palette.UiRed, TextAlignment.MiddleCenter, bold: true);
         UiLook.Label(f, "Line", "Watch a video to recharge your gear.", UiLook.Center, new Vector2(0f, 20f), new Vector2(820f, 50f), 34, Palette.UiTextDim);
         var watch = UiLook.Button(f, "Watch", "WATCH", UiLook.Bottom, new Vector2(-190f, 90f), new Vector2(320f, 110f), ButtonStyle.Primary, 44);
-        UiLook.Image(watch.Transform, "VideoIcon", UiLook.Left, new Vector2(48f, 0f), new Vector2(52f, 40f), Palette.UiNavy, UiLook.Video);
+        UiIcons.Draw(watch.Transform, "VideoIcon", Icon.Video, UiLook.Left, new Vector2(48f, 0f), 52f, Palette.UiNavy);
         watch.PreferredFocus = true;
         watch.OnClick.Bind(relay, nameof(DogHudRelay.WatchBatteryVideo));
         UiLook.Button(f, "Skip", "SKIP", UiLook.Bottom, new Vector2(190f, 90f), new Vector2(320f, 110f), ButtonStyle.Secondary, 44)
@@ -523,7 +532,7 @@ public static class LevelHud
         var f = frame.Transform;
         UiLook.Label(f, "Title", "ENJOYING SCENTLINE?", UiLook.Top, new Vector2(0f, -90f), new Vector2(880f, 80f), 60, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         for (int i = 0; i < 5; i++)
-            UiLook.Image(f, "Star" + i, UiLook.Center, new Vector2((i - 2) * 110f, 20f), new Vector2(90f, 90f), Palette.UiAccent, UiLook.Star);
+            UiIcons.Draw(f, "Star" + i, Icon.Star, UiLook.Center, new Vector2((i - 2) * 110f, 20f), 90f, Palette.UiAccent);
         var rate = UiLook.Button(f, "Rate", "RATE US", UiLook.Bottom, new Vector2(-200f, 90f), new Vector2(340f, 110f), ButtonStyle.Primary, 44);
         rate.PreferredFocus = true;
         rate.OnClick.Bind(popup, nameof(RatePopUp.RateButton));
@@ -651,5 +660,73 @@ public sealed class DogHudRelay : Component
     {
         for (int i = 0; i < dogs.Length; i++)
             if (dogs[i] is { } dog && !dog.IsDestroyed) dog.SendMessage(operation);
+    }
+}
+
+/// <summary>The HUD's own glyphs, drawn from bars and discs like the rest of the interface's icons.</summary>
+public static class HudGlyphs
+{
+    public static SceneObject Pause(Transform parent, float size, Vector4 colour)
+    {
+        var root = Root(parent, "PauseGlyph", Vector2.Zero, size);
+        Bar(root.Transform, size, -0.2f, 0f, 0.22f, 0.8f, 0f, colour);
+        Bar(root.Transform, size, 0.2f, 0f, 0.22f, 0.8f, 0f, colour);
+        return root;
+    }
+
+    /// <summary>A paw with speed lines behind it.</summary>
+    public static SceneObject Running(Transform parent, Vector2 position, float size, Vector4 colour)
+    {
+        var root = Root(parent, "Running", position, size);
+        UiIcons.Draw(root.Transform, "Paw", Icon.Paw, UiLook.Center, new Vector2(size * 0.15f, 0f), size * 0.8f, colour);
+        for (int i = 0; i < 3; i++) Bar(root.Transform, size, -0.42f, 0.2f - i * 0.2f, 0.3f - i * 0.05f, 0.08f, 0f, colour);
+        return root;
+    }
+
+    /// <summary>Four ticks around a centre dot.</summary>
+    public static SceneObject Crosshair(Transform parent, float size, Vector4 colour)
+    {
+        var root = Root(parent, "Crosshair", Vector2.Zero, size);
+        Bar(root.Transform, size, 0f, 0.32f, 0.08f, 0.3f, 0f, colour);
+        Bar(root.Transform, size, 0f, -0.32f, 0.08f, 0.3f, 0f, colour);
+        Bar(root.Transform, size, 0.32f, 0f, 0.3f, 0.08f, 0f, colour);
+        Bar(root.Transform, size, -0.32f, 0f, 0.3f, 0.08f, 0f, colour);
+        UiLook.Image(root.Transform, "Dot", UiLook.Center, Vector2.Zero, new Vector2(size * 0.1f, size * 0.1f), colour, UiLook.Circle);
+        return root;
+    }
+
+    private static SceneObject Root(Transform parent, string name, Vector2 position, float size)
+    {
+        var root = parent.Owner.World.CreateObject(name, parent);
+        root.AddComponent<UiRect>().SetAnchoredBox(UiLook.Center, position, new Vector2(size, size));
+        return root;
+    }
+
+    private static void Bar(Transform t, float size, float x, float y, float w, float h, float degrees, Vector4 colour, string? sprite = null)
+    {
+        var image = UiLook.Image(t, "Bar", UiLook.Center, new Vector2(x, y) * size, new Vector2(w, h) * size, colour, sprite);
+        if (degrees != 0f) image.Rect.Rotation = degrees;
+    }
+}
+
+/// <summary>Shows the glyph that matches an image's sprite name (the run/walk button's two looks).</summary>
+public sealed class SpriteGlyphs : Component
+{
+    public UiImage? image;
+    public string?[] sprites = Array.Empty<string?>();
+    public SceneObject?[] glyphs = Array.Empty<SceneObject?>();
+
+    private string? _shown;
+    private bool _refreshed;
+
+    protected override void OnLateUpdate()
+    {
+        if (image == null) return;
+        string? sprite = image.Sprite;
+        if (_refreshed && sprite == _shown) return;
+        _refreshed = true;
+        _shown = sprite;
+        for (int i = 0; i < glyphs.Length && i < sprites.Length; i++)
+            if (glyphs[i] is { } glyph) glyph.SetActive(sprites[i] == sprite);
     }
 }
