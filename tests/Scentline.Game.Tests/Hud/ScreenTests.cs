@@ -178,7 +178,8 @@ public sealed class ScreenTests
         Assert.True(world.Logged("is running state : True"));
 
         // The button draws the glyph of the sprite it was given.
-        world.Step();
+        world.ClickButton("OK");
+        world.Step(30);
         var button = ui._Btn_RunORWalk.Transform.Parent!;
         Assert.True(button.FindChild("Running")!.Owner.ActiveSelf);
         Assert.False(button.FindChild("Walking")!.Owner.ActiveSelf);
