@@ -265,7 +265,11 @@ public sealed partial class UIController : Component
     }
 
     /// <summary>While the wiring close-up is shown.</summary>
-    public void LocPicActivation() => minimapOUT();
+    public void LocPicActivation()
+    {
+        StandardSet(hud: false);
+        minimapOUT();
+    }
 
     public void LocPicActivationReturn()
     {

@@ -16,11 +16,19 @@ public sealed class countdowntimer : Component
     public bool timerOn;
     public UiText? timertext;
 
-    private float _sinceStart;
-    private string _shown = "";
-    private int _shownH = -1, _shownM = -1, _shownS = -1;
+    /// <summary>Labels made ahead for countdowns up to this long, so ticking allocates nothing.</summary>
+    public const int PreparedSeconds = 2 * 3600;
 
-    protected override void OnStart() => timerOn = true;
+    private float _sinceStart;
+    private string?[] _labels = Array.Empty<string?>();
+
+    protected override void OnStart()
+    {
+        timerOn = true;
+        int whole = float.IsFinite(timeleft) ? (int)Math.Clamp(MathF.Floor(timeleft + 1f), 0f, PreparedSeconds) : 0;
+        _labels = new string?[whole + 1];
+        for (int i = 0; i <= whole; i++) _labels[i] = Format(i / 3600, i / 60, i % 60);
+    }
 
     // Each frame's tick lands one second of game time later. Frozen frames schedule no time to lose,
     // so a pause costs the countdown nothing.
@@ -58,15 +66,9 @@ public sealed class countdowntimer : Component
         int minutes = (int)MathF.Floor(t / 60f);
         int seconds = (int)MathF.Floor(t % 60f);
         if (timertext == null) return;
-        // The text changes once a second; build it only then.
-        if (hours != _shownH || minutes != _shownM || seconds != _shownS)
-        {
-            _shownH = hours;
-            _shownM = minutes;
-            _shownS = seconds;
-            _shown = Format(hours, minutes, seconds);
-        }
-        timertext.Text = _shown;
+        // Every part follows from the whole seconds, so a prepared label fits exactly.
+        int whole = (int)MathF.Floor(t);
+        timertext.Text = whole >= 0 && whole < _labels.Length && _labels[whole] is { } label ? label : Format(hours, minutes, seconds);
     }
 
     /// <summary>"{0:00}:{1:00}:{2:00}"; minutes are not reduced modulo 60.</summary>
