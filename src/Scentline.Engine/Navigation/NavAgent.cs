@@ -16,6 +16,8 @@ namespace Scentline.Engine;
 public sealed class NavAgent : Component
 {
     private const float CornerReach = 0.1f;
+    private const float MaxEndDrift = 4f;
+    private const int MaxExtensions = 8;
 
     private readonly NavPath _path = new();
     private int _corner;
@@ -23,6 +25,8 @@ public sealed class NavAgent : Component
     private bool _hasDestination;
     private Vector3 _destination;
     private int _destinationCell = -1;
+    private float _endDrift;
+    private int _extensions;
 
     private bool _synced;
     private Vector3 _syncedAt;
@@ -146,26 +150,45 @@ public sealed class NavAgent : Component
             Log.Warning($"NavAgent on '{Owner.Name}': destination {target} is not a finite point; ignored");
             return false;
         }
-        var nav = World.Navigation;
+        if (_hasDestination && target == _destination && _path.Count > 0) return _status != PathStatus.Invalid;
         _destination = target;
         _hasDestination = true;
-
-        // A destination that moved within the same cell only moves the path's end.
-        if (_path.Count > 0 && _destinationCell >= 0 && _status != PathStatus.Invalid && nav.CellOf(target) == _destinationCell)
-        {
-            Sync();
-            if (_status == PathStatus.Partial) return true;
-            var end = new Vector3(target.X, nav.SampleHeight(target.X, target.Z), target.Z);
-            var from = _corner < _path.Count - 1 ? _path[_path.Count - 2] : FootPosition;
-            if (nav.HasLineOfSight(from, end))
-            {
-                _path.SetEnd(end);
-                _path.Measure();
-                return true;
-            }
-        }
+        if (TryMoveEnd(target)) return true;
         Replan();
         return _status != PathStatus.Invalid;
+    }
+
+    /// <summary>
+    /// A destination that moves a little (a followed target) only moves the end of the path, or
+    /// adds a corner, while the way stays clear; a full re-plan comes once the end has drifted far.
+    /// </summary>
+    private bool TryMoveEnd(Vector3 target)
+    {
+        var nav = World.Navigation;
+        if (_path.Count == 0 || _status == PathStatus.Invalid) return false;
+        int cell = nav.CellOf(target);
+        if (_status == PathStatus.Partial) return cell == _destinationCell && cell >= 0;
+        if (!nav.HasGrid) return false;
+        Sync();
+        var oldEnd = _path.End;
+        if (!nav.ProjectNear(target, nav.CellOf(oldEnd), out var end, out _)) return false;
+
+        float moved = Horizontal(end - oldEnd).Length();
+        float budget = MathF.Max(MaxEndDrift, 0.5f * RemainingDistance);
+        if (_endDrift + moved > budget) return false;
+
+        var from = _corner < _path.Count - 1 ? _path[_path.Count - 2] : FootPosition;
+        if (nav.HasLineOfSight(from, end)) _path.SetEnd(end);
+        else if (_extensions < MaxExtensions && nav.HasLineOfSight(oldEnd, end))
+        {
+            _path.Add(end);
+            _extensions++;
+        }
+        else return false;
+        _path.Measure();
+        _endDrift += moved;
+        _destinationCell = cell;
+        return true;
     }
 
     /// <summary>Forgets the destination and path; the agent stands.</summary>
@@ -250,8 +273,7 @@ public sealed class NavAgent : Component
             return;
         }
 
-        var start = FootPosition;
-        var p = start;
+        var p = FootPosition;
         var direction = Vector3.Zero;
         float step = _speedNow * deltaTime;
         while (step > 1e-7f)
@@ -309,8 +331,13 @@ public sealed class NavAgent : Component
         if (cell == _syncedCell) return;
         _syncedCell = cell;
         if (!nav.HasGrid) return;
-        while (_corner < _path.Count - 1 && nav.HasLineOfSight(position, _path[_corner + 1])) _corner++;
-        if (_hasDestination && !nav.HasLineOfSight(position, _path[_corner])) Replan();
+        bool inSight = false;
+        while (_corner < _path.Count - 1 && nav.HasLineOfSight(position, _path[_corner + 1]))
+        {
+            _corner++;
+            inSight = true;
+        }
+        if (!inSight && _hasDestination && !nav.HasLineOfSight(position, _path[_corner])) Replan();
     }
 
     private void Replan()
@@ -319,6 +346,8 @@ public sealed class NavAgent : Component
         var nav = World.Navigation;
         _status = nav.Plan(position, _destination, _path, out _destinationCell);
         _corner = 0;
+        _endDrift = 0f;
+        _extensions = 0;
         _synced = true;
         _syncedAt = position;
         _syncedCell = nav.CellOf(position);

@@ -230,8 +230,11 @@ internal sealed class NavGrid
             _heap = new int[n];
         }
         var g = _g;
+        var f = _f!;
         var parent = _parent!;
         var stamp = _stamp!;
+        var heapIndex = _heapIndex!;
+        var moves = Moves;
         if (++_search == int.MaxValue)
         {
             Array.Clear(stamp);
@@ -239,55 +242,81 @@ internal sealed class NavGrid
         }
         int search = _search;
         _heapCount = 0;
+        int width = Width;
+        Span<int> offsets = stackalloc int[8];
+        for (int k = 0; k < 8; k++) offsets[k] = s_dj[k] * width + s_di[k];
+        int gi = goal % width, gj = goal / width;
 
-        // stamp == search: seen (open or closed); heapIndex -1 once closed.
+        // Costs in cells. stamp == search: seen; heapIndex -1 once closed.
         stamp[start] = search;
         g[start] = 0f;
         parent[start] = -1;
-        Push(start, Heuristic(start, goal));
+        Push(start, Heuristic(start % width, start / width, gi, gj));
 
-        int gi = goal % Width, gj = goal / Width;
         while (_heapCount > 0)
         {
             int cell = Pop();
             if (cell == goal) return Unwind(goal, cells);
             float gc = g[cell];
+            int mask = moves[cell];
+            if (mask == 0) continue;
+            int ci = cell % width, cj = cell / width;
             for (int k = 0; k < 8; k++)
             {
-                int di = s_di[k], dj = s_dj[k];
-                int next = Neighbour(cell, di, dj);
-                if (next < 0 || !CanStep(cell, next)) continue;
-                float cost;
-                if (di != 0 && dj != 0)
-                {
-                    int side1 = Neighbour(cell, di, 0), side2 = Neighbour(cell, 0, dj);
-                    if (!CanStep(cell, side1) || !CanStep(cell, side2) || !CanStep(side1, next) || !CanStep(side2, next)) continue;
-                    cost = Sqrt2 * CellSize;
-                }
-                else cost = CellSize;
-                float candidate = gc + cost;
+                if ((mask & (1 << k)) == 0) continue;
+                int next = cell + offsets[k];
+                float candidate = gc + (k < 4 ? 1f : Sqrt2);
                 if (stamp[next] == search)
                 {
-                    if (candidate >= g[next] || _heapIndex![next] < 0) continue;
+                    if (candidate >= g[next] || heapIndex[next] < 0) continue;
                     g[next] = candidate;
                     parent[next] = cell;
-                    _f![next] = candidate + Heuristic(next, gi, gj);
-                    SiftUp(_heapIndex[next]);
+                    f[next] = candidate + Heuristic(ci + s_di[k], cj + s_dj[k], gi, gj);
+                    SiftUp(heapIndex[next]);
                 }
                 else
                 {
                     stamp[next] = search;
                     g[next] = candidate;
                     parent[next] = cell;
-                    Push(next, candidate + Heuristic(next, gi, gj));
+                    Push(next, candidate + Heuristic(ci + s_di[k], cj + s_dj[k], gi, gj));
                 }
             }
         }
         return 0;
     }
 
+    // Moves 0-3 are straight, 4-7 diagonal.
     private static readonly int[] s_di = { 1, -1, 0, 0, 1, 1, -1, -1 };
     private static readonly int[] s_dj = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+    /// <summary>Bit k set: the move (s_di[k], s_dj[k]) from this cell is allowed. Filled by <see cref="LinkMoves"/>.</summary>
+    public byte[] Moves = Array.Empty<byte>();
+
+    /// <summary>Works out the allowed moves of every cell once, after the walkable flags are final.</summary>
+    public void LinkMoves()
+    {
+        int n = CellCount;
+        Moves = new byte[n];
+        for (int cell = 0; cell < n; cell++)
+        {
+            if (!Walkable[cell]) continue;
+            int mask = 0;
+            for (int k = 0; k < 8; k++)
+            {
+                int di = s_di[k], dj = s_dj[k];
+                int next = Neighbour(cell, di, dj);
+                if (next < 0 || !CanStep(cell, next)) continue;
+                if (k >= 4)
+                {
+                    int side1 = Neighbour(cell, di, 0), side2 = Neighbour(cell, 0, dj);
+                    if (!CanStep(cell, side1) || !CanStep(cell, side2) || !CanStep(side1, next) || !CanStep(side2, next)) continue;
+                }
+                mask |= 1 << k;
+            }
+            Moves[cell] = (byte)mask;
+        }
+    }
 
     private int Unwind(int goal, int[] cells)
     {
@@ -297,13 +326,13 @@ internal sealed class NavGrid
         return count;
     }
 
-    private float Heuristic(int cell, int goal) => Heuristic(cell, goal % Width, goal / Width);
-
-    private float Heuristic(int cell, int gi, int gj)
+    // Octile distance in cells, weighted up: far fewer cells are searched, and string pulling
+    // straightens what little detour that costs.
+    private static float Heuristic(int i, int j, int gi, int gj)
     {
-        int dx = Math.Abs(cell % Width - gi), dz = Math.Abs(cell / Width - gj);
+        int dx = Math.Abs(i - gi), dz = Math.Abs(j - gj);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return ((hi - lo) + Sqrt2 * lo) * CellSize;
+        return ((hi - lo) + Sqrt2 * lo) * 1.2f;
     }
 
     private void Push(int cell, float f)

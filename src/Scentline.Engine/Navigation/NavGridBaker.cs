@@ -97,6 +97,7 @@ internal static class NavGridBaker
 
         for (int c = 0; c < grid.CellCount; c++)
             if (blocked[c]) grid.Walkable[c] = false;
+        grid.LinkMoves();
         grid.LabelRegions();
         return grid;
     }
@@ -119,6 +120,10 @@ internal static class NavGridBaker
     private static void RasteriseGround(NavGrid grid, Collider surface, float minNormalY, bool[] steep)
     {
         var b = surface.Bounds;
+        BoxCaster caster = default;
+        var box = surface as BoxCollider;
+        bool isBox = box is not null;
+        if (box is not null && !BoxCaster.TryCreate(box, b.Max.Y + 1f, out caster)) return;
         CellRange(grid, new Vector2(b.Min.X, b.Min.Z), new Vector2(b.Max.X, b.Max.Z), 0f, out int i0, out int j0, out int i1, out int j1);
         for (int j = j0; j <= j1; j++)
         {
@@ -126,7 +131,11 @@ internal static class NavGridBaker
             {
                 int cell = j * grid.Width + i;
                 var centre = grid.CentreXZ(cell);
-                if (!TopAt(surface, centre.X, centre.Y, b, out float y, out float normalY)) continue;
+                float y, normalY;
+                bool hit = isBox
+                    ? caster.TopAt(centre.X, centre.Y, out y, out normalY)
+                    : TopAt(surface, centre.X, centre.Y, b, out y, out normalY);
+                if (!hit) continue;
                 float current = grid.Height[cell];
                 if (!float.IsNaN(current) && current >= y) continue;
                 grid.Height[cell] = y;
@@ -135,15 +144,13 @@ internal static class NavGridBaker
         }
     }
 
-    /// <summary>Height and up-component of the normal where a vertical line at (x, z) first meets the shape from above.</summary>
+    /// <summary>Height and up-component of the normal where a vertical line at (x, z) first meets a sphere, capsule or other shape from above.</summary>
     private static bool TopAt(Collider collider, float x, float z, Bounds bounds, out float y, out float normalY)
     {
         y = 0f;
         normalY = 1f;
         switch (collider)
         {
-            case BoxCollider box:
-                return TopOfBox(box, x, z, bounds, out y, out normalY);
             case SphereCollider sphere:
             {
                 var c = bounds.Center;
@@ -175,47 +182,71 @@ internal static class NavGridBaker
         }
     }
 
-    private static bool TopOfBox(BoxCollider box, float x, float z, Bounds bounds, out float y, out float normalY)
+    /// <summary>Casts vertical rays down onto one (possibly rotated) box, with the per-box work done once.</summary>
+    private struct BoxCaster
     {
-        y = 0f;
-        normalY = 1f;
-        var m = box.Transform.LocalToWorld;
-        if (!Matrix4x4.Invert(m, out var inverse)) return false;
-        var origin = new Vector3(x, bounds.Max.Y + 1f, z);
-        var o = Vector3.Transform(origin, inverse);
-        var d = Vector3.TransformNormal(-Vector3.UnitY, inverse);
-        var lo = box.Center - box.Size * 0.5f;
-        var hi = box.Center + box.Size * 0.5f;
-        float tEnter = float.NegativeInfinity, tExit = float.PositiveInfinity;
-        int axis = -1;
-        float sign = 0f;
-        for (int k = 0; k < 3; k++)
+        private Matrix4x4 _inverse;
+        private Vector3 _direction, _lo, _hi;
+        private float _top;
+        // Up-component of the world normal of each face: -x, +x, -y, +y, -z, +z.
+        private float _n0, _n1, _n2, _n3, _n4, _n5;
+
+        public static bool TryCreate(BoxCollider box, float top, out BoxCaster caster)
         {
-            float ok = Component(o, k), dk = Component(d, k), lk = Component(lo, k), hk = Component(hi, k);
-            if (MathF.Abs(dk) < 1e-12f)
+            caster = default;
+            if (!Matrix4x4.Invert(box.Transform.LocalToWorld, out var inverse)) return false;
+            var normals = Matrix4x4.Transpose(inverse);
+            float Up(Vector3 local) => MathX.Normalized(Vector3.TransformNormal(local, normals)).Y;
+            caster = new BoxCaster
             {
-                if (ok < lk || ok > hk) return false;
-                continue;
+                _inverse = inverse,
+                _direction = Vector3.TransformNormal(-Vector3.UnitY, inverse),
+                _lo = box.Center - box.Size * 0.5f,
+                _hi = box.Center + box.Size * 0.5f,
+                _top = top,
+                _n0 = Up(-Vector3.UnitX), _n1 = Up(Vector3.UnitX),
+                _n2 = Up(-Vector3.UnitY), _n3 = Up(Vector3.UnitY),
+                _n4 = Up(-Vector3.UnitZ), _n5 = Up(Vector3.UnitZ),
+            };
+            return true;
+        }
+
+        public readonly bool TopAt(float x, float z, out float y, out float normalY)
+        {
+            y = 0f;
+            normalY = 1f;
+            var o = Vector3.Transform(new Vector3(x, _top, z), _inverse);
+            float tEnter = float.NegativeInfinity, tExit = float.PositiveInfinity;
+            int face = -1;
+            if (!Slab(o.X, _direction.X, _lo.X, _hi.X, 0, ref tEnter, ref tExit, ref face)) return false;
+            if (!Slab(o.Y, _direction.Y, _lo.Y, _hi.Y, 2, ref tEnter, ref tExit, ref face)) return false;
+            if (!Slab(o.Z, _direction.Z, _lo.Z, _hi.Z, 4, ref tEnter, ref tExit, ref face)) return false;
+            if (face < 0 || tEnter > tExit || tExit < 0f) return false;
+            y = _top - tEnter;
+            normalY = face switch { 0 => _n0, 1 => _n1, 2 => _n2, 3 => _n3, 4 => _n4, _ => _n5 };
+            return true;
+        }
+
+        // Entering through the low face while moving up the axis, the high face while moving down.
+        private static bool Slab(float o, float d, float lo, float hi, int lowFace, ref float tEnter, ref float tExit, ref int face)
+        {
+            if (MathF.Abs(d) < 1e-12f) return o >= lo && o <= hi;
+            float t1 = (lo - o) / d, t2 = (hi - o) / d;
+            int entered = lowFace;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                entered = lowFace + 1;
             }
-            float t1 = (lk - ok) / dk, t2 = (hk - ok) / dk;
-            if (t1 > t2) (t1, t2) = (t2, t1);
             if (t1 > tEnter)
             {
                 tEnter = t1;
-                axis = k;
-                sign = dk > 0 ? -1f : 1f;
+                face = entered;
             }
-            tExit = MathF.Min(tExit, t2);
+            if (t2 < tExit) tExit = t2;
+            return true;
         }
-        if (axis < 0 || tEnter > tExit || tExit < 0f) return false;
-        y = origin.Y - tEnter;
-        var localNormal = axis switch { 0 => new Vector3(sign, 0, 0), 1 => new Vector3(0, sign, 0), _ => new Vector3(0, 0, sign) };
-        var worldNormal = MathX.Normalized(Vector3.TransformNormal(localNormal, Matrix4x4.Transpose(inverse)));
-        normalY = worldNormal.Y;
-        return true;
     }
-
-    private static float Component(Vector3 v, int k) => k == 0 ? v.X : k == 1 ? v.Y : v.Z;
 
     // ---- obstacles ---------------------------------------------------------------------------
 

@@ -60,7 +60,7 @@ public sealed class NavigationSystem
         _world.FindAll(_colliders);
         try
         {
-            var settings = new NavBakeSettings(cellSize, MathF.Max(0f, AgentRadius), MathF.Max(0f, AgentHeight), MathF.Max(0f, MaxStepHeight), MaxSlope);
+            var settings = new NavBakeSettings(cellSize, Setting(AgentRadius, 0.5f), Setting(AgentHeight, 2f), Setting(MaxStepHeight, 0.4f), Setting(MaxSlope, 45f));
             _grid = NavGridBaker.Bake(_colliders, settings, _world.Log);
         }
         catch (Exception e)
@@ -72,13 +72,15 @@ public sealed class NavigationSystem
         if (_cells.Length < (_grid?.CellCount ?? 0)) _cells = new int[_grid!.CellCount];
 
         for (int i = 0; i < _agents.Count; i++) _agents[i].OnGridChanged();
-        // Agents switched off keep a path too; they re-plan when they are next used.
+        // Agents switched off keep their paths too, so they re-plan as well.
         foreach (var obj in _world.Objects)
         {
             foreach (var c in obj.Components)
                 if (c is NavAgent { EnabledInWorld: false } idle && !idle.IsDestroyed) idle.OnGridChanged();
         }
     }
+
+    private static float Setting(float value, float fallback) => float.IsFinite(value) && value >= 0f ? value : fallback;
 
     /// <summary>Bakes again with the last cell size, for objects built or moved after a scene load.</summary>
     public void Rebake() => Bake(_requestedCellSize);
@@ -163,6 +165,35 @@ public sealed class NavigationSystem
 
     internal bool HasGrid => _grid is not null;
 
+    /// <summary>
+    /// Where a path toward <paramref name="target"/> would end, when that is connected to
+    /// <paramref name="regionCell"/>'s region: the point itself on walkable ground, else the nearest
+    /// walkable cell within the slack a plan allows (a target inside an obstacle's margin).
+    /// </summary>
+    internal bool ProjectNear(Vector3 target, int regionCell, out Vector3 end, out int endCell)
+    {
+        end = target;
+        endCell = -1;
+        var grid = _grid;
+        if (grid is null || !grid.IsWalkable(regionCell)) return false;
+        int region = grid.Region[regionCell];
+        int cell = grid.CellAt(target.X, target.Z);
+        if (grid.IsWalkable(cell))
+        {
+            if (grid.Region[cell] != region) return false;
+            end = new Vector3(target.X, grid.SampleHeight(target.X, target.Z), target.Z);
+            endCell = cell;
+            return true;
+        }
+        int near = grid.Nearest(target.X, target.Z, region, Slack(grid));
+        if (near < 0) return false;
+        end = grid.Centre(near);
+        endCell = near;
+        return true;
+    }
+
+    private float Slack(NavGrid grid) => MathF.Max(AgentRadius, grid.CellSize) + grid.CellSize * 0.7072f;
+
     internal float SampleHeight(float x, float z) => _grid?.SampleHeight(x, z) ?? float.NaN;
 
     /// <summary>
@@ -209,8 +240,7 @@ public sealed class NavigationSystem
             goal = grid.Nearest(to.X, to.Z, region);
             end = grid.Centre(goal);
             // A destination just inside an obstacle's or edge's margin still counts as reached.
-            float slack = MathF.Max(AgentRadius, grid.CellSize) + grid.CellSize * 0.7072f;
-            if (Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(to.X, to.Z)) > slack) status = PathStatus.Partial;
+            if (Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(to.X, to.Z)) > Slack(grid)) status = PathStatus.Partial;
         }
 
         var anchor = startOnGrid ? from : grid.Centre(start);
@@ -234,32 +264,42 @@ public sealed class NavigationSystem
         return status;
     }
 
-    /// <summary>Keeps only the cells where the straight line from the last corner would leave the walkable area.</summary>
+    /// <summary>
+    /// Keeps only the corners needed: from each corner, the farthest path cell still in straight
+    /// sight (found by doubling, then halving the look-ahead) becomes the next corner.
+    /// </summary>
     private void StringPull(NavGrid grid, Vector3 anchor, bool anchorIsCell, int count, Vector3 end, NavPath path)
     {
         var cells = _cells;
-        int anchorIndex = 0;
-        for (int k = 1; k < count; k++)
+        int last = count - 1;
+        if (!anchorIsCell && !grid.LineOfSight(anchor, PointOf(grid, 1, last, end)))
         {
-            var point = k == count - 1 ? end : grid.Centre(cells[k]);
-            if (grid.LineOfSight(anchor, point)) continue;
-            if (k - 1 > anchorIndex || !anchorIsCell)
+            // The agent's own spot cannot see the next cell: start from its cell's centre.
+            anchor = grid.Centre(cells[0]);
+            path.Add(anchor);
+        }
+        int at = 0;
+        while (at < last)
+        {
+            int seen = at + 1;
+            int step = 1;
+            while (seen + step <= last && grid.LineOfSight(anchor, PointOf(grid, seen + step, last, end)))
             {
-                anchorIndex = k - 1;
-                anchor = grid.Centre(cells[anchorIndex]);
-                anchorIsCell = true;
-                path.Add(anchor);
-                k--;
+                seen += step;
+                step *= 2;
             }
-            else
+            while (step > 1)
             {
-                // Neighbouring centres always see each other; keep going even if rounding says otherwise.
-                if (k == count - 1) break;
-                anchorIndex = k;
-                anchor = point;
-                path.Add(anchor);
+                step /= 2;
+                if (seen + step <= last && grid.LineOfSight(anchor, PointOf(grid, seen + step, last, end))) seen += step;
             }
+            if (seen == last) break;
+            anchor = grid.Centre(cells[seen]);
+            path.Add(anchor);
+            at = seen;
         }
         path.Add(end);
     }
+
+    private Vector3 PointOf(NavGrid grid, int index, int last, Vector3 end) => index == last ? end : grid.Centre(_cells[index]);
 }

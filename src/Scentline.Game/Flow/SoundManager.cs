@@ -42,8 +42,18 @@ public sealed class SoundManager : Component
 
     protected override void OnStart() => Scenes.MarkSurvivor(Owner);
 
-    public void S_PlayMainMenuBG() => Play(_mainMenuBG);
-    public void S_StopMainMenuBG() => Stop(_mainMenuBG);
+    // The menu's and the dog's calls leave a trace line, as the menu flow is followed by its log.
+
+    public void S_PlayMainMenuBG()
+    {
+        Log.Info("SoundManager: S_PlayMainMenuBG");
+        Play(_mainMenuBG);
+    }
+    public void S_StopMainMenuBG()
+    {
+        Log.Info("SoundManager: S_StopMainMenuBG");
+        Stop(_mainMenuBG);
+    }
 
     public void S_PlayGamePlayBG() => Play(_GamePlayBG);
     public void S_StopGamePlayBG() => Stop(_GamePlayBG);
@@ -69,7 +79,11 @@ public sealed class SoundManager : Component
 
     public void S_Engine_Start() => Play(_engineStart);
 
-    public void Play_BarkSound() => Play(_barkSound);
+    public void Play_BarkSound()
+    {
+        Log.Info("SoundManager: Play_BarkSound");
+        Play(_barkSound);
+    }
 
     public void Play_SniffSound()
     {

@@ -93,12 +93,14 @@ public sealed partial class UIController
 
     public void FadeMissionComplete()
     {
+        Log.Info("UIController: FadeMissionComplete");
         FadeFunFun();
         Invoke(nameof(MissionComplete), ConstantsCustom.FADE_TIME);
     }
 
     public void MissionFailFade()
     {
+        Log.Info("UIController: MissionFailFade");
         FadeFunFun();
         Invoke(nameof(MissionFail), ConstantsCustom.FADE_TIME);
     }

@@ -176,6 +176,41 @@ public class NavAgentTests
         Assert.Equal(held, agent.Transform.Position);
         if (hold != Hold.TimeFrozen) Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
         Assert.True(agent.RemainingDistance > 5f);
+
+        switch (hold)
+        {
+            case Hold.SpeedZero: agent.Speed = 3.5f; break;
+            case Hold.ComponentDisabled: agent.Enabled = true; break;
+            case Hold.Stopped: agent.IsStopped = false; break;
+            case Hold.ObjectHidden: agent.Owner.SetActive(true); break;
+            case Hold.TimeFrozen: world.Clock.TimeScale = 1f; break;
+        }
+        world.Step(60 * 4);
+        Assert.True(Flat(agent.Transform.Position, new Vector3(5, 0, 0)) < 0.01f);
+    }
+
+    [Fact]
+    public void Warp_and_reset_path()
+    {
+        using var world = FieldWithWall();
+        var agent = Agent(world, new Vector3(0, 0, -5));
+        agent.SetDestination(new Vector3(0, 0, 5));
+        Assert.True(agent.RemainingDistance > 12f);
+
+        Assert.True(agent.Warp(new Vector3(0, 0, 2)));
+        Assert.Equal(3f, agent.RemainingDistance, 3);
+        Assert.Equal(1, agent.PathCorners.Length);
+
+        Assert.False(agent.Warp(new Vector3(0, 0, 0))); // inside the wall
+        Assert.True(agent.HasPath);
+
+        agent.ResetPath();
+        Assert.False(agent.HasPath);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        var still = agent.Transform.Position;
+        world.Step(30);
+        Assert.Equal(still, agent.Transform.Position);
     }
 
     [Fact]
@@ -373,26 +408,28 @@ public class NavAgentTests
         {
             bool selfMoving = i % 2 == 0;
             agents[i] = Agent(world, new Vector3(-9 + i * 0.6f, 0, -8), a => { a.UpdatePosition = selfMoving; a.StoppingDistance = 0.5f; });
-            if (!selfMoving) agents[i].Owner.AddComponent<VelocityMover>();
         }
-        void Drive(int frame)
+        // Only navigation runs here, so other facilities' allocations cannot blur the count.
+        void Frame(int frame)
         {
             for (int i = 0; i < agents.Length; i++)
             {
+                var agent = agents[i];
                 float t = (frame + i * 17) * 0.01f;
-                agents[i].SetDestination(new Vector3(8f * MathF.Sin(t), 0, 7f * MathF.Cos(t * 0.7f)));
-                _ = agents[i].RemainingDistance;
-                _ = agents[i].DesiredVelocity;
+                agent.SetDestination(new Vector3(8f * MathF.Sin(t), 0, 7f * MathF.Cos(t * 0.7f)));
+                _ = agent.RemainingDistance;
+                if (!agent.UpdatePosition) agent.Transform.Position += agent.DesiredVelocity * GameClock.FrameLength;
             }
-            world.Step();
+            world.Navigation.Update(GameClock.FrameLength);
         }
-        for (int f = 0; f < 240; f++) Drive(f);
+        for (int f = 0; f < 240; f++) Frame(f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 240; f < 480; f++) Drive(f);
+        for (int f = 240; f < 600; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Assert.All(agents, a => Assert.True(a.PathCorners.Length > 0));
     }
 
     private sealed class VelocityMover : Component

@@ -20,6 +20,7 @@ internal static class HudFixture
             Scenes = BuildList(),
         });
         GameBootstrap.ResetRunState();
+        DogSetup.ResetRunState();
         GameBootstrap.Attach(world);
         MainMenuRobot.mymodeno = mode;
         switch (mode)

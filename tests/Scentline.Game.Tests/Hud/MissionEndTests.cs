@@ -238,7 +238,11 @@ public sealed class MissionEndTests
     {
         var parts = new List<string> { "count=" + ((InMemoryPreferenceStore)prefs).Count };
         foreach (var key in PreferenceKeys.All)
+        {
+            // The dog's needs and the battery run down with play, mission or not.
+            if (key.Key is "DPSthirst" or "DPShunger" or "DPSstamina" or PreferenceKeys.naam) continue;
             parts.Add(key.Key + "=" + prefs.KindOf(key.Key) + ":" + prefs.GetInt(key.Key, -9) + "/" + prefs.GetFloat(key.Key, -9f) + "/" + prefs.GetString(key.Key, "?"));
+        }
         return string.Join(";", parts);
     }
 }

@@ -22,8 +22,11 @@ public sealed class LevelHudParts
     public required UiImage Hunger { get; init; }
     public required UiImage Stamina { get; init; }
 
-    /// <summary>The on-screen move stick's base, inside the mobile-controls panel.</summary>
-    public required UiRect MoveStick { get; init; }
+    /// <summary>The on-screen move stick's layer, inside the mobile-controls panel.</summary>
+    public required TouchController TouchController { get; init; }
+
+    /// <summary>The HUD pieces the dogs were attached with; a rig that attaches the dogs again passes these.</summary>
+    public required DogSetupOptions DogOptions { get; init; }
 
     /// <summary>The countdown label inside <c>_Timmer</c>, for a level's <see cref="countdowntimer"/>.</summary>
     public required UiText TimerText { get; init; }
@@ -226,10 +229,9 @@ public static class LevelHud
 
         // ---- touch controls ----
         var cf2 = Canvas(world, "CF2", 2, navigable: false);
-        var mobile = world.CreateObject("Panel_MobileControls", cf2.Transform);
-        mobile.AddComponent<UiRect>().SetAnchoredBox(UiLook.BottomLeft, new Vector2(300f, 300f), new Vector2(560f, 560f));
-        var stickBase = UiLook.Image(mobile.Transform, "MoveStick", UiLook.Center, Vector2.Zero, new Vector2(280f, 280f), Palette.Rgb(0x2E4A82, 0.45f), UiLook.Circle);
-        UiLook.Image(stickBase.Transform, "Knob", UiLook.Center, Vector2.Zero, new Vector2(120f, 120f), Palette.Rgb(0xF4F6FB, 0.7f), UiLook.Circle);
+        var mobile = UiLook.Screen(cf2.Transform, "Panel_MobileControls");
+        var touch = TouchController.Build(world, mobile.Transform);
+        StyleStick(touch);
 
         var jeep = Canvas(world, "CanvasJeep", 2, navigable: false);
         var jeepT = jeep.Transform;
@@ -238,6 +240,12 @@ public static class LevelHud
         var reverse = Round(jeepT, "Reverse", "REV", UiLook.BottomRight, new Vector2(-420f, 380f), 130f, 30, HudFace);
         var steering = Round(jeepT, "Steering", "STEER", UiLook.BottomLeft, new Vector2(260f, 220f), 300f, 40, HudFace);
         jeep.Owner.SetActive(false);
+
+        // The damage flash: the dog switches the object; the red is on a child, since the dog
+        // whitens any image of the object itself.
+        var damage = UiLook.Screen(hud.Transform, "DamageFlash");
+        UiLook.Backdrop(damage.Transform, "Red", Palette.Rgb(0xC01010, 0.35f)).RaycastTarget = false;
+        damage.SetActive(false);
 
         // ---- hint bars: the hint package puts its bars under this canvas ----
         var hints = Canvas(world, "HintBars", 1, navigable: true);
@@ -324,6 +332,19 @@ public static class LevelHud
 
         relay.attackButton = attack;
 
+        // The run/walk button's look is the controller's (its glyph), so the dogs get no button to repaint.
+        var dogOptions = new DogSetupOptions
+        {
+            TouchController = touch,
+            HealthBar = health,
+            ThirstBar = thirst,
+            HungerBar = hunger,
+            StaminaBar = stamina,
+            DamageImage = damage,
+            RunWalkButton = null,
+        };
+        DogSetup.AttachAll(gm, dogOptions);
+
         return new LevelHudParts
         {
             UIController = ui,
@@ -338,7 +359,8 @@ public static class LevelHud
             Thirst = thirst,
             Hunger = hunger,
             Stamina = stamina,
-            MoveStick = stickBase.Rect,
+            TouchController = touch,
+            DogOptions = dogOptions,
             TimerText = timerText,
             Attack = attack,
             Jump = jump,
@@ -605,6 +627,22 @@ public static class LevelHud
         var ring = button.Transform.FindChild("FocusRing");
         if (ring != null && ring.Owner.GetComponent<UiImage>() is { } r) r.Sprite = UiLook.Circle;
         return button;
+    }
+
+    // The stick in the interface's colours and shapes.
+    private static void StyleStick(TouchController touch)
+    {
+        if (touch.stick == null) return;
+        if (touch.stick.background != null && touch.stick.background.GetComponent<UiImage>() is { } face)
+        {
+            face.Sprite = UiLook.Circle;
+            face.Color = Palette.Rgb(0x2E4A82, 0.45f);
+        }
+        if (touch.stick.handle != null && touch.stick.handle.GetComponent<UiImage>() is { } knob)
+        {
+            knob.Sprite = UiLook.Circle;
+            knob.Color = Palette.Rgb(0xF4F6FB, 0.75f);
+        }
     }
 
     private static T Hidden<T>(T component) where T : Component

@@ -1,9 +1,11 @@
 namespace Scentline.Game;
 
-// Stand-in for the dog's walk permission until the dog controller lands; delete this file when it does.
+/// <summary>Whether the dog's stick may move it; cleared while a hint bar is open.</summary>
 public static class RunStopBoolChecker
 {
     public static bool _CanWalk = true;
 
     public static void SettingPlayingBool(bool value) => _CanWalk = value;
+
+    internal static void ResetRunState() => _CanWalk = true;
 }
