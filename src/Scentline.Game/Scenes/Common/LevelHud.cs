@@ -109,8 +109,8 @@ public static class LevelHud
         var batteryFull = UiLook.Label(inGame.Transform, "BatteryFull", "BATTERY FULL", UiLook.TopLeft, new Vector2(320f, -380f), new Vector2(560f, 44f), 32, Palette.UiGreen, TextAlignment.MiddleLeft, bold: true);
         batteryFull.Owner.SetActive(false);
 
-        var sneak = UiLook.Panel(inGame.Transform, "Sneak", UiLook.Top, new Vector2(0f, -200f), new Vector2(760f, 90f), Palette.Rgb(0x5A1010, 0.9f));
-        UiLook.Label(sneak.Transform, "Text", "YOU'VE BEEN SPOTTED - CROUCH!", UiLook.Center, Vector2.Zero, new Vector2(720f, 70f), 38, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        var sneak = UiLook.Panel(inGame.Transform, "Sneak", UiLook.Top, new Vector2(0f, -200f), new Vector2(640f, 84f), Palette.Rgb(0x5A1010, 0.9f));
+        UiLook.Label(sneak.Transform, "Text", "YOU'VE BEEN SPOTTED - CROUCH!", UiLook.Center, Vector2.Zero, new Vector2(610f, 70f), 32, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         sneak.Owner.SetActive(false);
 
         var itemData = UiLook.Panel(inGame.Transform, "LevelItemData", UiLook.Top, new Vector2(0f, -300f), new Vector2(520f, 80f), Palette.UiNavy);
@@ -222,7 +222,7 @@ public static class LevelHud
             m.range = 60f;
         });
         UiLook.Label(minimapPanel.Transform, "North", "N", UiLook.Top, new Vector2(0f, -4f), new Vector2(60f, 50f), 34, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
-        var mapToggle = UiLook.Button(inGame2.Transform, "MinimapToggle", "MAP", UiLook.TopRight, new Vector2(-90f, -220f), new Vector2(110f, 70f), ButtonStyle.Secondary, 30);
+        var mapToggle = UiLook.Button(inGame2.Transform, "MinimapToggle", "MAP", UiLook.TopRight, new Vector2(-240f, -90f), new Vector2(120f, 80f), ButtonStyle.Secondary, 30);
         mapToggle.ShortcutKey = Key.M;
         mapToggle.Navigable = false;
         mapToggle.OnClick.Bind(ui, nameof(UIController.ChangeMiniMapPosition));
@@ -499,29 +499,29 @@ public static class LevelHud
         var panel = UiLook.Screen(parent, "Panel_MissionComplete");
         var t = panel.Transform;
         UiLook.Backdrop(t, "Shade", Palette.Rgb(0x05101F, 0.7f));
-        var frame = UiLook.Panel(t, "Frame", UiLook.Center, Vector2.Zero, new Vector2(1240f, 720f));
+        var frame = UiLook.Panel(t, "Frame", UiLook.Center, Vector2.Zero, new Vector2(1240f, 820f));
         var f = frame.Transform;
         var ribbon = UiLook.Panel(f, "Ribbon", UiLook.Top, new Vector2(0f, -90f), new Vector2(960f, 120f), Palette.UiAccentDark);
         UiLook.Label(ribbon.Transform, "Title", "MISSION COMPLETE", UiLook.Center, Vector2.Zero, new Vector2(920f, 100f), 78, Palette.UiNavy, TextAlignment.MiddleCenter, bold: true);
         for (int i = 0; i < 3; i++)
-            UiIcons.Draw(f, "Star" + i, Icon.Star, UiLook.Center, new Vector2((i - 1) * 150f, 110f + (i == 1 ? 25f : 0f)), 120f, Palette.UiAccent);
-        var reward = UiLook.Panel(f, "Reward", UiLook.Center, new Vector2(0f, -40f), new Vector2(360f, 90f), Palette.UiNavy);
+            UiIcons.Draw(f, "Star" + i, Icon.Star, UiLook.Center, new Vector2((i - 1) * 150f, 150f + (i == 1 ? 25f : 0f)), 120f, Palette.UiAccent);
+        var reward = UiLook.Panel(f, "Reward", UiLook.Center, new Vector2(0f, 10f), new Vector2(360f, 90f), Palette.UiNavy);
         UiIcons.Draw(reward.Transform, "Coin", Icon.Coin, UiLook.Left, new Vector2(60f, 0f), 60f, Palette.UiAccent);
         UiLook.Label(reward.Transform, "Amount", "+" + UIController.CoinsPerMission.ToString(CultureInfo.InvariantCulture), UiLook.Center, new Vector2(30f, 0f), new Vector2(240f, 80f), 52, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
 
-        var next = UiLook.Button(f, "Next", "NEXT", UiLook.Bottom, new Vector2(mode == 1 ? 0f : -220f, 190f), new Vector2(420f, 130f), ButtonStyle.Primary, 58);
+        var next = UiLook.Button(f, "Next", "NEXT", UiLook.Bottom, new Vector2(mode == 1 ? 0f : -220f, mode == 1 ? 270f : 150f), new Vector2(420f, 130f), ButtonStyle.Primary, 58);
         next.PreferredFocus = true;
         next.OnClick.Bind(ui, nameof(UIController.Open_LevelSecection_Panel));
         if (mode == 1)
         {
-            UiLook.Button(f, "Restart", "RESTART", UiLook.Bottom, new Vector2(-300f, 70f), new Vector2(340f, 100f), ButtonStyle.Secondary, 40)
+            UiLook.Button(f, "Restart", "RESTART", UiLook.Bottom, new Vector2(-230f, 100f), new Vector2(340f, 100f), ButtonStyle.Secondary, 40)
                 .OnClick.Bind(ui, nameof(UIController.Restart_Btn));
-            UiLook.Button(f, "Menu", "MAIN MENU", UiLook.Bottom, new Vector2(300f, 70f), new Vector2(340f, 100f), ButtonStyle.Secondary, 40)
+            UiLook.Button(f, "Menu", "MAIN MENU", UiLook.Bottom, new Vector2(230f, 100f), new Vector2(340f, 100f), ButtonStyle.Secondary, 40)
                 .OnClick.Bind(ui, nameof(UIController.Open_mainMenu));
         }
         else
         {
-            UiLook.Button(f, "Menu", "MAIN MENU", UiLook.Bottom, new Vector2(220f, 190f), new Vector2(420f, 130f), ButtonStyle.Secondary, 48)
+            UiLook.Button(f, "Menu", "MAIN MENU", UiLook.Bottom, new Vector2(220f, 150f), new Vector2(420f, 130f), ButtonStyle.Secondary, 48)
                 .OnClick.Bind(ui, nameof(UIController.Open_mainMenu));
         }
         panel.SetActive(false);
