@@ -45,6 +45,31 @@ public sealed class ScreenTests
     }
 
     [Fact]
+    public void A_zombie_level_opens_on_the_shooting_HUD_with_the_counter_and_the_stick()
+    {
+        using var world = HudFixture.Start(GameScenes.mymode3, 3, 2);
+        var ui = world.Ui();
+        var gm = world.Get<GameManager>();
+        Assert.True(gm.totalzombietokilled > 0);
+        Assert.Equal(gm.totalzombietokilled + "/0", ui.enemykilledtext!.Text);
+
+        world.ClickButton("OK");
+        world.Step(5);
+
+        Assert.False(HudFixture.Shown(ui._panel_Objective));
+        Assert.True(HudFixture.Shown(ui._panel_inGame_2));
+        Assert.True(HudFixture.Shown(ui.shootbtn));
+        Assert.True(HudFixture.Shown(ui.crossair));
+        Assert.True(HudFixture.Shown(ui.enemykilledtext.Owner));
+        Assert.True(HudFixture.Shown(world.Get<TouchController>().Owner));
+        Assert.Equal(1f, world.Clock.TimeScale);
+
+        gm.zombiekilled = 3;
+        ui.updateenemy();
+        Assert.Equal(gm.totalzombietokilled + "/3", ui.enemykilledtext.Text);
+    }
+
+    [Fact]
     public void The_fade_is_black_at_its_first_fifth_of_a_second_and_clear_at_the_second()
     {
         using var world = HudFixture.Story(2);
@@ -150,39 +175,56 @@ public sealed class ScreenTests
         Assert.Equal(1f, world.Clock.TimeScale);
     }
 
-    [Theory]
-    [InlineData(Key.C)]
-    [InlineData(Key.LeftShift)]
-    public void The_toggle_keys_work_only_while_the_HUD_shows(Key key)
+    [Fact]
+    public void Crouch_works_by_key_only_while_the_HUD_shows()
     {
         using var world = HudFixture.Story(4);
-        world.Input.Script.Press(key);
+        world.Input.Script.Press(Key.C);
         world.Step(3);
-        Assert.False(UIController.IsCrouch || UIController.IsRunning);
+        Assert.False(UIController.IsCrouch);
 
         world.ClickButton("OK");
         world.Step(30);
-        world.Input.Script.Press(key);
+        world.Input.Script.Press(Key.C);
         world.Step(3);
-        Assert.True(key == Key.C ? UIController.IsCrouch : UIController.IsRunning);
+        Assert.True(UIController.IsCrouch);
+        Assert.True(world.Logged("Crouch State : True"));
     }
 
     [Fact]
-    public void Running_shows_the_running_sprite_on_the_run_button()
+    public void Shift_toggles_the_dogs_gait_and_the_button_shows_the_playing_dogs()
     {
         using var world = HudFixture.Story(4);
         var ui = world.Ui();
-        Assert.Equal(HudSprites.Walking, ui._Btn_RunORWalk!.Sprite);
-        ui.IsRunningState();
-        Assert.Equal(HudSprites.Running, ui._Btn_RunORWalk.Sprite);
-        Assert.True(world.Logged("is running state : True"));
-
-        // The button draws the glyph of the sprite it was given.
+        var character = world.Get<GameManager>().Player!.GetComponent<ThirdPersonCharacter>()!;
         world.ClickButton("OK");
         world.Step(30);
+        bool running = character.IsRunning;
+        Assert.Equal(running, UIController.IsRunning);
+
+        world.Input.Script.Press(Key.LeftShift);
+        world.Step(3);
+
+        Assert.Equal(!running, character.IsRunning);
+        Assert.Equal(!running, UIController.IsRunning);
+        Assert.Equal(running ? HudSprites.Walking : HudSprites.Running, ui._Btn_RunORWalk!.Sprite);
         var button = ui._Btn_RunORWalk.Transform.Parent!;
-        Assert.True(button.FindChild("Running")!.Owner.ActiveSelf);
-        Assert.False(button.FindChild("Walking")!.Owner.ActiveSelf);
+        Assert.Equal(!running, button.FindChild("Running")!.Owner.ActiveSelf);
+        Assert.Equal(running, button.FindChild("Walking")!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_running_state_switches_the_run_button_sprite()
+    {
+        using var world = GameFixture.Bare();
+        var image = world.CreateObject("RunOrWalk").AddComponent<UiImage>();
+        var ui = world.CreateObject("UIController").AddComponent<UIController>(u => u._Btn_RunORWalk = image);
+
+        ui.IsRunningState();
+        Assert.Equal(HudSprites.Running, image.Sprite);
+        Assert.True(world.Logged("is running state : True"));
+        ui.IsRunningState();
+        Assert.Equal(HudSprites.Walking, image.Sprite);
     }
 
     [Theory]

@@ -89,6 +89,7 @@ public static class LevelHud
         var relay = ui.Owner.AddComponent<DogHudRelay>(r =>
         {
             r.gm = gm;
+            r.ui = ui;
             r.dogs = new[] { rig.GermanShepherd, rig.Rottweiler, rig.Dobermann };
         });
 
@@ -97,16 +98,17 @@ public static class LevelHud
         var inGame = UiLook.Screen(hud.Transform, "Panel_InGame");
         var inGame2 = UiLook.Screen(hud.Transform, "Panel_InGame_2");
 
-        var status = UiLook.Panel(inGame.Transform, "Status", UiLook.TopLeft, new Vector2(320f, -190f), new Vector2(580f, 320f));
+        // The gauges sit on the panel every mode shows with the HUD (the zombie levels open on it alone).
+        var status = UiLook.Panel(inGame2.Transform, "Status", UiLook.TopLeft, new Vector2(320f, -190f), new Vector2(580f, 320f));
         var health = Gauge(status.Transform, "Health", "HEALTH", 0, Palette.UiRed, 1f);
         var thirst = Gauge(status.Transform, "Thirst", "THIRST", 1, Palette.Blue, 1f);
         var hunger = Gauge(status.Transform, "Hunger", "HUNGER", 2, Palette.Rgb(0xE8883A), 1f);
         var stamina = Gauge(status.Transform, "Stamina", "STAMINA", 3, Palette.UiGreen, 1f);
         var sniff = Gauge(status.Transform, "Sniff", "SCENT", 4, Palette.UiAccent, 0f);
         var battery = Gauge(status.Transform, "Battery", "BATTERY", 5, Palette.Rgb(0x5BC8E8), 1f);
-        var batteryLow = UiLook.Label(inGame.Transform, "BatteryLow", "BATTERY LOW", UiLook.TopLeft, new Vector2(320f, -380f), new Vector2(560f, 44f), 32, Palette.UiRed, TextAlignment.MiddleLeft, bold: true);
+        var batteryLow = UiLook.Label(inGame2.Transform, "BatteryLow", "BATTERY LOW", UiLook.TopLeft, new Vector2(320f, -380f), new Vector2(560f, 44f), 32, Palette.UiRed, TextAlignment.MiddleLeft, bold: true);
         batteryLow.Owner.SetActive(false);
-        var batteryFull = UiLook.Label(inGame.Transform, "BatteryFull", "BATTERY FULL", UiLook.TopLeft, new Vector2(320f, -380f), new Vector2(560f, 44f), 32, Palette.UiGreen, TextAlignment.MiddleLeft, bold: true);
+        var batteryFull = UiLook.Label(inGame2.Transform, "BatteryFull", "BATTERY FULL", UiLook.TopLeft, new Vector2(320f, -380f), new Vector2(560f, 44f), 32, Palette.UiGreen, TextAlignment.MiddleLeft, bold: true);
         batteryFull.Owner.SetActive(false);
 
         var sneak = UiLook.Panel(inGame.Transform, "Sneak", UiLook.Top, new Vector2(0f, -200f), new Vector2(640f, 84f), Palette.Rgb(0x5A1010, 0.9f));
@@ -170,7 +172,7 @@ public static class LevelHud
             g.glyphs = new SceneObject?[] { walking, running };
         });
         UiLook.Label(run.Transform, "Label", "RUN/WALK", UiLook.Center, new Vector2(0f, -42f), new Vector2(130f, 30f), 20, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
-        run.OnClick.Bind(ui, nameof(UIController.IsRunningState));
+        // The dogs keep the gait; the controller's run flag and sprite follow the playing dog (the relay).
         run.OnClick.Bind(relay, nameof(DogHudRelay.HourseSpeedSetting));
 
         // Mode 3: shooting, crosshair and the zombie counter, shown by the objective's OK.
@@ -229,8 +231,11 @@ public static class LevelHud
 
         // ---- touch controls ----
         var cf2 = Canvas(world, "CF2", 2, navigable: false);
+        // The dog's stick sits on the touch-control canvas itself, so it shows wherever the canvas
+        // does (the zombie levels never bring the mobile-controls panel back down); the panel is
+        // the officer's on-foot controls.
+        var touch = TouchController.Build(world, cf2.Transform);
         var mobile = UiLook.Screen(cf2.Transform, "Panel_MobileControls");
-        var touch = TouchController.Build(world, mobile.Transform);
         StyleStick(touch);
 
         var jeep = Canvas(world, "CanvasJeep", 2, navigable: false);
@@ -660,6 +665,7 @@ public static class LevelHud
 public sealed class DogHudRelay : Component
 {
     public GameManager? gm;
+    public UIController? ui;
     public SceneObject?[] dogs = Array.Empty<SceneObject?>();
 
     /// <summary>The bite button; a left click bites only while it is on screen and usable.</summary>
@@ -685,6 +691,17 @@ public sealed class DogHudRelay : Component
             foreach (var c in obj.Components)
                 if (c.GetType().Name == "Charging") c.Call("WatchedRewardedVideo");
         }
+    }
+
+    // Every dog toggles its gait with the button, the inactive ones too, so the run/walk look is
+    // taken from the dog that plays rather than counted from presses.
+    protected override void OnLateUpdate()
+    {
+        if (ui == null || gm == null || gm.Player == null) return;
+        var character = gm.Player.GetComponent<ThirdPersonCharacter>();
+        if (character == null || character.IsRunning == UIController.IsRunning) return;
+        UIController.IsRunning = character.IsRunning;
+        ui.SelectSpriteOfRunOrWalk();
     }
 
     protected override void OnUpdate()
