@@ -240,10 +240,11 @@ public sealed partial class UIController : Component
         {
             SetMotorTimeScale(1f);
             Show(_panel_Objective, false);
-            if (_CutScene != null) _CutScene.SetActive(true);
+            if (_CutScene != null && !IsEmpty(_CutScene)) _CutScene.SetActive(true);
             else
             {
-                // No opening cut scene in this scene: nothing would ever end it, so go straight to play.
+                // No cut scene to play (none, or an empty placeholder): nothing would ever end it,
+                // so play starts behind the usual fade.
                 Log.Warning("no opening cut scene in this scene; the HUD opens at once");
                 After__CutScene();
             }
@@ -502,6 +503,8 @@ public sealed partial class UIController : Component
     }
 
     // ---- helpers ---------------------------------------------------------------------------------
+
+    private static bool IsEmpty(SceneObject obj) => obj.Transform.ChildCount == 0 && obj.Components.Count <= 1;
 
     private int StoryLevelNo => _LevelManager != null ? _LevelManager._i_LevelNo : 0;
 

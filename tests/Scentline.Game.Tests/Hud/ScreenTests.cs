@@ -70,6 +70,37 @@ public sealed class ScreenTests
     }
 
     [Fact]
+    public void An_item_search_level_plays_its_cut_scene_and_the_HUD_waits_for_its_end()
+    {
+        using var world = HudFixture.Start(GameScenes.newmode, 2, 4);
+        var ui = world.Ui();
+        var cutscene = world.Get<GameManager>().activelevelcript!.cutscene!;
+        Assert.Same(cutscene, ui._CutScene);
+        // A cut scene with something in it plays until it is ended.
+        world.CreateObject("Shot", cutscene.Transform);
+
+        world.ClickButton("OK");
+        world.Step(30);
+        Assert.True(cutscene.ActiveSelf);
+        Assert.False(HudFixture.Shown(ui._panel_inGame));
+
+        ui.After__CutScene();
+        world.Step(13);
+        Assert.True(cutscene.IsDestroyed);
+        Assert.True(HudFixture.Shown(ui._panel_inGame));
+    }
+
+    [Fact]
+    public void An_empty_cut_scene_placeholder_opens_the_HUD_at_once()
+    {
+        using var world = HudFixture.Start(GameScenes.newmode, 2, 1);
+        var ui = world.Ui();
+        world.ClickButton("OK");
+        world.Step(15);
+        Assert.True(HudFixture.Shown(ui._panel_inGame));
+    }
+
+    [Fact]
     public void The_fade_is_black_at_its_first_fifth_of_a_second_and_clear_at_the_second()
     {
         using var world = HudFixture.Story(2);

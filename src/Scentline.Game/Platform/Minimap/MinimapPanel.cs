@@ -42,7 +42,7 @@ public sealed class MinimapPanel : Component
         // Made after the dots, so it draws over them.
         if (playerArrow == null)
         {
-            playerArrow = Arrow(Transform, 44f, Palette.UiAccent);
+            playerArrow = Arrow(Transform, 58f, Palette.UiAccent);
         }
     }
 
