@@ -91,6 +91,60 @@ public sealed class ScreenTests
     }
 
     [Fact]
+    public void Holding_Q_ends_the_opening_cut_scene()
+    {
+        using var world = HudFixture.Start(GameScenes.newmode, 2, 2);
+        var ui = world.Ui();
+        var cutscene = ui._CutScene!;
+        world.CreateObject("Shot", cutscene.Transform);
+        world.ClickButton("OK");
+        world.Step(30);
+        Assert.False(HudFixture.Shown(ui._panel_inGame));
+
+        world.Input.Script.Hold(Key.Q, 3);
+        world.Step(20);
+
+        Assert.True(cutscene.IsDestroyed);
+        Assert.True(HudFixture.Shown(ui._panel_inGame));
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void Pausing_hides_the_countdown_of_levels_3_and_9_and_sends_hint_bars_behind(int level, bool hidesTimer)
+    {
+        using var world = HudFixture.Story(level);
+        var ui = world.Ui();
+        world.ClickButton("OK");
+        world.Step(30);
+        ui._Timmer!.SetActive(true);
+
+        ui.Pause_btn();
+        Assert.Equal(!hidesTimer, ui._Timmer.ActiveSelf);
+        Assert.Equal(-1, ui._panel_HintBars!.SortingOrder);
+
+        ui.Resume_btn();
+        Assert.True(ui._Timmer.ActiveSelf);
+        Assert.Equal(1, ui._panel_HintBars.SortingOrder);
+    }
+
+    [Fact]
+    public void A_video_hides_the_buttons_and_the_cursor_and_brings_them_back()
+    {
+        using var world = HudFixture.Story(4);
+        var ui = world.Ui();
+        var face = ui._go_attack!.GetComponent<UiButton>()!.TargetGraphic!;
+
+        ui.HideCanvasDuringVideo();
+        Assert.Equal(0f, face.Color.W);
+        Assert.False(world.App.CursorVisible);
+
+        ui.ShowCanvasDuringVideo();
+        Assert.Equal(1f, face.Color.W);
+        Assert.True(world.App.CursorVisible);
+    }
+
+    [Fact]
     public void An_empty_cut_scene_placeholder_opens_the_HUD_at_once()
     {
         using var world = HudFixture.Start(GameScenes.newmode, 2, 1);

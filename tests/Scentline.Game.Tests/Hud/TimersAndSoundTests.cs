@@ -141,6 +141,22 @@ public sealed class TimersAndSoundTests
     }
 
     [Fact]
+    public void AlphaOnWin_clears_the_screen_and_removes_the_fade()
+    {
+        using var world = GameFixture.Bare();
+        var canvas = UiLook.Canvas(world, "Canvas", 0);
+        var image = UiLook.Backdrop(canvas.Transform, "Fade", new Vector4(0f, 0f, 0f, 1f));
+        var fade = image.Owner.AddComponent<Fade_>();
+        fade.Fade_Func(null, null);
+
+        fade.AlphaOnWin();
+        world.Step();
+
+        Assert.True(world.Logged("alpha call hogaya"));
+        Assert.True(image.Owner.IsDestroyed);
+    }
+
+    [Fact]
     public void The_minimap_draws_markers_in_range_north_up_and_not_removed_ones()
     {
         using var world = GameFixture.Bare();
