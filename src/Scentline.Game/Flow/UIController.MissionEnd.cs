@@ -22,6 +22,8 @@ public sealed partial class UIController
     public string moreAppsUrl = StorePages.MoreApps;
     public string privacyPolicyUrl = StorePages.PrivacyPolicy;
 
+    private int _pendingNextScene = -1;
+
     /// <summary>The only place that earns progress: unlocks the next level of the mode and pays coins.</summary>
     public void MissionComplete()
     {
@@ -159,22 +161,38 @@ public sealed partial class UIController
                 Show(_panel_LevelScreen, true);
                 minimapOUT();
                 int level = StoryLevelNo;
+                bool asking = false;
                 if (level == 1 || level == 3 || level == 6)
                 {
                     int rated = Prefs.GetInt(ConstantsCustom.RATEPRESSEDYETI, 0);
                     Log.Info("under level selection");
                     Log.Info(rated.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                    if (rated == 0) Show(_RatePopuPPanel, true);
+                    if (rated == 0 && _RatePopuPPanel != null)
+                    {
+                        _RatePopuPPanel.SetActive(true);
+                        asking = true;
+                    }
                 }
                 AdsMaster.HideAllBanner();
                 Log.Info("ADS : open levelSelection : ADMOB");
                 FirebaseCustomCalling.LevelNext(current);
-                Scenes.Load(Scenes.Active.BuildIndex + 1);
+                // The next level waits for the rating pop-up's answer, so the pop-up is seen at all.
+                _pendingNextScene = Scenes.Active.BuildIndex + 1;
+                if (!asking) RatePopUpAnswered();
                 break;
             }
         }
         AdsMaster.hidebigbanner();
         AdsMaster.ShowBanner();
+    }
+
+    /// <summary>The rating pop-up's buttons: the level that "next" asked for loads now.</summary>
+    public void RatePopUpAnswered()
+    {
+        if (_pendingNextScene < 0) return;
+        int index = _pendingNextScene;
+        _pendingNextScene = -1;
+        Scenes.Load(index);
     }
 
     public void Restart_Btn()

@@ -113,7 +113,7 @@ public sealed class MissionEndTests
     [InlineData(8, GameScenes.MainMenu)]
     public void Story_next_loads_the_following_build_index(int level, string expected)
     {
-        using var world = HudFixture.Story(level);
+        using var world = HudFixture.Story(level, prefs => prefs.SetInt(ConstantsCustom.RATEPRESSEDYETI, 1));
         int index = world.Scenes.Active.BuildIndex;
 
         world.Ui().MissionComplete();
@@ -139,6 +139,27 @@ public sealed class MissionEndTests
 
         Assert.Equal(shown, ui._RatePopuPPanel!.ActiveSelf);
         Assert.True(ui._panel_LevelScreen!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Rate", 1)]
+    [InlineData("NotNow", 0)]
+    public void The_next_level_waits_for_the_rating_answer(string button, int ratedAfter)
+    {
+        using var world = HudFixture.Story(3);
+        var ui = world.Ui();
+        ui.MissionComplete();
+        world.Step(90);
+
+        ui.Open_LevelSecection_Panel();
+        world.Step(30);
+        Assert.Equal("level_3", world.Scenes.Active.Name);
+        Assert.True(ui._RatePopuPPanel!.ActiveSelf);
+
+        world.ClickButton(button);
+        world.Step();
+        Assert.Equal("level_4", world.Scenes.Active.Name);
+        Assert.Equal(ratedAfter, world.Prefs.GetInt(ConstantsCustom.RATEPRESSEDYETI, 0));
     }
 
     [Theory]

@@ -266,7 +266,7 @@ public static class LevelHud
         var fail = BuildFail(pt, ui, mode);
         var complete = BuildComplete(pt, ui, mode);
         var watchVideo = BuildWatchVideo(pt, ui, relay);
-        var rate = BuildRatePopUp(pt);
+        var rate = BuildRatePopUp(pt, ui);
 
         // ---- loading image and fade, over everything ----
         var loading = Canvas(world, "LoadingCanvas", 20, navigable: false);
@@ -549,7 +549,7 @@ public static class LevelHud
         return panel.Owner;
     }
 
-    private static SceneObject BuildRatePopUp(Transform parent)
+    private static SceneObject BuildRatePopUp(Transform parent, UIController ui)
     {
         var panel = UiLook.Screen(parent, "RatePopUpPanel");
         var t = panel.Transform;
@@ -563,8 +563,10 @@ public static class LevelHud
         var rate = UiLook.Button(f, "Rate", "RATE US", UiLook.Bottom, new Vector2(-200f, 90f), new Vector2(340f, 110f), ButtonStyle.Primary, 44);
         rate.PreferredFocus = true;
         rate.OnClick.Bind(popup, nameof(RatePopUp.RateButton));
+        rate.OnClick.Bind(ui, nameof(UIController.RatePopUpAnswered));
         UiLook.Button(f, "NotNow", "NOT NOW", UiLook.Bottom, new Vector2(200f, 90f), new Vector2(340f, 110f), ButtonStyle.Secondary, 44)
-            .OnClick.Bind(popup, nameof(RatePopUp.NotNowButton));
+            .OnClick.Bind(popup, nameof(RatePopUp.NotNowButton))
+            .Bind(ui, nameof(UIController.RatePopUpAnswered));
         panel.SetActive(false);
         return panel;
     }
