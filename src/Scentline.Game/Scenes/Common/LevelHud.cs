@@ -132,23 +132,28 @@ public static class LevelHud
 
         // Action buttons, thumb-sized, in the lower right.
         var pause = Round(inGame2.Transform, "Pause", "", UiLook.TopRight, new Vector2(-90f, -90f), 110f, 44, HudFace);
+        KeyHint(pause, "ESC");
         HudGlyphs.Pause(pause.Transform, 56f, Palette.UiText);
         pause.ShortcutButton = "Pause";
         pause.OnClick.Bind(ui, nameof(UIController.Pause_btn));
 
         var attack = Round(inGame2.Transform, "Attack", "BITE", UiLook.BottomRight, new Vector2(-220f, 230f), 240f, 52, BiteFace);
+        KeyHint(attack, "K");
         attack.ShortcutButton = AttackButton;
         attack.OnPointerDown.Bind(gm, nameof(GameManager.Attack));
 
         var jump = Round(inGame2.Transform, "Jump", "JUMP", UiLook.BottomRight, new Vector2(-470f, 140f), 160f, 36, HudFace);
+        KeyHint(jump, "SPACE");
         jump.OnPointerDown.Bind(relay, nameof(DogHudRelay.JumpDown));
         jump.OnPointerUp.Bind(relay, nameof(DogHudRelay.JumpUp));
 
         var bark = Round(inGame2.Transform, "Bark", "BARK", UiLook.BottomRight, new Vector2(-460f, 340f), 150f, 34, HudFace);
+        KeyHint(bark, "B");
         bark.ShortcutButton = BarkButton;
         bark.OnPointerDown.Bind(gm, nameof(GameManager.Barking));
 
         var sniffButton = Round(inGame2.Transform, "SniffButton", "SNIFF", UiLook.BottomRight, new Vector2(-300f, 480f), 150f, 34, HudFace);
+        KeyHint(sniffButton, "E");
         sniffButton.ShortcutButton = SniffButton;
         sniffButton.OnPointerDown.Bind(relay, nameof(DogHudRelay.Sniff_OnPtnDown));
         sniffButton.OnPointerUp.Bind(relay, nameof(DogHudRelay.Sniff_OnPtnUp));
@@ -156,10 +161,12 @@ public static class LevelHud
         if (mode == 2) sniffButton.OnPointerDown.Bind(gm, nameof(GameManager.smell));
 
         var crouch = Round(inGame2.Transform, "Crouch", "CROUCH", UiLook.BottomRight, new Vector2(-100f, 470f), 130f, 26, HudFace);
+        KeyHint(crouch, "C");
         crouch.ShortcutButton = "Crouch";
         crouch.OnClick.Bind(ui, nameof(UIController.ISCrouchState));
 
         var run = Round(inGame2.Transform, "RunOrWalk", "", UiLook.BottomRight, new Vector2(-660f, 150f), 140f, 26, HudFace);
+        KeyHint(run, "SHIFT");
         run.ShortcutButton = "Sprint";
         // The controller switches this image's sprite name; the glyph under it follows the name.
         var runIcon = UiLook.Image(run.Transform, "Icon", UiLook.Center, new Vector2(0f, 12f), new Vector2(70f, 70f), new Vector4(1f, 1f, 1f, 0f), HudSprites.Walking);
@@ -225,6 +232,7 @@ public static class LevelHud
         });
         UiLook.Label(minimapPanel.Transform, "North", "N", UiLook.Top, new Vector2(0f, -4f), new Vector2(60f, 50f), 34, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         var mapToggle = UiLook.Button(inGame2.Transform, "MinimapToggle", "MAP", UiLook.TopRight, new Vector2(-240f, -90f), new Vector2(120f, 80f), ButtonStyle.Secondary, 30);
+        KeyHint(mapToggle, "M");
         mapToggle.ShortcutKey = Key.M;
         mapToggle.Navigable = false;
         mapToggle.OnClick.Bind(ui, nameof(UIController.ChangeMiniMapPosition));
@@ -650,6 +658,17 @@ public static class LevelHud
             knob.Sprite = UiLook.Circle;
             knob.Color = Palette.Rgb(0xF4F6FB, 0.75f);
         }
+    }
+
+    /// <summary>The desktop key of a HUD button, on a small tag at its upper right.</summary>
+    private static void KeyHint(UiButton button, string key)
+    {
+        var size = button.GetComponent<UiRect>()!.SizeDelta;
+        float width = 26f + key.Length * 15f;
+        var tag = UiLook.Image(button.Transform, "KeyHint", UiLook.TopRight, new Vector2(-width * 0.25f, -8f), new Vector2(width, 34f), Palette.Rgb(0x0F1B33, 0.9f), UiLook.Rounded);
+        UiLook.Label(tag.Transform, "Key", key, UiLook.Center, Vector2.Zero, new Vector2(width, 30f), 22, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        // Round buttons keep the tag on their rim rather than in the square's corner.
+        if (button.TargetGraphic is UiImage { Sprite: UiLook.Circle }) tag.Rect.AnchoredPosition = new Vector2(-size.X * 0.12f, -size.Y * 0.1f);
     }
 
     private static T Hidden<T>(T component) where T : Component
