@@ -3,8 +3,8 @@ using Scentline.Engine;
 namespace Scentline.Game.Tests.Hud;
 
 /// <summary>
-/// Worlds of the game's build list in which every level scene also carries the level HUD, as the
-/// level rig does once it calls <see cref="LevelHud.Build"/>; names and build indices are the game's.
+/// Worlds of the game's build list in which every level scene carries the level HUD (added here
+/// while the level rig does not build it itself); names and build indices are the game's.
 /// </summary>
 internal static class HudFixture
 {
@@ -48,7 +48,9 @@ internal static class HudFixture
             scenes[i] = new SceneDefinition(original.Name, w =>
             {
                 original.Build(w);
-                LevelHud.Build(w, FindRig(w));
+                // Once the rig builds the HUD itself, the scene is taken as it is.
+                var rig = FindRig(w);
+                if (rig.UIController._panel_Objective == null) LevelHud.Build(w, rig);
             });
         }
         return scenes;
