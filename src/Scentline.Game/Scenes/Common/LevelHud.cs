@@ -410,6 +410,7 @@ public static class LevelHud
         var ok = UiLook.Button(f, "OK", "OK", UiLook.Bottom, new Vector2(0f, 100f), new Vector2(380f, 120f), ButtonStyle.Primary, 60);
         ok.PreferredFocus = true;
         ok.OnClick.Bind(ui, nameof(UIController.OpenGamePlay));
+        PopIn(panel, frame);
         return panel;
     }
 
@@ -440,6 +441,7 @@ public static class LevelHud
             UiLook.Label(l, "Action" + i, Controls[i].Action, UiLook.Top, new Vector2(-170f, y), new Vector2(280f, 44f), 28, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
             UiLook.Label(l, "Keys" + i, Controls[i].Keys, UiLook.Top, new Vector2(130f, y), new Vector2(400f, 44f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft);
         }
+        PopIn(panel, frame);
         panel.SetActive(false);
         return panel;
     }
@@ -484,6 +486,7 @@ public static class LevelHud
         var no = UiLook.Button(f, "No", "KEEP PLAYING", UiLook.Bottom, new Vector2(200f, 100f), new Vector2(340f, 110f), ButtonStyle.Secondary, 40);
         no.PreferredFocus = true;
         no.OnClick.Bind(ui, nameof(UIController.Resume_btn));
+        PopIn(panel, frame);
         panel.SetActive(false);
         return panel;
     }
@@ -503,6 +506,7 @@ public static class LevelHud
         restart.OnClick.Bind(ui, RestartOperation(mode));
         UiLook.Button(f, "Menu", "MAIN MENU", UiLook.Bottom, new Vector2(220f, 120f), new Vector2(400f, 130f), ButtonStyle.Secondary, 48)
             .OnClick.Bind(ui, nameof(UIController.Open_mainMenu));
+        PopIn(panel, frame);
         panel.SetActive(false);
         return panel;
     }
@@ -537,6 +541,7 @@ public static class LevelHud
             UiLook.Button(f, "Menu", "MAIN MENU", UiLook.Bottom, new Vector2(220f, 150f), new Vector2(420f, 130f), ButtonStyle.Secondary, 48)
                 .OnClick.Bind(ui, nameof(UIController.Open_mainMenu));
         }
+        PopIn(panel, frame);
         panel.SetActive(false);
         return panel;
     }
@@ -575,6 +580,7 @@ public static class LevelHud
         UiLook.Button(f, "NotNow", "NOT NOW", UiLook.Bottom, new Vector2(200f, 90f), new Vector2(340f, 110f), ButtonStyle.Secondary, 44)
             .OnClick.Bind(popup, nameof(RatePopUp.NotNowButton))
             .Bind(ui, nameof(UIController.RatePopUpAnswered));
+        PopIn(panel, frame);
         panel.SetActive(false);
         return panel;
     }
@@ -602,6 +608,17 @@ public static class LevelHud
     }
 
     // ---- pieces ----------------------------------------------------------------------------------
+
+    /// <summary>The panel's frame pops in (a small grow and fade, on real time) each time the panel shows.</summary>
+    private static void PopIn(SceneObject panel, UiImage frame)
+    {
+        var tween = frame.Owner.AddComponent<UiTween>(t =>
+        {
+            t.duration = 0.2f;
+            t.closedScale = new Vector2(0.92f, 0.92f);
+        });
+        panel.AddComponent<Tween_Manager>(m => m.ObjectsToTween = new UiTween?[] { tween });
+    }
 
     private static string RestartOperation(int mode) => mode switch
     {
