@@ -261,6 +261,32 @@ public sealed class ScreenTests
     }
 
     [Fact]
+    public void The_keyboard_alone_confirms_pauses_and_resumes_and_play_keys_press_no_hidden_button()
+    {
+        using var world = HudFixture.Story(4);
+        var ui = world.Ui();
+        world.Step(20);
+        world.Input.Script.Press(Key.Return);
+        world.Step(20);
+        Assert.True(HudFixture.Shown(ui._panel_inGame));
+
+        world.Input.Script.Press(Key.Escape);
+        world.Step(80);
+        Assert.True(HudFixture.Shown(ui._panel_Pause));
+        world.Input.Script.Press(Key.Return);
+        world.Step(5);
+        Assert.True(HudFixture.Shown(ui._panel_inGame));
+
+        int resumes = world.Log.Count("Tessera: hidebigbanner");
+        world.Input.Script.Press(Key.Space);
+        world.Step(5);
+        world.Input.Script.Press(Key.Return);
+        world.Step(5);
+        Assert.Equal(resumes, world.Log.Count("Tessera: hidebigbanner"));
+        Assert.Equal(1, world.Log.Count("yhaan"));
+    }
+
+    [Fact]
     public void Crouch_works_by_key_only_while_the_HUD_shows()
     {
         using var world = HudFixture.Story(4);

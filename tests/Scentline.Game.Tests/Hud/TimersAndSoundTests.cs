@@ -141,6 +141,28 @@ public sealed class TimersAndSoundTests
     }
 
     [Fact]
+    public void A_panel_tween_built_with_its_scene_runs_to_the_open_pose()
+    {
+        var scene = new SceneDefinition("panel", w =>
+        {
+            var canvas = UiLook.Canvas(w, "Canvas", 0);
+            var panel = UiLook.Screen(canvas.Transform, "Panel");
+            var frame = UiLook.Panel(panel.Transform, "Frame", UiLook.Center, Vector2.Zero, new Vector2(400f, 300f));
+            var tween = frame.Owner.AddComponent<UiTween>(t => t.duration = 0.2f);
+            // The manager wakes before the frame it animates.
+            panel.AddComponent<Tween_Manager>(m => m.ObjectsToTween = new UiTween?[] { tween });
+        });
+        using var world = Headless.CreateWorld(1, scene);
+        world.Scenes.LoadNow("panel");
+        world.Step(20);
+
+        var frameObject = world.Object("Frame");
+        Assert.False(frameObject.GetComponent<UiTween>()!.IsAnimating);
+        Assert.Equal(Vector2.One, frameObject.GetComponent<UiRect>()!.LocalScale);
+        Assert.Equal(1f, frameObject.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void AlphaOnWin_clears_the_screen_and_removes_the_fade()
     {
         using var world = GameFixture.Bare();

@@ -34,6 +34,12 @@ public sealed class UiTween : Component
 
     public bool IsAnimating => _running;
 
+    protected override void OnAwake()
+    {
+        if (fade && GetComponent<CanvasGroup>() == null) AddComponent<CanvasGroup>();
+        _group = GetComponent<CanvasGroup>();
+    }
+
     /// <summary>Plays the opening animation when closed and the closing one when open.</summary>
     public void OpenCloseObjectAnimation()
     {
@@ -50,7 +56,8 @@ public sealed class UiTween : Component
         // Components of a panel may wake in any order: look everything up on first use.
         _rect ??= GetComponent<UiRect>();
         if (_rect == null) return;
-        if (fade && _group == null) _group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        // Only looked up here: adding a component to an object that is still waking would be too early.
+        if (fade) _group ??= GetComponent<CanvasGroup>();
         if (!_captured)
         {
             // The laid-out pose is the open one.

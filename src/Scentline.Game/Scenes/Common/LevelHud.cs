@@ -612,6 +612,7 @@ public static class LevelHud
     /// <summary>The panel's frame pops in (a small grow and fade, on real time) each time the panel shows.</summary>
     private static void PopIn(SceneObject panel, UiImage frame)
     {
+        frame.Owner.AddComponent<CanvasGroup>();
         var tween = frame.Owner.AddComponent<UiTween>(t =>
         {
             t.duration = 0.2f;
