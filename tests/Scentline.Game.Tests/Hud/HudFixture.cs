@@ -50,13 +50,19 @@ internal static class HudFixture
                 original.Build(w);
                 // Once the rig builds the HUD itself, the scene is taken as it is.
                 var rig = FindRig(w);
-                if (rig.UIController._panel_Objective == null) LevelHud.Build(w, rig);
+                if (rig.UIController._panel_Objective == null) s_parts.AddOrUpdate(w, LevelHud.Build(w, rig));
             });
         }
         return scenes;
     }
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, LevelHudParts> s_parts = new();
+
     public static UIController Ui(this World world) => world.Get<UIController>();
+
+    /// <summary>What the HUD of the world's current scene built.</summary>
+    public static LevelHudParts Hud(this World world) =>
+        s_parts.TryGetValue(world, out var parts) && ReferenceEquals(parts.UIController, world.Ui()) ? parts : throw new InvalidOperationException("the scene's HUD was not built here");
 
     public static bool Shown(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
 

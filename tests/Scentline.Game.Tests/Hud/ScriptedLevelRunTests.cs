@@ -44,14 +44,12 @@ public sealed class ScriptedLevelRunTests
 
         // A countdown runs out: the mission fails once and no progress is written.
         int unlocked = world.Prefs.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, -1);
-        ui._Timmer!.AddComponent<countdowntimer>(t =>
-        {
-            t.UI = ui;
-            t.timeleft = 3f;
-            t.timertext = ui._Timmer.Transform.FindChild("Time")!.Owner.GetComponent<UiText>();
-        });
-        ui._Timmer.SetActive(true);
-        world.RunSeconds(6f);
+        var timer = world.Hud().AddCountdown(3f);
+        Assert.True(HudFixture.Shown(ui._Timmer));
+        world.RunSeconds(2.5f);
+        Assert.Equal("00:00:02", world.Hud().TimerText.Text);
+        world.RunSeconds(3.5f);
+        Assert.False(timer.timerOn);
 
         Assert.Equal(1, world.Log.Count("time khatam"));
         Assert.Equal(1, world.Log.Count("analytics event: wlevelfailed2"));

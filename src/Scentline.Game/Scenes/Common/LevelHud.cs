@@ -39,6 +39,20 @@ public sealed class LevelHudParts
     public required UiButton RunOrWalk { get; init; }
     public required UiButton Pause { get; init; }
     public required UiButton MinimapToggle { get; init; }
+
+    /// <summary>A mission countdown on the HUD's timer label, which it shows; at zero the mission fails.</summary>
+    public countdowntimer AddCountdown(float seconds)
+    {
+        var holder = UIController._Timmer ?? throw new InvalidOperationException("the HUD has no timer label");
+        var timer = holder.AddComponent<countdowntimer>(t =>
+        {
+            t.UI = UIController;
+            t.timeleft = seconds;
+            t.timertext = TimerText;
+        });
+        holder.SetActive(true);
+        return timer;
+    }
 }
 
 /// <summary>
