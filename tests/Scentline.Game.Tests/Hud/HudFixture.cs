@@ -3,8 +3,7 @@ using Scentline.Engine;
 namespace Scentline.Game.Tests.Hud;
 
 /// <summary>
-/// Worlds of the game's build list in which every level scene carries the level HUD (added here
-/// while the level rig does not build it itself); names and build indices are the game's.
+/// Worlds of the game's build list, started in a level scene as the menu would start it.
 /// </summary>
 internal static class HudFixture
 {
@@ -38,60 +37,15 @@ internal static class HudFixture
     /// <summary>A story level ("level_N").</summary>
     public static World Story(int level, Action<IPreferenceStore>? prefs = null) => Start("level_" + level, 1, level, prefs: prefs);
 
-    public static SceneDefinition[] BuildList()
-    {
-        var scenes = GameScenes.CreateBuildList();
-        for (int i = 0; i < scenes.Length; i++)
-        {
-            var original = scenes[i];
-            if (GameBootstrap.ModeOfScene(original.Name, out _) == 0) continue;
-            scenes[i] = new SceneDefinition(original.Name, w =>
-            {
-                original.Build(w);
-                // Once the rig builds the HUD itself, the scene is taken as it is.
-                var rig = FindRig(w);
-                if (rig.UIController._panel_Objective == null) s_parts.AddOrUpdate(w, LevelHud.Build(w, rig));
-            });
-        }
-        return scenes;
-    }
-
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, LevelHudParts> s_parts = new();
+    public static SceneDefinition[] BuildList() => GameScenes.CreateBuildList();
 
     public static UIController Ui(this World world) => world.Get<UIController>();
 
     /// <summary>What the HUD of the world's current scene built.</summary>
     public static LevelHudParts Hud(this World world) =>
-        s_parts.TryGetValue(world, out var parts) && ReferenceEquals(parts.UIController, world.Ui()) ? parts : throw new InvalidOperationException("the scene's HUD was not built here");
+        LevelHud.Of(world) is { } parts && ReferenceEquals(parts.UIController, world.Ui()) ? parts : throw new InvalidOperationException("the scene's HUD was not built");
 
     public static bool Shown(SceneObject? obj) => obj != null && obj.ActiveInHierarchy;
-
-    // The rig's objects, found by the names the rig gives them.
-    private static LevelRigParts FindRig(World world)
-    {
-        SceneObject Root(string name)
-        {
-            foreach (var root in world.Roots)
-                if (root.Name == name && !root.IsDestroyed) return root;
-            throw new InvalidOperationException($"no root object '{name}' in the scene");
-        }
-        var dogs = Root("Players");
-        SceneObject Dog(string name) => dogs.Transform.FindChild(name)?.Owner ?? throw new InvalidOperationException($"no dog '{name}'");
-        return new LevelRigParts
-        {
-            GameManager = Root("GameManager").GetComponent<GameManager>()!,
-            LevelManager = Root("LevelManager").GetComponent<LevelManager>()!,
-            UIController = Root("UIController").GetComponent<UIController>()!,
-            Dogs = dogs,
-            GermanShepherd = Dog(GameManager.GermanShepherdName),
-            Rottweiler = Dog(GameManager.RottweilerName),
-            Dobermann = Dog(GameManager.DobermannName),
-            MainCamera = Root("Main Camera"),
-            Ground = dogs,
-            Levelparent = Root("Levelparent"),
-            zombieLevelparent = Root("zombieLevelparent"),
-        };
-    }
 }
 
 /// <summary>An officer motor stand-in: only its time scale matters to the screens.</summary>

@@ -87,6 +87,11 @@ public static class LevelHud
     private static readonly Vector4 BiteFace = Palette.Rgb(0xD83A34, 0.9f);
     private static readonly Vector4 BarTrack = Palette.Rgb(0x0F1B33, 0.9f);
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, LevelHudParts> s_built = new();
+
+    /// <summary>The HUD built last in this world (the current level's), for tools and tests.</summary>
+    public static LevelHudParts? Of(World world) => s_built.TryGetValue(world, out var parts) ? parts : null;
+
     public static LevelHudParts Build(World world, LevelRigParts rig)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -372,7 +377,7 @@ public static class LevelHud
         };
         DogSetup.AttachAll(gm, dogOptions);
 
-        return new LevelHudParts
+        var parts = new LevelHudParts
         {
             UIController = ui,
             Hud = hud,
@@ -398,6 +403,8 @@ public static class LevelHud
             Pause = pause,
             MinimapToggle = mapToggle,
         };
+        s_built.AddOrUpdate(world, parts);
+        return parts;
     }
 
     /// <summary>The dog's shortcut buttons in the input map; a scene that defined them already keeps its own.</summary>
