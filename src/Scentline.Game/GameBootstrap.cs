@@ -22,6 +22,9 @@ public sealed class GameStartOptions
     /// <summary>The saved data; an in-memory store when unset.</summary>
     public IPreferenceStore? Prefs { get; init; }
 
+    /// <summary>Scenes of the host's own (test cards, tools), added after the game's build list; they may be the first scene.</summary>
+    public IReadOnlyList<SceneDefinition> ExtraScenes { get; init; } = Array.Empty<SceneDefinition>();
+
     public Log? Log { get; init; }
     public IApplicationServices? App { get; init; }
     public IInputSource? Input { get; init; }
@@ -56,7 +59,7 @@ public static class GameBootstrap
             App = options.App,
             InputSource = options.Input,
             AudioOutput = options.Audio,
-            Scenes = GameScenes.CreateBuildList(),
+            Scenes = BuildList(options),
         });
         ResetRunState();
         Attach(world);
@@ -69,8 +72,12 @@ public static class GameBootstrap
     public static string? Validate(GameStartOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (Array.IndexOf(GameScenes.Names, options.Scene) < 0)
-            return $"unknown scene '{options.Scene}'; scenes: {string.Join(", ", GameScenes.Names)}";
+        if (Array.IndexOf(GameScenes.Names, options.Scene) < 0 && !IsExtraScene(options, options.Scene))
+        {
+            var names = new List<string>(GameScenes.Names);
+            foreach (var extra in options.ExtraScenes) names.Add(extra.Name);
+            return $"unknown scene '{options.Scene}'; scenes: {string.Join(", ", names)}";
+        }
         if (options.Mode is { } mode && (mode < 1 || mode > 3))
             return $"mode {mode} is not 1, 2 or 3";
         if (options.Dog is { } dog && dog != GameManager.GermanShepherdName && dog != GameManager.RottweilerName && dog != GameManager.DobermannName)
@@ -89,6 +96,23 @@ public static class GameBootstrap
             if (level < 1 || level > max) return $"level {level} is not between 1 and {max}";
         }
         return null;
+    }
+
+    private static bool IsExtraScene(GameStartOptions options, string name)
+    {
+        foreach (var extra in options.ExtraScenes)
+            if (extra.Name == name) return true;
+        return false;
+    }
+
+    private static SceneDefinition[] BuildList(GameStartOptions options)
+    {
+        var game = GameScenes.CreateBuildList();
+        if (options.ExtraScenes.Count == 0) return game;
+        var all = new SceneDefinition[game.Length + options.ExtraScenes.Count];
+        game.CopyTo(all, 0);
+        for (int i = 0; i < options.ExtraScenes.Count; i++) all[game.Length + i] = options.ExtraScenes[i];
+        return all;
     }
 
     /// <summary>Points the game's statics at this world: its store and its log.</summary>

@@ -42,11 +42,22 @@ public abstract class Collider : Component
     internal int SeenStamp = int.MinValue;
     internal int SeenEpoch = -1;
     internal Matrix4x4 ShapeMatrix;
+    internal bool ReportedBadPose;
+    internal Vector3 DriveTargetPosition;
+    internal Quaternion DriveTargetRotation = Quaternion.Identity;
 
     internal JRigidBody? JitterBody => Shape?.RigidBody;
 
-    /// <summary>The shape in its own space, before centre and transform are applied.</summary>
-    internal abstract RigidBodyShape CreateBaseShape();
+    /// <summary>
+    /// The shape in its own space, before centre and transform are applied. <paramref name="axisScale"/>
+    /// is how much the transform stretches each local axis; round shapes take it into their size.
+    /// </summary>
+    internal abstract RigidBodyShape CreateBaseShape(Vector3 axisScale);
+
+    /// <summary>Spheres and capsules stay round under uneven scale: only their sizes grow.</summary>
+    internal virtual bool KeepsRoundness => false;
+
+    internal Vector3 ShapeScale;
 
     internal abstract Vector3 LocalCenter { get; }
 
@@ -100,7 +111,7 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
-    internal override RigidBodyShape CreateBaseShape() =>
+    internal override RigidBodyShape CreateBaseShape(Vector3 axisScale) =>
         new BoxShape(Positive(_size.X), Positive(_size.Y), Positive(_size.Z));
 }
 
@@ -133,7 +144,11 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
-    internal override RigidBodyShape CreateBaseShape() => new SphereShape(Positive(_radius));
+    internal override bool KeepsRoundness => true;
+
+    /// <summary>The radius grows with the largest axis scale, as <see cref="Bounds"/> has it.</summary>
+    internal override RigidBodyShape CreateBaseShape(Vector3 axisScale) =>
+        new SphereShape(Positive(_radius * MathF.Max(axisScale.X, MathF.Max(axisScale.Y, axisScale.Z))));
 }
 
 /// <summary>A capsule standing along the object's y axis; the height includes both caps.</summary>
@@ -165,10 +180,13 @@ public sealed class CapsuleCollider : Collider
 
     internal override Vector3 LocalCenter => _center;
 
-    internal override RigidBodyShape CreateBaseShape()
+    internal override bool KeepsRoundness => true;
+
+    /// <summary>The radius grows with the larger of the x and z scales, the height with the y scale.</summary>
+    internal override RigidBodyShape CreateBaseShape(Vector3 axisScale)
     {
-        float radius = Positive(_radius);
-        float height = float.IsFinite(_height) ? MathF.Abs(_height) : 0f;
+        float radius = Positive(_radius * MathF.Max(axisScale.X, axisScale.Z));
+        float height = float.IsFinite(_height) ? MathF.Abs(_height) * axisScale.Y : 0f;
         // A capsule shorter than its two caps is a sphere.
         return new CapsuleShape(radius, MathF.Max(0f, height - 2f * radius));
     }

@@ -85,6 +85,9 @@ public sealed partial class PhysicsWorld
         return results.Count;
     }
 
+    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = -1, bool includeTriggers = true) =>
+        RaycastAll(ray.Origin, ray.Direction, results, maxDistance, layerMask, includeTriggers);
+
     /// <summary>The first collider on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = -1, bool includeTriggers = true)
     {

@@ -78,8 +78,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool SameBody(Collider a, Collider b) =>
-        a.BodyOwner is not null && ReferenceEquals(a.BodyOwner, b.BodyOwner);
+    /// <summary>
+    /// Parts of one thing do not report each other: colliders of the same rigid body, and static
+    /// colliders on the same object or on an object and its descendants.
+    /// </summary>
+    private static bool SameThing(Collider a, Collider b)
+    {
+        if (a.BodyOwner is not null || b.BodyOwner is not null) return ReferenceEquals(a.BodyOwner, b.BodyOwner);
+        return a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform);
+    }
 
     // ---- triggers ----------------------------------------------------------------------------
 
@@ -101,7 +108,7 @@ public sealed partial class PhysicsWorld
                 if (_treeHits[h] is not ColliderShape hit) continue;
                 var other = hit.Collider;
                 if (ReferenceEquals(other, trigger) || !other.Registered || hit.RigidBody is null) continue;
-                if (SameBody(trigger, other)) continue;
+                if (SameThing(trigger, other)) continue;
                 if (!LayersCollide(trigger.Owner.Layer, other.Owner.Layer)) continue;
                 ulong key = PairKey(trigger, other);
                 if (_triggerKeys.Contains(key)) continue;
@@ -152,10 +159,14 @@ public sealed partial class PhysicsWorld
             ref var cd = ref contacts[i];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!_byShapeId.TryGetValue(cd.Key.Key1, out var a) || !_byShapeId.TryGetValue(cd.Key.Key2, out var b)) continue;
-            if (!a.Registered || !b.Registered) continue;
+            if (!a.Registered || !b.Registered || a.JitterBody is not { } bodyA) continue;
+            // Contact data is relative to the arbiter's first body; make A that one.
+            if (!bodyA.Handle.Equals(cd.Body1)) (a, b) = (b, a);
             ulong key = PairKey(a, b);
             if (!_collisionKeys.Add(key)) continue;
             _collisionPairs.Add(new Pair(a, b, key));
+            // The pair is tracked either way; contact data is gathered only when someone listens.
+            if (!ListensForCollisions(a) && !ListensForCollisions(b)) continue;
 
             bool entering = !_previousCollisionKeys.Contains(key);
             var ev = new PendingEvent
@@ -180,6 +191,7 @@ public sealed partial class PhysicsWorld
         {
             var p = _previousCollisionPairs[i];
             if (_collisionKeys.Contains(p.Key)) continue;
+            if (!ListensForCollisions(p.A) && !ListensForCollisions(p.B)) continue;
             _events.Add(new PendingEvent
             {
                 Kind = EventKind.CollisionExit,
@@ -297,12 +309,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static bool Wants(SceneObject obj, Hook hook)
+    private static bool Wants(SceneObject obj, Hook hooks)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i].Overrides(hook) && components[i].IsActiveAndEnabled) return true;
+            if ((components[i].Hooks & hooks) != 0 && components[i].IsActiveAndEnabled) return true;
         return false;
+    }
+
+    private const Hook CollisionHooks = Hook.CollisionEnter | Hook.CollisionStay | Hook.CollisionExit;
+
+    private static bool ListensForCollisions(Collider c)
+    {
+        if (Wants(c.Owner, CollisionHooks)) return true;
+        var root = c.BodyOwner?.Owner;
+        return root is not null && !ReferenceEquals(root, c.Owner) && Wants(root, CollisionHooks);
     }
 
     private void FillCollision(in PendingEvent ev, Collider self, Collider other, bool flip)

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _bodies = new(64);
     private readonly Dictionary<ulong, Collider> _byShapeId = new(256);
     private readonly uint[] _layerCollides = new uint[LayerMask.LayerCount];
-    private readonly List<JRigidBody> _bodyScratch = new(8);
+    private readonly List<Collider> _drivenColliders = new(64);
     private bool _structureDirty;
     private int _bodyEpoch;
     private bool _disposed;
@@ -127,14 +127,10 @@ public sealed partial class PhysicsWorld : IDisposable
         body.Colliders.Clear();
         if (body.Body is not null)
         {
-            if (!_disposed)
-            {
-                // Keep the motion readable after the body leaves.
-                _ = body.Body.Velocity;
-                _jitter.Remove(body.Body);
-            }
+            if (!_disposed) _jitter.Remove(body.Body);
             body.Body = null;
         }
+        body.ResetMotion();
         _bodyEpoch++;
         _structureDirty = true;
     }
@@ -166,7 +162,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            rb.PreStepVelocity = rb.Body is null ? Vector3.Zero : rb.IsKinematic ? rb.Body.Velocity.ToNumerics() : rb.Body.Velocity.ToNumerics();
+            rb.PreStepVelocity = rb.Body is null ? Vector3.Zero : rb.Body.Velocity.ToNumerics();
         }
 
         try
@@ -198,15 +194,40 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed) return;
         _structureDirty = false;
 
-        for (int i = 0; i < _bodies.Count; i++) EnsureBody(_bodies[i]);
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        // One bad object is reported and skipped; the rest of the world still steps.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            try { EnsureBody(_bodies[i]); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException) { Report(_bodies[i], e); }
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!IsFinite(c.Transform.Position))
+            {
+                if (!c.ReportedBadPose) _world.Log.Error($"collider on '{c.Owner.Name}' has a position that is not a number; it is left where it was");
+                c.ReportedBadPose = true;
+                continue;
+            }
+            c.ReportedBadPose = false;
+            try { SyncCollider(c, stepping); }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException) { Report(c, e); }
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.MassDirty) UpdateMass(rb);
-            SyncBodyPose(rb, stepping);
+            if (rb.Body is null) continue;
+            try
+            {
+                if (rb.MassDirty) UpdateMass(rb);
+                if (IsFinite(rb.Transform.Position)) SyncBodyPose(rb, stepping);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException) { Report(rb, e); }
         }
     }
+
+    private void Report(Component c, Exception e) =>
+        _world.Log.Error($"{c.GetType().Name} on '{c.Owner.Name}' could not be updated in physics: {e.Message}");
 
     private void EnsureBody(Rigidbody rb)
     {
@@ -253,7 +274,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (body.AllowedMotion != rb.AllowedMotion) body.AllowedMotion = rb.AllowedMotion;
     }
 
-    private void SyncCollider(Collider c)
+    private void SyncCollider(Collider c, bool stepping)
     {
         var t = c.Transform;
         _ = t.LocalToWorld; // refresh before reading the stamp, so later changes bump it again
@@ -287,15 +308,38 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.BodyOwner is null)
         {
             var body = c.StaticBody!;
-            var position = t.Position.ToJ();
-            var orientation = t.Rotation.ToJ();
-            if (!body.Position.Equals(position)) body.Position = position;
-            if (!body.Orientation.Equals(orientation)) body.Orientation = orientation;
+            var position = t.Position;
+            var rotation = t.Rotation;
+            if (stepping && body.MotionType == MotionType.Static)
+            {
+                // A collider that moves without a rigid body is swept like a kinematic one: cheaper
+                // than teleporting a static body every step, and it pushes dynamic bodies aside.
+                body.MotionType = MotionType.Kinematic;
+            }
+            if (stepping && body.IsActive && _lastStep > 0f)
+            {
+                Drive(body, position, rotation, _lastStep, out _, out _);
+                c.DriveTargetPosition = position;
+                c.DriveTargetRotation = rotation;
+                _drivenColliders.Add(c);
+            }
+            else
+            {
+                Teleport(body, position, rotation);
+            }
             UpdateShapeMatrix(c, StaticFrame(t));
         }
         else
         {
-            if (UpdateShapeMatrix(c, BodyFrame(c.BodyOwner)) && !c.IsTrigger) c.BodyOwner.MassDirty = true;
+            // A solid part moving within a dynamic body shifts its centre of mass.
+            if (UpdateShapeMatrix(c, BodyFrame(c.BodyOwner)) && !c.IsTrigger && !c.BodyOwner.IsKinematic) c.BodyOwner.MassDirty = true;
+        }
+        if (c.ShapeDirty)
+        {
+            var owner = c.BodyOwner;
+            DetachShape(c);
+            c.BodyOwner = owner;
+            AttachShape(c);
         }
     }
 
@@ -308,7 +352,10 @@ public sealed partial class PhysicsWorld : IDisposable
         ColliderShape shape;
         try
         {
-            shape = new ColliderShape(c, c.CreateBaseShape(), matrix.Translation.ToJ(), JitterInterop.LinearPart(matrix));
+            var axisScale = AxisScales(matrix);
+            var placement = PlacementOf(c, matrix);
+            shape = new ColliderShape(c, c.CreateBaseShape(axisScale), placement.Translation.ToJ(), JitterInterop.LinearPart(placement));
+            c.ShapeScale = axisScale;
         }
         catch (ArgumentException e)
         {
@@ -402,11 +449,45 @@ public sealed partial class PhysicsWorld : IDisposable
         var matrix = ShapeMatrixOf(c, bodyFrame);
         if (NearlyEqual(matrix, c.ShapeMatrix)) return false;
         c.ShapeMatrix = matrix;
+        if (c.KeepsRoundness && Vector3.DistanceSquared(AxisScales(matrix), c.ShapeScale) > 1e-8f)
+        {
+            // A round shape's size follows the scale: build it again.
+            c.ShapeDirty = true;
+            _structureDirty = true;
+            return true;
+        }
+        var placement = PlacementOf(c, matrix);
         var shape = c.Shape!;
-        shape.Translation = matrix.Translation.ToJ();
-        shape.Transformation = JitterInterop.LinearPart(matrix);
+        shape.Translation = placement.Translation.ToJ();
+        shape.Transformation = JitterInterop.LinearPart(placement);
         if (shape.RigidBody is not null) _jitter.DynamicTree.Update(shape);
         return true;
+    }
+
+    /// <summary>How much a shape matrix stretches each local axis.</summary>
+    private static Vector3 AxisScales(in Matrix4x4 m) => new(
+        new Vector3(m.M11, m.M12, m.M13).Length(),
+        new Vector3(m.M21, m.M22, m.M23).Length(),
+        new Vector3(m.M31, m.M32, m.M33).Length());
+
+    /// <summary>The shape matrix as Jitter gets it: round shapes keep only the rotation, their size carries the scale.</summary>
+    private static Matrix4x4 PlacementOf(Collider c, in Matrix4x4 m)
+    {
+        if (!c.KeepsRoundness) return m;
+        var x = Unit(new Vector3(m.M11, m.M12, m.M13), Vector3.UnitX);
+        var y = Unit(new Vector3(m.M21, m.M22, m.M23), Vector3.UnitY);
+        var z = Unit(new Vector3(m.M31, m.M32, m.M33), Vector3.UnitZ);
+        return new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            m.M41, m.M42, m.M43, 1f);
+
+        static Vector3 Unit(Vector3 v, Vector3 fallback)
+        {
+            float length = v.Length();
+            return length > 1e-9f ? v / length : fallback;
+        }
     }
 
     private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
@@ -445,7 +526,13 @@ public sealed partial class PhysicsWorld : IDisposable
             }
             offset = total > 0f ? weighted / total : Vector3.Zero;
         }
-        rb.ComOffset = offset;
+        if (Vector3.DistanceSquared(offset, rb.ComOffset) > 1e-10f)
+        {
+            rb.ComOffset = offset;
+            // Re-place the body around the new centre, leaving the object where it is.
+            rb.SeenStamp = int.MinValue;
+            rb.TeleportNext = true;
+        }
 
         var frame = BodyFrame(rb);
         foreach (var c in rb.Colliders)
@@ -478,8 +565,6 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _world.Log.Error($"rigid body on '{rb.Owner.Name}' has unusable mass properties: {e.Message}");
         }
-        rb.SeenStamp = int.MinValue; // re-place the body around the new centre
-        rb.TeleportNext = true;
     }
 
     private void SyncBodyPose(Rigidbody rb, bool stepping)
@@ -490,38 +575,72 @@ public sealed partial class PhysicsWorld : IDisposable
         var rotation = t.Rotation;
         int stamp = t.ChangeStamp;
         rb.KinematicDriven = false;
+        if (stepping)
+        {
+            rb.KinematicVelocity = Vector3.Zero;
+            rb.KinematicAngularVelocity = Vector3.Zero;
+        }
         if (stamp == rb.SeenStamp) return;
         rb.SeenStamp = stamp;
 
         var target = (position + Vector3.Transform(rb.ComOffset, rotation)).ToJ();
-        var targetRotation = rotation.ToJ();
         bool teleport = rb.TeleportNext;
         rb.TeleportNext = false;
         if (rb.IsKinematic && stepping && !teleport && body.IsActive && _lastStep > 0f)
         {
             // Sweep there over the step so that dynamic bodies in the way get pushed.
-            var current = body.Position.ToNumerics();
-            var velocity = (target.ToNumerics() - current) / _lastStep;
-            var delta = rotation * Quaternion.Inverse(body.Orientation.ToNumerics());
-            if (delta.W < 0f) delta = -delta;
-            var axis = new Vector3(delta.X, delta.Y, delta.Z);
-            float sinHalf = axis.Length();
-            var angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / _lastStep) : Vector3.Zero;
-            body.Velocity = velocity.ToJ();
-            body.AngularVelocity = angular.ToJ();
-            rb.KinematicDriven = true;
+            Drive(body, target.ToNumerics(), rotation, _lastStep, out var velocity, out var angular);
             rb.KinematicTargetPosition = target.ToNumerics();
             rb.KinematicTargetRotation = rotation;
+            rb.KinematicDriven = true;
+            rb.KinematicVelocity = velocity;
+            rb.KinematicAngularVelocity = angular;
         }
         else
         {
-            if (!body.Position.Equals(target)) body.Position = target;
-            if (!body.Orientation.Equals(targetRotation)) body.Orientation = targetRotation;
+            Teleport(body, target.ToNumerics(), rotation);
         }
+    }
+
+    /// <summary>Sets velocities that carry the body to the target pose over one step.</summary>
+    private static void Drive(JRigidBody body, Vector3 target, Quaternion rotation, float dt, out Vector3 velocity, out Vector3 angular)
+    {
+        velocity = (target - body.Position.ToNumerics()) / dt;
+        var delta = rotation * Quaternion.Inverse(body.Orientation.ToNumerics());
+        if (delta.W < 0f) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / dt) : Vector3.Zero;
+        body.Velocity = velocity.ToJ();
+        body.AngularVelocity = angular.ToJ();
+    }
+
+    /// <summary>After a driven step: stop, and land exactly on the target if the integration fell short.</summary>
+    private static void Arrive(JRigidBody body, Vector3 target, Quaternion rotation)
+    {
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        if ((body.Position.ToNumerics() - target).LengthSquared() > 1e-10f) body.Position = target.ToJ();
+        if (MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rotation)) < 0.9999999f) body.Orientation = rotation.ToJ();
+    }
+
+    private static void Teleport(JRigidBody body, Vector3 position, Quaternion rotation)
+    {
+        var p = position.ToJ();
+        var q = rotation.ToJ();
+        if (!body.Position.Equals(p)) body.Position = p;
+        if (!body.Orientation.Equals(q)) body.Orientation = q;
     }
 
     private void AfterStep()
     {
+        for (int i = 0; i < _drivenColliders.Count; i++)
+        {
+            var c = _drivenColliders[i];
+            if (c.StaticBody is { MotionType: MotionType.Kinematic } body) Arrive(body, c.DriveTargetPosition, c.DriveTargetRotation);
+        }
+        _drivenColliders.Clear();
+
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -532,12 +651,7 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 if (!rb.KinematicDriven) continue;
                 rb.KinematicDriven = false;
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-                var target = rb.KinematicTargetPosition.ToJ();
-                var targetRotation = rb.KinematicTargetRotation.ToJ();
-                if ((body.Position.ToNumerics() - rb.KinematicTargetPosition).LengthSquared() > 1e-10f) body.Position = target;
-                if (MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rb.KinematicTargetRotation)) < 0.9999999f) body.Orientation = targetRotation;
+                Arrive(body, rb.KinematicTargetPosition, rb.KinematicTargetRotation);
                 continue;
             }
             if (!body.IsActive) continue;

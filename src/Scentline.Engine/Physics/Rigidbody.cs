@@ -66,8 +66,14 @@ public sealed class Rigidbody : Component
     internal Quaternion KinematicTargetRotation = Quaternion.Identity;
     internal bool KinematicDriven;
     internal bool TeleportNext;
+    internal Vector3 KinematicVelocity;
+    internal Vector3 KinematicAngularVelocity;
     internal readonly List<Collider> Colliders = new(2);
 
+    /// <summary>
+    /// A kinematic body ignores forces and gravity and follows its transform. Switching either
+    /// way starts the body at rest; set its velocity afterwards.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -75,13 +81,10 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
+            _velocity = Vector3.Zero;
+            _angularVelocity = Vector3.Zero;
             MotionDirty = true;
-            if (value && Body is not null)
-            {
-                // Keep what it was doing readable; a kinematic body's velocity is what you set.
-                _velocity = Body.Velocity.ToNumerics();
-                _angularVelocity = Body.AngularVelocity.ToNumerics();
-            }
+            MassDirty = true;
             Physics.MarkStructureDirty();
         }
     }
@@ -110,9 +113,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Metres per second. A kinematic body reports how fast its transform moved it in the last
+    /// step; setting its velocity does not move it.
+    /// </summary>
     public Vector3 Velocity
     {
-        get => IsSimulated ? Body!.Velocity.ToNumerics() : _velocity;
+        get => IsSimulated ? Body!.Velocity.ToNumerics() : _isKinematic && Body is not null ? KinematicVelocity : _velocity;
         set
         {
             _velocity = value;
@@ -123,7 +130,7 @@ public sealed class Rigidbody : Component
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {
-        get => IsSimulated ? Body!.AngularVelocity.ToNumerics() : _angularVelocity;
+        get => IsSimulated ? Body!.AngularVelocity.ToNumerics() : _isKinematic && Body is not null ? KinematicAngularVelocity : _angularVelocity;
         set
         {
             _angularVelocity = value;
@@ -274,28 +281,23 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Adds a torque (newton metres for Force) about the centre of mass.</summary>
+    /// <summary>Adds a torque about the centre of mass (N·m for Force, N·m·s for Impulse; rad/s² and rad/s for the others).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (_isKinematic || !IsFinite(torque) || Body is null || !IsSimulated) return;
+        if (_isKinematic || !IsFinite(torque) || Body is null) return;
         _activationRequest = ActivationRequest.Wake;
         float dt = World.Clock.FixedDeltaTime;
-        var angularImpulse = mode switch
+        Vector3 change;
+        switch (mode)
         {
-            ForceMode.Force => torque * dt,
-            ForceMode.Impulse => torque,
-            _ => torque, // acceleration and velocity change are applied below without the inertia
-        };
-        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange)
-        {
-            var change = mode == ForceMode.Acceleration ? torque * dt : torque;
-            Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + change).ToJ();
-            return;
+            case ForceMode.Acceleration: change = torque * dt; break;
+            case ForceMode.VelocityChange: change = torque; break;
+            default:
+                var impulse = (mode == ForceMode.Force ? torque * dt : torque).ToJ();
+                change = Jitter2.LinearMath.JVector.Transform(impulse, Body.Data.InverseInertiaWorld).ToNumerics();
+                break;
         }
-        var world = Body.Data.InverseInertiaWorld;
-        var j = angularImpulse.ToJ();
-        var dw = Jitter2.LinearMath.JVector.Transform(j, world);
-        Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + dw.ToNumerics()).ToJ();
+        Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() + change).ToJ();
     }
 
     /// <summary>Moves the body to a position; a kinematic body sweeps there in the next step, pushing what is in its way.</summary>
@@ -310,6 +312,13 @@ public sealed class Rigidbody : Component
     internal bool IsSimulated => Body is not null && !_isKinematic;
 
     internal Vector3 StoredVelocity => _velocity;
+
+    /// <summary>A body that leaves the simulation comes back at rest.</summary>
+    internal void ResetMotion()
+    {
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+    }
     internal Vector3 StoredAngularVelocity => _angularVelocity;
 
     internal MotionAxes AllowedMotion

@@ -3,8 +3,8 @@ using Scentline.Engine;
 
 namespace Scentline.Game;
 
-/// <summary>One model of the art: its name, its width along x (metres) and how to build it standing at a point.</summary>
-public sealed record ArtModel(string Name, float Width, Func<World, Transform, Vector3, SceneObject> Build);
+/// <summary>One model of the art: its name, its width along x (metres), whether it is a large one, and how to build it standing at a point.</summary>
+public sealed record ArtModel(string Name, float Width, Func<World, Transform, Vector3, SceneObject> Build, bool Large = false);
 
 /// <summary>Every model the art builds, for the gallery and its tests.</summary>
 public static class ArtCatalog
@@ -15,11 +15,11 @@ public static class ArtCatalog
         new("Rottweiler", 1.2f, (w, p, at) => Dog(w, p, at, DogBreed.Rottweiler, sitting: false)),
         new("Dobermann", 1.2f, (w, p, at) => Dog(w, p, at, DogBreed.Dobermann, sitting: false)),
         new("Sitting shepherd", 1.1f, (w, p, at) => Dog(w, p, at, DogBreed.GermanShepherd, sitting: true)),
-        new("Patrol car", 2.2f, (w, p, at) => MenuBackdrop.PatrolCar(w, p, at, 90f)),
+        new("Patrol car", 4.6f, (w, p, at) => MenuBackdrop.PatrolCar(w, p, at, 90f), Large: true),
         new("Crate", 1.1f, (w, p, at) => Props.Crate(w, p, at + new Vector3(0f, 0.5f, 0f))),
-        new("Tree", 2.2f, (w, p, at) => Props.Tree(w, p, at, 3.5f)),
-        new("Lamp", 0.8f, (w, p, at) => Props.Lamp(w, p, at)),
-        new("Floodlight", 1.3f, (w, p, at) => MenuBackdrop.Floodlight(w, p, at)),
+        new("Tree", 2.2f, (w, p, at) => Props.Tree(w, p, at, 3.5f), Large: true),
+        new("Lamp", 0.8f, (w, p, at) => Props.Lamp(w, p, at), Large: true),
+        new("Floodlight", 1.3f, (w, p, at) => MenuBackdrop.Floodlight(w, p, at), Large: true),
         new("Traffic cone", 0.7f, (w, p, at) => Props.Cone(w, p, at)),
         new("Beacon", 1.7f, (w, p, at) => Props.Beacon(w, p, "Beacon", at, Palette.UiAccent)),
         new("Search items", 1.6f, SearchItems),
@@ -29,8 +29,8 @@ public static class ArtCatalog
     {
         var dog = world.CreateObject(sitting ? "SittingShepherd" : DogModels.NameOf(breed), parent);
         dog.Transform.LocalPosition = at;
-        // Three-quarter view toward a camera looking along +z.
-        dog.Transform.LocalEulerAngles = new Vector3(0f, 210f, 0f);
+        // Three-quarter side view toward a camera looking along +z.
+        dog.Transform.LocalEulerAngles = new Vector3(0f, 240f, 0f);
         var model = DogModels.Build(world, breed, dog.Transform);
         DogClips.AddIdle(dog, model, sitting);
         return dog;

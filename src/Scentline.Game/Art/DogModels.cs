@@ -120,13 +120,13 @@ public static class DogModels
         Vector4 muzzleColour = breed == DogBreed.GermanShepherd ? p.Saddle : p.Points;
         Shapes.Part(world, head, "Muzzle", Primitive.Box, new Vector3(0f, -hs * 0.12f, hs * 0.45f + p.MuzzleLength * 0.5f), new Vector3(p.MuzzleWidth, hs * 0.38f, p.MuzzleLength), muzzleColour);
         Shapes.Part(world, head, "Nose", Primitive.Box, new Vector3(0f, -hs * 0.02f, hs * 0.45f + p.MuzzleLength), new Vector3(p.MuzzleWidth * 0.55f, hs * 0.16f, 0.04f), Palette.Nose);
-        Shapes.Part(world, head, "Eye_L", Primitive.Sphere, new Vector3(-hs * 0.26f, hs * 0.2f, hs * 0.44f), new Vector3(0.045f), Palette.Eye);
-        Shapes.Part(world, head, "Eye_R", Primitive.Sphere, new Vector3(hs * 0.26f, hs * 0.2f, hs * 0.44f), new Vector3(0.045f), Palette.Eye);
+        Shapes.Part(world, head, "Eye_L", Primitive.Sphere, new Vector3(-hs * 0.24f, hs * 0.2f, hs * 0.47f), new Vector3(0.055f), Palette.Eye);
+        Shapes.Part(world, head, "Eye_R", Primitive.Sphere, new Vector3(hs * 0.24f, hs * 0.2f, hs * 0.47f), new Vector3(0.055f), Palette.Eye);
         if (breed != DogBreed.GermanShepherd)
         {
             // Rust dots above the eyes.
-            Shapes.Part(world, head, "Brow_L", Primitive.Sphere, new Vector3(-hs * 0.22f, hs * 0.36f, hs * 0.45f), new Vector3(0.04f), p.Points);
-            Shapes.Part(world, head, "Brow_R", Primitive.Sphere, new Vector3(hs * 0.22f, hs * 0.36f, hs * 0.45f), new Vector3(0.04f), p.Points);
+            Shapes.Part(world, head, "Brow_L", Primitive.Sphere, new Vector3(-hs * 0.22f, hs * 0.34f, hs * 0.47f), new Vector3(0.035f), p.Points);
+            Shapes.Part(world, head, "Brow_R", Primitive.Sphere, new Vector3(hs * 0.22f, hs * 0.34f, hs * 0.47f), new Vector3(0.035f), p.Points);
         }
 
         var jaw = Shapes.Node(world, head, "Jaw", new Vector3(0f, -hs * 0.3f, hs * 0.4f)).Transform;

@@ -22,15 +22,14 @@ public static class MenuArt
                     float h = 70f + (i * 37 % 5) * 28f;
                     UiLook.Image(f, "Tower", UiLook.BottomLeft, new Vector2(30f + i * 63f, h * 0.5f), new Vector2(54f, h), Palette.Rgb(0x101A33));
                 }
-                UiLook.Image(f, "Badge", UiLook.Center, new Vector2(0f, 40f), new Vector2(130f, 150f), Palette.UiAccent, UiLook.Badge);
-                UiLook.Image(f, "Star", UiLook.Center, new Vector2(0f, 45f), new Vector2(56f, 56f), Palette.UiNavy, UiLook.Star);
+                UiIcons.Draw(f, "Badge", Icon.Badge, UiLook.Center, new Vector2(0f, 40f), 150f, Palette.UiAccent);
                 break;
             case 2:
                 // A trail of paw prints to the lost wallet.
                 frame.Color = Palette.Rgb(0x3F7A3A);
                 UiLook.Image(f, "Field", UiLook.Bottom, new Vector2(0f, 70f), new Vector2(440f, 140f), Palette.Rgb(0x5E9C45));
                 for (int i = 0; i < 5; i++)
-                    UiLook.Image(f, "PawPrint", UiLook.BottomLeft, new Vector2(60f + i * 62f, 60f + (i % 2) * 36f + i * 22f), new Vector2(46f, 46f), Palette.Rgb(0x2A211B, 0.85f), UiLook.Paw);
+                    UiIcons.Draw(f, "PawPrint", Icon.Paw, UiLook.BottomLeft, new Vector2(60f + i * 62f, 60f + (i % 2) * 36f + i * 22f), 46f, Palette.Rgb(0x2A211B, 0.85f));
                 UiLook.Image(f, "Wallet", UiLook.TopRight, new Vector2(-80f, -90f), new Vector2(90f, 64f), Palette.Rgb(0x5A3A22), UiLook.Rounded);
                 UiLook.Image(f, "Lens", UiLook.TopRight, new Vector2(-80f, -90f), new Vector2(140f, 140f), Palette.Rgb(0xFFFFFF, 0.25f), UiLook.Circle);
                 break;
@@ -52,11 +51,11 @@ public static class MenuArt
     /// <summary>A padlock over a level button that shows while the button is locked.</summary>
     public static void LockBadge(UiButton button)
     {
-        var badge = UiLook.Image(button.Transform, "Lock", UiLook.TopRight, new Vector2(-30f, -30f), new Vector2(54f, 62f), Palette.UiText, UiLook.Padlock);
+        var badge = UiIcons.Draw(button.Transform, "Lock", Icon.Padlock, UiLook.TopRight, new Vector2(-32f, -32f), 58f, Palette.UiText);
         button.Owner.AddComponent<LockBadge>(l =>
         {
             l.button = button;
-            l.badge = badge.Owner;
+            l.badge = badge;
         });
     }
 
@@ -69,8 +68,7 @@ public static class MenuArt
             float h = 180f + (i * 53 % 7) * 40f;
             UiLook.Image(parent, "Tower", UiLook.BottomLeft, new Vector2(80f + i * 160f, 300f + h * 0.5f), new Vector2(120f, h), Palette.Rgb(0x0C1530));
         }
-        UiLook.Image(parent, "Badge", UiLook.Center, new Vector2(0f, 330f), new Vector2(190f, 220f), Palette.UiAccent, UiLook.Badge);
-        UiLook.Image(parent, "Paw", UiLook.Center, new Vector2(0f, 335f), new Vector2(90f, 90f), Palette.UiNavy, UiLook.Paw);
+        UiIcons.Draw(parent, "Badge", Icon.Badge, UiLook.Center, new Vector2(0f, 330f), 220f, Palette.UiAccent);
     }
 }
 
@@ -88,17 +86,20 @@ public sealed class LockBadge : Component
     }
 }
 
-/// <summary>Turns an interface image steadily in real time.</summary>
-public sealed class UiSpinner : Component
+/// <summary>Makes a loading mark beat gently in real time.</summary>
+public sealed class PawPulse : Component
 {
-    public float degreesPerSecond = -180f;
+    public float beatsPerSecond = 1.5f;
     private UiRect? _rect;
+    private float _time;
 
     protected override void OnStart() => _rect = GetComponent<UiRect>();
 
     protected override void OnUpdate()
     {
-        if (_rect != null) _rect.Rotation = (_rect.Rotation + degreesPerSecond * Time.UnscaledDeltaTime) % 360f;
+        _time += Time.UnscaledDeltaTime;
+        float s = 1f + 0.08f * MathF.Sin(_time * beatsPerSecond * MathF.Tau);
+        if (_rect != null) _rect.LocalScale = new Vector2(s, s);
     }
 }
 

@@ -16,22 +16,27 @@ public static class MenuBackdrop
         var station = Shapes.Node(world, env, "Station", new Vector3(0f, 0f, 14f)).Transform;
         Shapes.Part(world, station, "Block", Primitive.Box, new Vector3(0f, 4f, 0f), new Vector3(24f, 8f, 6f), Palette.Brick);
         Shapes.Part(world, station, "Band", Primitive.Box, new Vector3(0f, 5.6f, -3.02f), new Vector3(24f, 0.6f, 0.05f), Palette.Collar);
-        Shapes.Glow(world, station, "Sign", Primitive.Box, new Vector3(0f, 6.8f, -3.05f), new Vector3(6f, 1f, 0.05f), Palette.Rgb(0xDDE8FF));
+        Shapes.Part(world, station, "Sign", Primitive.Box, new Vector3(0f, 6.8f, -3.05f), new Vector3(6f, 1f, 0.05f), Palette.UiNavy);
+        for (int i = 0; i < 5; i++)
+            Shapes.Glow(world, station, "SignLetter", Primitive.Box, new Vector3(-2.2f + i * 1.1f, 6.8f, -3.09f), new Vector3(0.7f, 0.6f, 0.03f), Palette.Rgb(0xDDE6FF), 0.5f);
+        Shapes.Part(world, station, "Roof", Primitive.Box, new Vector3(0f, 8.15f, 0f), new Vector3(24.6f, 0.3f, 6.6f), Palette.Concrete);
+        Shapes.Part(world, station, "Step", Primitive.Box, new Vector3(0f, 0.1f, -3.6f), new Vector3(4f, 0.2f, 1.2f), Palette.Concrete);
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < 8; i++)
-                Shapes.Glow(world, station, "Window", Primitive.Box, new Vector3(-10.5f + i * 3f, 1.8f + row * 2.6f, -3.03f), new Vector3(1.4f, 1.2f, 0.05f), Palette.Rgb(0xFFD68A));
+                Shapes.Glow(world, station, "Window", Primitive.Box, new Vector3(-10.5f + i * 3f, 1.8f + row * 2.6f, -3.03f), new Vector3(1.4f, 1.2f, 0.05f), Palette.Rgb(0xE0A850), 0.45f);
         Shapes.Part(world, station, "Door", Primitive.Box, new Vector3(0f, 1.3f, -3.04f), new Vector3(2.4f, 2.6f, 0.05f), Palette.Rgb(0x243B66));
 
-        PatrolCar(world, env, new Vector3(-5.5f, 0f, 6f), 20f);
+        PatrolCar(world, env, new Vector3(5.2f, 0f, 6.5f), -30f);
+        PatrolCar(world, env, new Vector3(-7.5f, 0f, 8f), 15f);
         Floodlight(world, env, new Vector3(-11f, 0f, 9f));
         Floodlight(world, env, new Vector3(11f, 0f, 9f));
-        for (int i = 0; i < 4; i++) Props.Cone(world, env, new Vector3(4.5f + i * 1.1f, 0f, 4.5f + (i % 2) * 0.6f));
-        Props.Crate(world, env, new Vector3(8.5f, 0.5f, 8f), 1f);
-        Props.Crate(world, env, new Vector3(9.6f, 0.4f, 7.6f), 0.8f);
+        for (int i = 0; i < 4; i++) Props.Cone(world, env, new Vector3(-2.8f + i * 1.1f, 0f, 4.5f + (i % 2) * 0.6f));
+        Props.Crate(world, env, new Vector3(8.5f, 0.5f, 9f), 1f);
+        Props.Crate(world, env, new Vector3(9.6f, 0.4f, 8.6f), 0.8f);
 
-        // The unit's mascot sits by the door.
-        var mascot = Shapes.Node(world, env, "MenuMascot", new Vector3(2.2f, 0f, 3.2f));
-        mascot.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
+        // The unit's mascot sits in front of the car, looking at the player.
+        var mascot = Shapes.Node(world, env, "MenuMascot", new Vector3(1.7f, 0f, 2.0f));
+        mascot.Transform.LocalEulerAngles = new Vector3(0f, 232f, 0f);
         var model = DogModels.Build(world, DogBreed.GermanShepherd, mascot.Transform);
         DogClips.AddIdle(mascot, model, sitting: true);
     }

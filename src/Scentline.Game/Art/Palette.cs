@@ -9,17 +9,17 @@ public static class Palette
         new(((hex >> 16) & 0xFF) / 255f, ((hex >> 8) & 0xFF) / 255f, (hex & 0xFF) / 255f, alpha);
 
     // World
-    public static readonly Vector4 Grass = Rgb(0x6FA34B);
-    public static readonly Vector4 GrassDark = Rgb(0x4E7F36);
-    public static readonly Vector4 Dirt = Rgb(0xA7835A);
-    public static readonly Vector4 Asphalt = Rgb(0x4A4E55);
-    public static readonly Vector4 Concrete = Rgb(0xB9B6AE);
+    public static readonly Vector4 Grass = Rgb(0x4E7D34);
+    public static readonly Vector4 GrassDark = Rgb(0x3A6228);
+    public static readonly Vector4 Dirt = Rgb(0x8A6A46);
+    public static readonly Vector4 Asphalt = Rgb(0x3B3F46);
+    public static readonly Vector4 Concrete = Rgb(0x8F8C85);
     public static readonly Vector4 Brick = Rgb(0xA4543B);
     public static readonly Vector4 Wood = Rgb(0x8B5E3C);
-    public static readonly Vector4 Leaf = Rgb(0x3F8F3A);
+    public static readonly Vector4 Leaf = Rgb(0x2F7230);
     public static readonly Vector4 Water = Rgb(0x3C8DBC, 0.85f);
-    public static readonly Vector4 Sand = Rgb(0xE2CC8F);
-    public static readonly Vector4 Snow = Rgb(0xEEF3F7);
+    public static readonly Vector4 Sand = Rgb(0xBFA86E);
+    public static readonly Vector4 Snow = Rgb(0xCBD3DB);
     public static readonly Vector4 Metal = Rgb(0x8D96A0);
     public static readonly Vector4 SkyTop = Rgb(0x3C7CD0);
     public static readonly Vector4 SkyHorizon = Rgb(0xBFDDF2);

@@ -28,10 +28,10 @@ public static class Shapes
     }
 
     /// <summary>A part that glows by itself (lamps, beacons, screens).</summary>
-    public static SceneObject Glow(World world, Transform parent, string name, Primitive shape, Vector3 localPosition, Vector3 size, Vector4 colour)
+    public static SceneObject Glow(World world, Transform parent, string name, Primitive shape, Vector3 localPosition, Vector3 size, Vector4 colour, float emission = 1f)
     {
         var part = Part(world, parent, name, shape, localPosition, size, colour);
-        Look.Apply(part, shape, colour, 1f);
+        Look.Apply(part, shape, colour, emission);
         return part;
     }
 }

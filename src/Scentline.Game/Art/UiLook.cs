@@ -8,23 +8,13 @@ public enum ButtonStyle { Primary, Secondary, Card, Icon, Level }
 /// <summary>
 /// The game's interface look: navy rounded panels with a lighter edge, gold for the main action,
 /// white text; buttons lighten when focused, darken when pressed and turn grey when disabled.
-/// Sprites are named; the renderer draws "ui/rounded" as a rounded rectangle, "ui/circle" as a
-/// disc, and the icon sprites as the glyphs their names say.
+/// Two sprite names carry shape: "ui/rounded" (a rounded rectangle) and "ui/circle" (a disc); a
+/// renderer that knows neither draws plain rectangles. Icons are drawn by <see cref="UiIcons"/>.
 /// </summary>
 public static class UiLook
 {
     public const string Rounded = "ui/rounded";
     public const string Circle = "ui/circle";
-    public const string Coin = "ui/coin";
-    public const string Padlock = "ui/padlock";
-    public const string ArrowLeft = "ui/arrow_left";
-    public const string ArrowRight = "ui/arrow_right";
-    public const string Paw = "ui/paw";
-    public const string Star = "ui/star";
-    public const string Badge = "ui/badge";
-    public const string Play = "ui/play";
-    public const string Back = "ui/back";
-    public const string Video = "ui/video";
 
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -38,6 +28,7 @@ public static class UiLook
 
     public static Canvas Canvas(World world, string name, int sortingOrder)
     {
+        UiSprites.Register(world);
         var obj = world.CreateObject(name);
         return obj.AddComponent<Canvas>(c => c.SortingOrder = sortingOrder);
     }
@@ -99,38 +90,42 @@ public static class UiLook
         return label;
     }
 
-    /// <summary>A button in the game's look, its label centred; click bindings are added by the caller.</summary>
+    /// <summary>
+    /// A button in the game's look, its label centred; click bindings are added by the caller.
+    /// Its children draw in order: the focus ring behind, the face (the pointer's target, tinted by
+    /// the state), then the label.
+    /// </summary>
     public static UiButton Button(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, ButtonStyle style = ButtonStyle.Secondary, int fontSize = 40)
     {
         var world = parent.Owner.World;
         var obj = world.CreateObject(name, parent);
-        Vector4 face = style switch
-        {
-            ButtonStyle.Primary => Palette.UiAccent,
-            ButtonStyle.Card => Palette.UiPanel,
-            ButtonStyle.Level => Palette.UiPanelEdge,
-            _ => Palette.UiPanelEdge,
-        };
-        var image = obj.AddComponent<UiImage>(i =>
-        {
-            i.Color = face;
-            i.Sprite = Rounded;
-        });
-        image.Rect.SetAnchoredBox(anchor, position, size);
+        obj.AddComponent<UiRect>().SetAnchoredBox(anchor, position, size);
+        var t = obj.Transform;
 
-        var ring = Image(obj.Transform, "FocusRing", Center, Vector2.Zero, size + new Vector2(14f, 14f), Palette.UiText, Rounded);
-        ring.Rect.Stretch(new Vector2(-7f, -7f), new Vector2(7f, 7f));
+        var ring = Image(t, "FocusRing", Center, Vector2.Zero, size, Palette.UiText, Rounded);
+        ring.Rect.Stretch(new Vector2(-8f, -8f), new Vector2(8f, 8f));
         ring.Owner.SetActive(false);
 
         if (style == ButtonStyle.Primary)
         {
-            var shade = Image(obj.Transform, "Shade", Bottom, new Vector2(0f, 6f), new Vector2(size.X - 12f, 10f), Palette.UiAccentDark, Rounded);
-            _ = shade;
+            // The darker lip under a gold button.
+            var lip = Image(t, "Lip", Center, Vector2.Zero, size, Palette.UiAccentDark, Rounded);
+            lip.Rect.Stretch(new Vector2(0f, -8f), new Vector2(0f, -8f));
         }
+
+        Vector4 colour = style switch
+        {
+            ButtonStyle.Primary => Palette.UiAccent,
+            ButtonStyle.Card => Palette.UiPanel,
+            _ => Palette.UiPanelEdge,
+        };
+        var face = Image(t, "Face", Center, Vector2.Zero, size, colour, Rounded);
+        face.Rect.Stretch();
+        face.RaycastTarget = true;
 
         var button = obj.AddComponent<UiButton>(b =>
         {
-            b.TargetGraphic = image;
+            b.TargetGraphic = face;
             b.Colors.Normal = Vector4.One;
             b.Colors.Highlighted = new Vector4(1.18f, 1.18f, 1.18f, 1f);
             b.Colors.Pressed = new Vector4(0.72f, 0.72f, 0.72f, 1f);
@@ -144,7 +139,7 @@ public static class UiLook
 
         if (label.Length > 0)
         {
-            var text = Label(obj.Transform, "Label", label, Center, Vector2.Zero, size, fontSize,
+            var text = Label(t, "Label", label, Center, Vector2.Zero, size, fontSize,
                 style == ButtonStyle.Primary ? Palette.UiNavy : Palette.UiText, TextAlignment.MiddleCenter, bold: true);
             text.Rect.Stretch();
         }
@@ -152,13 +147,13 @@ public static class UiLook
     }
 
     /// <summary>A round icon button (arrows, back).</summary>
-    public static UiButton IconButton(Transform parent, string name, string icon, Vector2 anchor, Vector2 position, float diameter)
+    public static UiButton IconButton(Transform parent, string name, Icon icon, Vector2 anchor, Vector2 position, float diameter)
     {
         var button = Button(parent, name, "", anchor, position, new Vector2(diameter, diameter), ButtonStyle.Icon);
         if (button.TargetGraphic is UiImage face) face.Sprite = Circle;
-        var ring = button.Owner.Transform.FindChild("FocusRing");
+        var ring = button.Transform.FindChild("FocusRing");
         if (ring != null && ring.Owner.GetComponent<UiImage>() is { } r) r.Sprite = Circle;
-        Image(button.Transform, "Icon", Center, Vector2.Zero, new Vector2(diameter * 0.5f, diameter * 0.5f), Palette.UiText, icon);
+        UiIcons.Draw(button.Transform, "Icon", icon, Center, Vector2.Zero, diameter * 0.55f, Palette.UiText);
         return button;
     }
 
@@ -166,7 +161,7 @@ public static class UiLook
     public static UiText CoinCounter(Transform parent, string name, Vector2 anchor, Vector2 position)
     {
         var pill = Panel(parent, name, anchor, position, new Vector2(300f, 84f), Palette.UiNavy);
-        Image(pill.Transform, "CoinIcon", Left, new Vector2(46f, 0f), new Vector2(56f, 56f), Palette.UiAccent, Coin);
+        UiIcons.Draw(pill.Transform, "CoinIcon", Icon.Coin, Left, new Vector2(46f, 0f), 56f, Palette.UiAccent);
         return Label(pill.Transform, "Coins", "0", Right, new Vector2(-120f, 0f), new Vector2(200f, 70f), 44, Palette.UiText, TextAlignment.MiddleRight, bold: true);
     }
 }
@@ -193,7 +188,8 @@ public sealed class ButtonLook : Component
         if (pressed != _wasPressed)
         {
             _wasPressed = pressed;
-            if (button.TargetGraphic is { } face) face.Rect.LocalScale = pressed ? new Vector2(0.96f, 0.96f) : Vector2.One;
+            var rect = button.GetComponent<UiRect>();
+            if (rect != null) rect.LocalScale = pressed ? new Vector2(0.96f, 0.96f) : Vector2.One;
         }
     }
 }

@@ -39,6 +39,7 @@ public static class MainMenuScene
 
         // The dog-selection stage: carousel, spot and podium, shown only while choosing a dog.
         var stage = world.CreateObject("DogStage");
+        camera.AddComponent<MenuCamera>(c => c.stage = stage);
         MenuBackdrop.Stage(world, stage.Transform);
         var carousel = world.CreateObject("DogCarousel");
         var slider = carousel.AddComponent<dogSliderMainMenu>(s =>
@@ -118,13 +119,13 @@ public static class MainMenuScene
         var panel = UiLook.Screen(ui, "Panel_MainMenu");
         var t = panel.Transform;
         UiLook.Image(t, "TitleShade", UiLook.TopLeft, new Vector2(520f, -170f), new Vector2(980f, 260f), Palette.UiShade, UiLook.Rounded);
-        UiLook.Label(t, "Title", "SCENTLINE", UiLook.TopLeft, new Vector2(520f, -135f), new Vector2(940f, 150f), 128, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
-        UiLook.Label(t, "Subtitle", "K-9 POLICE UNIT", UiLook.TopLeft, new Vector2(520f, -240f), new Vector2(900f, 60f), 44, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
-        UiLook.Image(t, "BadgeIcon", UiLook.TopLeft, new Vector2(100f, -135f), new Vector2(110f, 130f), Palette.UiAccent, UiLook.Badge);
+        UiIcons.Draw(t, "BadgeIcon", Icon.Badge, UiLook.TopLeft, new Vector2(130f, -165f), 170f, Palette.UiAccent);
+        UiLook.Label(t, "Title", "SCENTLINE", UiLook.TopLeft, new Vector2(600f, -135f), new Vector2(760f, 150f), 128, Palette.UiAccent, TextAlignment.MiddleLeft, bold: true);
+        UiLook.Label(t, "Subtitle", "K-9 POLICE UNIT", UiLook.TopLeft, new Vector2(600f, -235f), new Vector2(760f, 60f), 44, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
 
         coins = UiLook.CoinCounter(t, "CoinCounter", UiLook.TopRight, new Vector2(-200f, -80f));
         var reward = UiLook.Button(t, "Claim500", "+500", UiLook.TopRight, new Vector2(-200f, -185f), new Vector2(300f, 84f), ButtonStyle.Secondary, 38);
-        UiLook.Image(reward.Transform, "VideoIcon", UiLook.Left, new Vector2(50f, 0f), new Vector2(52f, 40f), Palette.UiText, UiLook.Video);
+        UiIcons.Draw(reward.Transform, "VideoIcon", Icon.Video, UiLook.Left, new Vector2(56f, 0f), 56f, Palette.UiText);
         reward.OnClick.Bind(robot, nameof(MainMenuRobot.claim500));
 
         var play = UiLook.Button(t, "Play", "PLAY", UiLook.BottomLeft, new Vector2(330f, 300f), new Vector2(480f, 150f), ButtonStyle.Primary, 72);
@@ -158,7 +159,7 @@ public static class MainMenuScene
             UiLook.Label(c, "CardTitle", titles[m - 1], UiLook.Bottom, new Vector2(0f, 170f), new Vector2(460f, 70f), 48, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
             UiLook.Label(c, "CardLine", lines[m - 1], UiLook.Bottom, new Vector2(0f, 100f), new Vector2(460f, 50f), 28, Palette.UiTextDim);
         }
-        UiLook.IconButton(t, "Back", UiLook.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
+        UiLook.IconButton(t, "Back", Icon.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
             .OnClick.Bind(robot, nameof(MainMenuRobot.modeselectionkback));
         return panel;
     }
@@ -170,7 +171,7 @@ public static class MainMenuScene
         UiLook.Label(t, "Title", "CHOOSE YOUR K-9", UiLook.Top, new Vector2(0f, -100f), new Vector2(1100f, 110f), 80, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         coins = UiLook.CoinCounter(t, "CoinCounter", UiLook.TopRight, new Vector2(-200f, -80f));
 
-        var plate = UiLook.Panel(t, "Nameplate", UiLook.Bottom, new Vector2(0f, 290f), new Vector2(760f, 150f));
+        var plate = UiLook.Panel(t, "Nameplate", UiLook.Bottom, new Vector2(0f, 335f), new Vector2(760f, 140f));
         var name = UiLook.Label(plate.Transform, "DogName", "", UiLook.Center, new Vector2(0f, 22f), new Vector2(720f, 70f), 56, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         var line = UiLook.Label(plate.Transform, "DogLine", "", UiLook.Center, new Vector2(0f, -38f), new Vector2(720f, 44f), 28, Palette.UiTextDim);
         panel.AddComponent<DogNameplate>(p =>
@@ -180,27 +181,28 @@ public static class MainMenuScene
             p.lineText = line;
         });
 
-        var left = UiLook.IconButton(t, "LeftArrow", UiLook.ArrowLeft, UiLook.Left, new Vector2(170f, 40f), 140f);
+        var left = UiLook.IconButton(t, "LeftArrow", Icon.ArrowLeft, UiLook.Left, new Vector2(170f, 40f), 140f);
         left.OnClick.Bind(slider, nameof(dogSliderMainMenu.MoveLeft));
-        var right = UiLook.IconButton(t, "RightArrow", UiLook.ArrowRight, UiLook.Right, new Vector2(-170f, 40f), 140f);
+        var right = UiLook.IconButton(t, "RightArrow", Icon.ArrowRight, UiLook.Right, new Vector2(-170f, 40f), 140f);
         right.OnClick.Bind(slider, nameof(dogSliderMainMenu.MoveRight));
 
-        var locked = UiLook.Image(t, "Locked", UiLook.Center, new Vector2(0f, 40f), new Vector2(170f, 200f), Palette.UiText, UiLook.Padlock);
+        var locked = UiIcons.Draw(t, "Locked", Icon.Padlock, UiLook.Center, new Vector2(250f, 170f), 170f, Palette.UiText);
 
         var play = UiLook.Button(t, "PlayButton", "SELECT", UiLook.BottomRight, new Vector2(-300f, 130f), new Vector2(440f, 130f), ButtonStyle.Primary, 60);
         play.PreferredFocus = true;
         play.OnClick.Bind(robot, nameof(MainMenuRobot.PlayFromPlayerSelection));
 
         var buy = UiLook.Button(t, "BuyNow", "BUY", UiLook.Bottom, new Vector2(0f, 120f), new Vector2(440f, 120f), ButtonStyle.Primary, 56);
+        buy.PreferredFocus = true;
         buy.OnClick.Bind(detector, nameof(SelectedDogDectector.buynowM));
         var price1 = PriceTag(t, "Price1", "3000");
         var price2 = PriceTag(t, "Price2", "7000");
 
-        UiLook.IconButton(t, "Back", UiLook.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
+        UiLook.IconButton(t, "Back", Icon.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
             .OnClick.Bind(robot, nameof(MainMenuRobot.BackFromPlayerSelection));
 
         detector._go_playButton = play.Owner;
-        detector._go_lockedImg = locked.Owner;
+        detector._go_lockedImg = locked;
         detector._go_LeftArrow = left.Owner;
         detector._go_RightArrow = right.Owner;
         detector.buynow = buy.Owner;
@@ -212,10 +214,10 @@ public static class MainMenuScene
     private static SceneObject PriceTag(Transform parent, string name, string price)
     {
         var tag = UiLook.Panel(parent, name, UiLook.Bottom, new Vector2(0f, 225f), new Vector2(280f, 70f), Palette.UiNavy);
-        UiLook.Image(tag.Transform, "CoinIcon", UiLook.Left, new Vector2(40f, 0f), new Vector2(46f, 46f), Palette.UiAccent, UiLook.Coin);
+        UiIcons.Draw(tag.Transform, "CoinIcon", Icon.Coin, UiLook.Left, new Vector2(40f, 0f), 46f, Palette.UiAccent);
         UiLook.Label(tag.Transform, "Price", price, UiLook.Right, new Vector2(-110f, 0f), new Vector2(180f, 60f), 40, Palette.UiAccent, TextAlignment.MiddleRight, bold: true);
         // Sits just above the buy button.
-        tag.Rect.AnchoredPosition = new Vector2(0f, 222f);
+        tag.Rect.AnchoredPosition = new Vector2(0f, 218f);
         return tag.Owner;
     }
 
@@ -259,7 +261,7 @@ public static class MainMenuScene
             }
             buttons[i] = button;
         }
-        UiLook.IconButton(t, "Back", UiLook.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
+        UiLook.IconButton(t, "Back", Icon.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
             .OnClick.Bind(robot, nameof(MainMenuRobot.backbutton));
         return panel;
     }
@@ -269,8 +271,7 @@ public static class MainMenuScene
         var panel = UiLook.Screen(ui, "Panel_Loading");
         var t = panel.Transform;
         UiLook.Backdrop(t, "Shade", Palette.Rgb(0x0A1226, 0.88f));
-        var spinner = UiLook.Image(t, "Spinner", UiLook.Center, new Vector2(0f, 40f), new Vector2(140f, 140f), Palette.UiAccent, UiLook.Paw);
-        spinner.Owner.AddComponent<UiSpinner>();
+        UiIcons.Draw(t, "Paw", Icon.Paw, UiLook.Center, new Vector2(0f, 40f), 140f, Palette.UiAccent).AddComponent<PawPulse>();
         UiLook.Label(t, "Text", "LOADING", UiLook.Center, new Vector2(0f, -90f), new Vector2(600f, 80f), 52, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         return panel;
     }
@@ -283,7 +284,7 @@ public static class MainMenuScene
         UiLook.Label(t, "Title", "SCENTLINE", UiLook.Center, new Vector2(0f, 150f), new Vector2(1200f, 160f), 140, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         UiLook.Label(t, "Tip", "Tip: press SNIFF to pick up the trail", UiLook.Center, new Vector2(0f, 20f), new Vector2(1400f, 60f), 36, Palette.UiTextDim);
         var track = UiLook.Panel(t, "ProgressTrack", UiLook.Bottom, new Vector2(0f, 170f), new Vector2(1100f, 50f), Palette.UiNavy);
-        var fill = UiLook.Image(track.Transform, "ProgressFill", UiLook.Center, Vector2.Zero, new Vector2(1084f, 34f), Palette.UiAccent, UiLook.Rounded);
+        var fill = UiLook.Image(track.Transform, "ProgressFill", UiLook.Center, Vector2.Zero, new Vector2(1080f, 30f), Palette.UiAccent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;

@@ -24,8 +24,8 @@ public static class SplashScene
         Environment.Sky(world, Palette.UiNavy, Palette.UiPanelEdge);
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.Position = new Vector3(0f, 1.1f, -3.2f);
-        camera.Transform.LookAt(new Vector3(0f, 0.6f, 0f));
+        camera.Transform.Position = new Vector3(0f, 1.2f, -4.4f);
+        camera.Transform.LookAt(new Vector3(0f, 0.95f, 0f));
         Environment.Camera(camera, 40f);
 
         var stage = world.CreateObject("Stage");

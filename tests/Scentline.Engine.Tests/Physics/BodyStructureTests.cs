@@ -181,6 +181,35 @@ public class BodyStructureTests
     }
 
     [Fact]
+    public void Spheres_and_capsules_stay_round_under_uneven_scale()
+    {
+        using var world = Headless.CreateWorld();
+        var ball = Build.Sphere(world, "Ball", Vector3.Zero, 0.5f);
+        ball.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        // Radius 1.5 in every direction, as its bounds say.
+        Assert.True(world.Physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out var hit));
+        Assert.Equal(-1.5f, hit.Point.X, 3);
+        Assert.Equal(ball.Bounds.Min.X, hit.Point.X, 3);
+
+        var pillar = world.CreateObject("Pillar");
+        pillar.Transform.Position = new Vector3(10f, 0f, 0f);
+        pillar.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; });
+        pillar.Transform.LocalScale = new Vector3(1f, 2f, 1f);
+        world.Step();
+        Assert.True(world.Physics.Raycast(new Vector3(10f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(2f, hit.Point.Y, 3);
+        // Round caps: off the axis, the cap is lower than a stretched cap would be.
+        Assert.True(world.Physics.Raycast(new Vector3(10.4f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.InRange(hit.Point.Y, 1.7f, 1.9f);
+
+        // Growing the scale later grows the shape too.
+        ball.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+        world.Step();
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(1f, hit.Point.Y, 3);
+    }
+
+    [Fact]
     public void Setting_a_dynamic_body_transform_teleports_it()
     {
         using var world = Headless.CreateWorld();
@@ -207,6 +236,23 @@ public class BodyStructureTests
         dog.Transform.Position = new Vector3(10f, 0f, 0f);
         Assert.Equal(new[] { "Zone.enter:Crate" }, Build.StepAndTake(world, journal));
         Assert.Equal(new Vector3(10f, 1.5f, 0.2f), crate.Transform.Position);
+    }
+
+    [Fact]
+    public void A_collider_moved_to_an_invalid_position_is_reported_and_the_rest_still_steps()
+    {
+        using var world = Headless.CreateWorld();
+        var broken = Build.Box(world, "Broken", Vector3.Zero, Vector3.One);
+        var ball = Build.Sphere(world, "Ball", new Vector3(5f, 5f, 0f), 0.5f);
+        ball.Owner.AddComponent<Rigidbody>();
+        world.Step();
+
+        broken.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        world.Step(10);
+        Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("'Broken'", StringComparison.Ordinal));
+        Assert.True(ball.Transform.Position.Y < 4.9f);
+        Assert.True(world.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(broken, hit.Collider);
     }
 
     [Fact]

@@ -185,6 +185,20 @@ public class CastTests
     }
 
     [Fact]
+    public void Sync_transforms_lets_casts_see_a_move_made_since_the_step()
+    {
+        using var world = Headless.CreateWorld();
+        var crate = Build.Box(world, "Crate", Vector3.Zero, Vector3.One);
+        world.Step();
+        crate.Transform.Position = new Vector3(50f, 0f, 0f);
+
+        world.Physics.SyncTransforms();
+        Assert.True(world.Physics.Raycast(new Vector3(50f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(crate, hit.Collider);
+        Assert.False(world.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f));
+    }
+
+    [Fact]
     public void Zero_direction_or_bad_radius_is_handled()
     {
         using var world = Range(out _, out _);

@@ -26,10 +26,11 @@ public class LayerTests
     [Fact]
     public void Defined_layers_can_be_found_and_predefined_ones_cannot_be_renamed()
     {
-        LayerMask.Define(11, "Gate");
-        LayerMask.Define(11, "Gate");
-        Assert.Equal(11, LayerMask.NameToLayer("Gate"));
-        Assert.Throws<ArgumentException>(() => LayerMask.Define(12, "Gate"));
+        LayerMask.Define(30, "LayerTestsGate");
+        LayerMask.Define(30, "LayerTestsGate");
+        Assert.Equal(30, LayerMask.NameToLayer("LayerTestsGate"));
+        Assert.Equal(1 << 30, LayerMask.GetMask("LayerTestsGate").Value);
+        Assert.Throws<ArgumentException>(() => LayerMask.Define(29, "LayerTestsGate"));
         Assert.Throws<ArgumentException>(() => LayerMask.Define(8, "Walls"));
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Define(32, "Beyond"));
     }

@@ -165,6 +165,71 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void Kinematic_body_reports_the_velocity_its_transform_moved_it_at()
+    {
+        using var world = Headless.CreateWorld();
+        var truck = Build.Box(world, "Truck", Vector3.Zero, Vector3.One);
+        var body = truck.Owner.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
+        world.Step();
+        truck.Transform.Position = new Vector3(0f, 0f, 0.1f);
+        world.Step();
+        Assert.Equal(6f, body.Speed, 3);
+        world.Step();
+        Assert.Equal(0f, body.Speed);
+    }
+
+    [Fact]
+    public void Torque_spins_a_body_about_its_centre()
+    {
+        using var world = Headless.CreateWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var rotor = Build.Box(world, "Rotor", Vector3.Zero, new Vector3(2f, 0.1f, 0.1f));
+        var body = rotor.Owner.AddComponent<Rigidbody>();
+        world.Step();
+        body.AddTorque(new Vector3(0f, 2f, 0f), ForceMode.VelocityChange);
+        world.Step(10);
+        Assert.True(body.AngularVelocity.Y > 1.8f);
+        Assert.True(Vector3.Distance(Vector3.Zero, rotor.Transform.Position) < 1e-3f);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, rotor.Transform.Rotation) < 0.99f);
+    }
+
+    [Fact]
+    public void A_very_large_ground_still_holds_bodies()
+    {
+        using var world = Headless.CreateWorld();
+        Build.Box(world, "Terrain", new Vector3(0f, -0.5f, 0f), new Vector3(4000f, 1f, 4000f));
+        var ball = Build.Sphere(world, "Ball", new Vector3(100f, 2f, -300f), 0.5f);
+        ball.Owner.AddComponent<Rigidbody>();
+        world.Step(120);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Dropping_a_held_crate_starts_it_at_rest_and_a_thrown_one_at_the_set_speed()
+    {
+        using var world = Headless.CreateWorld();
+        world.Physics.Gravity = Vector3.Zero;
+        var crate = Build.Box(world, "Crate", Vector3.Zero, Vector3.One);
+        var body = crate.Owner.AddComponent<Rigidbody>();
+        body.Velocity = new Vector3(5f, 0f, 0f);
+        world.Step(10);
+
+        body.IsKinematic = true; // picked up
+        world.Step(10);
+        body.IsKinematic = false; // put down
+        world.Step(10);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        body.IsKinematic = true;
+        world.Step();
+        body.IsKinematic = false;
+        body.Velocity = new Vector3(0f, 0f, 20f); // thrown
+        world.Step(10);
+        Assert.Equal(20f, body.Velocity.Z, 2);
+    }
+
+    [Fact]
     public void Mass_must_be_positive()
     {
         using var world = Headless.CreateWorld();

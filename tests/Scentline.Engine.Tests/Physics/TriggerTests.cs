@@ -196,6 +196,23 @@ public class TriggerTests
         Build.Box(world, "Walker", Vector3.Zero, Vector3.One);
         world.Step();
         Assert.Equal(new[] { "enter(physics)", "update" }, order.Journal);
+        Assert.Equal(world.Clock.FixedDeltaTime, order.DeltaTimeInHook);
+    }
+
+    [Fact]
+    public void Time_scale_zero_holds_notifications_back()
+    {
+        using var world = Headless.CreateWorld();
+        var journal = new List<string>();
+        var volume = Build.Box(world, "Volume", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        Build.Log(volume, journal);
+        Build.Box(world, "Walker", Vector3.Zero, Vector3.One);
+        world.Clock.TimeScale = 0f;
+        world.Step(3);
+        Assert.Empty(journal);
+
+        world.Clock.TimeScale = 1f;
+        Assert.Equal(new[] { "Volume.enter:Walker" }, Build.StepAndTake(world, journal));
     }
 
     [Fact]
@@ -226,10 +243,74 @@ public class TriggerTests
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void Parts_of_one_thing_do_not_report_each_other()
+    {
+        using var world = Headless.CreateWorld();
+        var journal = new List<string>();
+        var pickup = world.CreateObject("Pickup");
+        pickup.AddComponent<BoxCollider>();
+        pickup.AddComponent<SphereCollider>(s => { s.Radius = 1f; s.IsTrigger = true; });
+        Build.Box(world, "Mesh", Vector3.Zero, Vector3.One, parent: pickup.Transform);
+        Build.Log(pickup.Transform, journal);
+        var dog = world.CreateObject("Dog");
+        dog.AddComponent<Rigidbody>(rb => rb.IsKinematic = true);
+        dog.AddComponent<CapsuleCollider>();
+        Build.Sphere(world, "Bite", Vector3.Zero, 0.3f, trigger: true, parent: dog.Transform);
+        Build.Log(dog.Transform, journal);
+        dog.Transform.Position = new Vector3(20f, 0f, 0f);
+
+        world.Step(2);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void Overlap_is_exact_not_by_bounding_box()
+    {
+        using var world = Headless.CreateWorld();
+        var journal = new List<string>();
+        var volume = Build.Sphere(world, "Volume", Vector3.Zero, 1f, trigger: true);
+        Build.Log(volume, journal);
+        // The boxes around the two spheres overlap; the spheres are 2.12 apart and do not.
+        var ball = Build.Sphere(world, "Ball", new Vector3(1.5f, 1.5f, 0f), 1f);
+        world.Step(2);
+        Assert.Empty(journal);
+
+        ball.Transform.Position = new Vector3(1.3f, 1.3f, 0f);
+        Assert.Equal(new[] { "Volume.enter:Ball" }, Build.StepAndTake(world, journal));
+    }
+
+    [Fact]
+    public void A_component_that_switches_itself_off_in_a_hook_hears_nothing_more_that_step()
+    {
+        using var world = Headless.CreateWorld();
+        var truck = Build.Box(world, "Truck", Vector3.Zero, Vector3.One);
+        var once = truck.Owner.AddComponent<ActsOnce>();
+        Build.Box(world, "ZoneA", new Vector3(0.5f, 0f, 0f), Vector3.One, trigger: true);
+        Build.Box(world, "ZoneB", new Vector3(-0.5f, 0f, 0f), Vector3.One, trigger: true);
+        world.Step(3);
+        Assert.Equal(1, once.Calls);
+    }
+
+    private sealed class ActsOnce : Component
+    {
+        public int Calls;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Calls++;
+            Enabled = false;
+        }
+    }
+
     private sealed class OrderProbe : Component
     {
         public List<string> Journal { get; } = new();
-        protected internal override void OnTriggerEnter(Collider other) => Journal.Add(Time.InPhysicsStep ? "enter(physics)" : "enter(frame)");
+        public float DeltaTimeInHook;
+        protected internal override void OnTriggerEnter(Collider other)
+        {
+            Journal.Add(Time.InPhysicsStep ? "enter(physics)" : "enter(frame)");
+            DeltaTimeInHook = Time.DeltaTime;
+        }
         protected internal override void OnUpdate() => Journal.Add("update");
     }
 

@@ -33,7 +33,7 @@ public class SteadyStateTests
         script.TouchBegin(0, new Vector2(300, 300)).KeyDown(Key.D).SetLeftStick(0.3f, 0f).MouseDown();
         for (int i = 0; i < 200; i++)
             script.TouchMove(0, new Vector2(300 + (i % 7), 300)).MoveMouse(new Vector2(100 + i, 540)).Wait();
-        world.Step(20);
+        world.Step(60); // past the hold-repeat delay, so its first firing is warm too
         fading.CrossFadeAlpha(0f, 100f);
 
         var clock = world.Clock;

@@ -288,4 +288,24 @@ public class MainMenuFlowTests
         Assert.Equal("", world.Prefs.GetString("currentselecteddog"));
         Assert.True(world.Logged("Current Dog Name : "));
     }
+
+    [Fact]
+    public void With_a_locked_dog_in_the_spot_the_keyboard_focus_is_on_buy()
+    {
+        using var world = GameFixture.Start("MainMenu", prefs: p => p.SetInt("GetCoins", 7000));
+        world.Step();
+        Robot(world).modeselectionbutton(1);
+        world.RunSeconds(1.2f);
+        world.Get<dogSliderMainMenu>().MoveRight();
+        world.RunSeconds(0.6f);
+        world.Step(2);
+        Assert.Equal("BuyNow", world.Ui.Selected?.Name);
+
+        world.Input.Script.Press(Key.Return);
+        world.Step(4);
+        Assert.Equal(4000, world.Prefs.GetInt("GetCoins"));
+        Assert.Equal("Rottweiler", world.Prefs.GetString("currentselecteddog"));
+        world.Step(2);
+        Assert.Equal("PlayButton", world.Ui.Selected?.Name);
+    }
 }

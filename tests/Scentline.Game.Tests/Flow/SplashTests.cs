@@ -1,3 +1,5 @@
+using Scentline.Engine;
+
 namespace Scentline.Game.Tests.Flow;
 
 public class SplashTests
@@ -43,5 +45,28 @@ public class SplashTests
         Assert.Equal("submenu", world.Scenes.Active.Name);
         world.RunSeconds(0.2f);
         Assert.Equal("MainMenu", world.Scenes.Active.Name);
+    }
+}
+
+public class TitleSequenceTests
+{
+    [Fact]
+    public void Studio_card_fades_in_and_out_then_the_game_name_rises_in_even_with_time_frozen()
+    {
+        using var world = GameFixture.Start("Splash");
+        world.Clock.TimeScale = 0f;
+        var studio = world.Object("StudioCard").GetComponent<CanvasGroup>()!;
+        var name = world.Object("GameNameCard").GetComponent<CanvasGroup>()!;
+
+        world.RunSeconds(0.25f);
+        Assert.InRange(studio.Alpha, 0.3f, 0.7f);
+        Assert.Equal(0f, name.Alpha);
+        world.RunSeconds(1f);
+        Assert.Equal(1f, studio.Alpha);
+
+        world.RunSeconds(2.5f);
+        Assert.False(studio.Owner.ActiveSelf);
+        Assert.Equal(1f, name.Alpha);
+        Assert.Equal("Splash", world.Scenes.Active.Name);
     }
 }

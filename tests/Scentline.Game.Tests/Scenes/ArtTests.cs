@@ -53,23 +53,20 @@ public class ArtTests
 public class GalleryTests
 {
     [Fact]
-    public void Gallery_shows_every_model_in_a_row_between_a_blue_cube_at_minus_x_and_a_red_one_at_plus_x()
+    public void Gallery_shows_every_model_in_rows_with_a_blue_cube_at_minus_x_and_a_red_one_at_plus_x()
     {
         using var world = GameFixture.Start("gallery");
         world.Step();
         var row = world.Object("Row").Transform;
-        float blue = world.Object("BlueCube").Transform.Position.X;
-        float red = world.Object("RedCube").Transform.Position.X;
-        Assert.True(blue < 0f && red > 0f);
+        var blue = world.Object("BlueCube").Transform.Position;
+        var red = world.Object("RedCube").Transform.Position;
+        Assert.True(blue.X < 0f && red.X > 0f);
 
-        float previous = float.NegativeInfinity;
         int models = 0;
         foreach (var child in row.Children)
         {
             if (child.Owner.Name is "RedCube" or "BlueCube") continue;
-            Assert.InRange(child.Position.X, blue, red);
-            Assert.True(child.Position.X > previous);
-            previous = child.Position.X;
+            Assert.InRange(child.Position.X, blue.X, red.X);
             models++;
         }
         Assert.Equal(ArtCatalog.Models.Length, models);

@@ -40,4 +40,14 @@ public class BootstrapTests
         var error = Assert.Throws<ArgumentException>(() => GameBootstrap.Create(options));
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_host_scene_follows_the_game_scenes_and_may_open_the_game()
+    {
+        var card = new Scentline.Engine.SceneDefinition("RenderTest", w => w.CreateObject("Card"));
+        using var world = GameBootstrap.Create(new GameStartOptions { Scene = "RenderTest", ExtraScenes = new[] { card } });
+        Assert.Equal("RenderTest", world.Scenes.Active.Name);
+        Assert.Equal(GameScenes.Names.Length, world.Scenes.Active.BuildIndex);
+        Assert.Equal("MainMenu", world.Scenes.Find(9)!.Name);
+    }
 }

@@ -10,7 +10,8 @@ namespace Scentline.Game;
 public sealed class LevelCamera : Component
 {
     public GameManager? gm;
-    public Vector3 offset = new(0f, 2.6f, -5.5f);
+    public Vector3 offset = new(0f, 1.9f, -4.2f);
+    public Vector3 lookAhead = new(0f, 0.7f, 2.5f);
     public float followSharpness = 6f;
 
     public Transform? anchor;
@@ -24,6 +25,6 @@ public sealed class LevelCamera : Component
         var wanted = target.Position + Vector3.Transform(offset, target.Rotation);
         float t = 1f - MathF.Exp(-followSharpness * Time.UnscaledDeltaTime);
         Transform.Position = Vector3.Lerp(Transform.Position, wanted, t);
-        Transform.LookAt(target.Position + new Vector3(0f, 0.8f, 0f));
+        Transform.LookAt(target.Position + Vector3.Transform(lookAhead, target.Rotation));
     }
 }

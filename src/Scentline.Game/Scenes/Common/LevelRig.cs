@@ -91,7 +91,7 @@ public static class LevelRig
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.Transform.Position = options.DogStart + new Vector3(0f, 2.6f, -5.5f);
+        camera.Transform.Position = options.DogStart + new Vector3(0f, 1.9f, -4.2f);
         var anchor = world.CreateObject("PlayerAnchor");
         camera.AddComponent<LevelCamera>(c =>
         {

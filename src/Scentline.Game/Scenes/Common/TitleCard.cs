@@ -14,7 +14,7 @@ public static class TitleCard
         var card = UiLook.Screen(canvas, "StudioCard");
         var group = card.AddComponent<CanvasGroup>();
         UiLook.Backdrop(card.Transform, "Backdrop", Palette.UiNavy);
-        UiLook.Image(card.Transform, "Paw", UiLook.Center, new Vector2(0f, 90f), new Vector2(180f, 180f), Palette.UiAccent, UiLook.Paw);
+        UiIcons.Draw(card.Transform, "Paw", Icon.Paw, UiLook.Center, new Vector2(0f, 90f), 180f, Palette.UiAccent);
         UiLook.Label(card.Transform, "Studio", StudioName, UiLook.Center, new Vector2(0f, -60f), new Vector2(1200f, 90f), 72, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         UiLook.Label(card.Transform, "Presents", "presents", UiLook.Center, new Vector2(0f, -130f), new Vector2(600f, 50f), 34, Palette.UiTextDim);
         return group;
@@ -26,11 +26,10 @@ public static class TitleCard
         var card = UiLook.Screen(canvas, "GameNameCard");
         var group = card.AddComponent<CanvasGroup>();
         UiLook.Image(card.Transform, "Band", UiLook.Top, new Vector2(0f, -230f), new Vector2(1920f, 300f), Palette.UiShade);
-        UiLook.Image(card.Transform, "Badge", UiLook.Top, new Vector2(-560f, -230f), new Vector2(170f, 200f), Palette.UiAccent, UiLook.Badge);
+        UiIcons.Draw(card.Transform, "Badge", Icon.Badge, UiLook.Top, new Vector2(-560f, -230f), 200f, Palette.UiAccent);
         UiLook.Label(card.Transform, "Title", "SCENTLINE", UiLook.Top, new Vector2(40f, -200f), new Vector2(1100f, 170f), 150, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         UiLook.Label(card.Transform, "Subtitle", "K-9 POLICE UNIT", UiLook.Top, new Vector2(40f, -310f), new Vector2(1000f, 60f), 46, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
-        var spinner = UiLook.Image(card.Transform, "Spinner", UiLook.Bottom, new Vector2(0f, 120f), new Vector2(90f, 90f), Palette.UiAccent, UiLook.Paw);
-        spinner.Owner.AddComponent<UiSpinner>();
+        UiIcons.Draw(card.Transform, "Paw", Icon.Paw, UiLook.Bottom, new Vector2(0f, 120f), 90f, Palette.UiAccent).AddComponent<PawPulse>();
         return group;
     }
 }

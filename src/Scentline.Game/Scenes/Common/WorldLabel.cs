@@ -9,6 +9,9 @@ public sealed class WorldLabel : Component
     public Transform? target;
     public Vector3 offset;
 
+    /// <summary>When set, the label sits at ground height (y = offset.y) whatever the target's height.</summary>
+    public bool onGround;
+
     protected override void OnLateUpdate() => Place();
 
     protected override void OnStart() => Place();
