@@ -69,7 +69,8 @@ public static class EnemyPrefabs
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = settings.Kind == PersonKind.Zombie ? PeopleClips.Zombie : PeopleClips.Human;
-        root.AddComponent<ThirdPersonCharacter>();
+        // A longer ground probe than the dogs': a person's capsule settles a little above the floor.
+        root.AddComponent<ThirdPersonCharacter>(c => c.m_GroundCheckDistance = 0.3f);
         var driver = root.AddComponent<FollowTargetDriver>();
         var health = root.AddComponent<HealthManager>(h => h.health = settings.Health);
         root.AddComponent<HandToHandCombat>();

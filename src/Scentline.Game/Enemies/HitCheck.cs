@@ -48,8 +48,9 @@ public sealed class HitCheck : Component
             GameManager.DobermannName => _go_Dobermann,
             _ => player,
         };
-        if (target == null) return;
-        DogLink.DecreaseDogHealth(target, BlowDamage);
+        var dog = target != null ? target.GetComponent<CustomDog>() : null;
+        if (dog == null) return;
+        dog.DecreaseDogHealth(BlowDamage);
         Log.Info("yaha se dog ko damange kardo");
     }
 }

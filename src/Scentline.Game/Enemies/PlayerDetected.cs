@@ -49,7 +49,8 @@ public sealed class PlayerDetected : Component
         if (!castLine || parentEnemyObject == null || gameManager == null || gameManager.Player == null) return;
         var from = parentEnemyObject.Transform.Position + new Vector3(0f, 1.3f, 0f);
         var to = gameManager.Player.Transform.Position + new Vector3(0f, 0.6f, 0f);
-        if (!Physics.Linecast(from, to, out hit, EnemyLayers.SightMask)) return;
+        // Zones and volumes are not in the way of a look; walls, props and bodies are.
+        if (!Physics.Linecast(from, to, out hit, EnemyLayers.SightMask, includeTriggers: false)) return;
         if (hit.Collider.Owner.Tag == "Player") AlertEnemy();
     }
 

@@ -23,25 +23,25 @@ public sealed class AttackingDog : Component
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!DogLink.hitting) return;
+        if (!CustomDog.hitting) return;
         switch (other.Owner.Tag)
         {
             case "Enemy":
                 Bite(other, EnemyBite);
                 Log.Info("Decreasing health");
-                DogLink.hitting = false;
+                CustomDog.hitting = false;
                 break;
             case "civilian":
                 Bite(other, CivilianBite);
                 Log.Info("Killing civilain");
                 if (_levelManager != null && (_levelManager._i_LevelNo == 6 || _levelManager._i_LevelNo == 7) && _uiController != null)
                     _uiController.MissionFailFade();
-                DogLink.hitting = false;
+                CustomDog.hitting = false;
                 break;
             case "Pedestrian":
                 Log.Info("Killing Pedestrian");
                 Bite(other, PedestrianBite);
-                DogLink.hitting = false;
+                CustomDog.hitting = false;
                 break;
         }
     }

@@ -78,6 +78,9 @@ public static class Mode3Rig
 
     private static AttackingDog AddBite(World world, SceneObject dog)
     {
+        // The dog's own bite volume when it has one.
+        var own = dog.Transform.FindChild(DogSetup.BiteVolumeName);
+        if (own != null) return own.Owner.AddComponent<AttackingDog>();
         var mouth = dog.Transform.FindDeep("Mouth");
         var zone = world.CreateObject("BiteZone", dog.Transform);
         zone.Layer = EnemyLayers.Zones;
