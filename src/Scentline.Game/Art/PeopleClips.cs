@@ -32,7 +32,7 @@ public static class PeopleClips
 
     /// <summary>Seconds into the punch clips when the fist's window opens and closes.</summary>
     public const float PunchLength = 0.9f;
-    public const float WindowOpens = 0.35f;
+    public const float WindowOpens = 0.2f;
     public const float WindowCloses = 0.7f;
 
     private static readonly object s_gate = new();
@@ -83,8 +83,8 @@ public static class PeopleClips
             .State(ZombieAgony, MakeAgony())
             .State(Sitting, MakeSitting())
             .State(FightStance, MakeStance(zombie))
-            .State(PunchA, MakePunch(PunchA, right: true, zombie))
-            .State(PunchB, MakePunch(PunchB, right: false, zombie))
+            .State(PunchA, MakePunch(PunchA, chop: true, zombie))
+            .State(PunchB, MakePunch(PunchB, chop: false, zombie))
             .State(SwingA, MakeSwing(SwingA, overhead: true))
             .State(SwingB, MakeSwing(SwingB, overhead: false))
             .State(HitReaction, MakeHitReaction())
@@ -244,8 +244,9 @@ public static class PeopleClips
         return clip;
     }
 
-    // A downward blow that reaches a dog: the body lunges forward and comes back by root motion.
-    private static AnimationClip MakePunch(string name, bool right, bool zombie)
+    // Blows of the right arm that reach down to a dog: A an overhead chop, B a sweeping hook.
+    // The body lunges in and comes back by root motion.
+    private static AnimationClip MakePunch(string name, bool chop, bool zombie)
     {
         var clip = new AnimationClip(name, PunchLength);
         var b = Bind(clip);
@@ -253,18 +254,16 @@ public static class PeopleClips
         {
             float wind = Bump(t, 0f, 0.4f);
             float strike = Bump(t, 0.3f, 0.85f);
-            p.RotateFromRest(b.Spine, (zombie ? 22f : 10f) + 35f * strike, (right ? 1f : -1f) * (-15f * wind + 20f * strike), 0f);
-            var arm = right ? b.ArmR : b.ArmL;
-            var fore = right ? b.ForeR : b.ForeL;
-            var other = right ? b.ArmL : b.ArmR;
-            p.RotateFromRest(arm, -60f - 80f * wind + 60f * strike, 0f, (right ? 1f : -1f) * 10f);
-            p.RotateFromRest(fore, -70f * wind, 0f, 0f);
-            p.RotateFromRest(other, -60f, 0f, 0f);
+            p.RotateFromRest(b.Spine, (zombie ? 22f : 10f) + 30f * strike, chop ? 0f : -15f * wind + 25f * strike, 0f);
+            if (chop) p.RotateFromRest(b.ArmR, -60f - 90f * wind - 30f * strike, 0f, 8f);
+            else p.RotateFromRest(b.ArmR, -85f - 10f * wind, 70f * wind - 50f * strike, 10f);
+            p.RotateFromRest(b.ForeR, -60f * wind, 0f, 0f);
+            p.RotateFromRest(b.ArmL, -60f, 0f, -10f);
             p.RotateFromRest(b.LegL, -25f * strike, 0f, 0f);
             p.RotateFromRest(b.ShinL, 25f * strike, 0f, 0f);
-            p.OffsetFromRest(b.Hips, new Vector3(0f, -0.08f * strike, 0f));
+            p.OffsetFromRest(b.Hips, new Vector3(0f, -0.1f * strike, 0f));
         };
-        clip.RootMotion = t => RootMotionSample.Moved(new Vector3(0f, 0f, 0.3f * Bump(t, 0.2f, 1f)));
+        clip.RootMotion = t => RootMotionSample.Moved(new Vector3(0f, 0f, 0.4f * Bump(t, 0.2f, 1f)));
         clip.AddEvent(WindowOpens / PunchLength, nameof(EnemyAI_Alternate.SetMeleeHittingTrue));
         clip.AddEvent(WindowCloses / PunchLength, nameof(EnemyAI_Alternate.SetMeleeHittingFalse));
         return clip;

@@ -269,7 +269,7 @@ public sealed class EnemyAI_Alternate : Component
             if (MainMenuRobot.mymodeno == 3)
             {
                 if (gameManager != null) gameManager.zombiekilled += 1;
-                if (_uiController != null) _uiController.Call("updateenemy");
+                if (_uiController != null) _uiController.Owner.SendMessage("updateenemy");
             }
             SpawnOnDeath();
             int defeated = gameManager != null ? gameManager.enemiesDefeated : 0;
@@ -369,12 +369,12 @@ public sealed class EnemyAI_Alternate : Component
 
     public void mylevelcomplete()
     {
-        if (_uiController != null) _uiController.Call("MissionComplete");
+        if (_uiController != null) _uiController.Owner.SendMessage("MissionComplete");
     }
 
     public void levelfail()
     {
-        if (_uiController != null) _uiController.Call("MissionFail");
+        if (_uiController != null) _uiController.Owner.SendMessage("MissionFail");
     }
 
     public void Disable() => Owner.SetActive(false);

@@ -80,8 +80,8 @@ public static class EnemyPrefabs
         var forearm = model.RightForeArm.Owner;
         var box = forearm.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Center = new Vector3(0f, -0.32f, 0f);
-        box.Size = new Vector3(0.3f, 0.75f, 0.3f);
+        box.Center = new Vector3(0f, -0.42f, 0f);
+        box.Size = new Vector3(0.3f, 0.95f, 0.3f);
 
         var vision = world.CreateObject("EnemyVision", root.Transform);
         vision.Layer = EnemyLayers.Zones;

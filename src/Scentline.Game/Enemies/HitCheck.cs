@@ -46,7 +46,8 @@ public sealed class HitCheck : Component
             GameManager.GermanShepherdName => _go_germanShepard,
             GameManager.RottweilerName => _go_Rottweiler,
             GameManager.DobermannName => _go_Dobermann,
-            _ => player,
+            // No dog chosen yet (a first run): the scene's target, else the dog the game manager switched on.
+            _ => player != null ? player : _gm != null ? _gm.Player : null,
         };
         var dog = target != null ? target.GetComponent<CustomDog>() : null;
         if (dog == null) return;
