@@ -24,3 +24,19 @@ public class DebugTests(ITestOutputHelper output)
         }
     }
 }
+
+public class DebugBot(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void Debug_bot(int level)
+    {
+        using var world = Mode3BotTests.Start(level);
+        var gm = world.Get<GameManager>();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        float t = Mode3BotTests.Play(world, 200f);
+        output.WriteLine($"level {level}: t={t:0.0} killed={gm.zombiekilled}/{gm.totalzombietokilled} hp={gm.Player!.GetComponent<CustomDog>()!._f_TotalHealth} real={sw.ElapsedMilliseconds}ms");
+        foreach (var l in world.Log.Lines) if (l.Level != LogLevel.Info) output.WriteLine(l.Text);
+    }
+}

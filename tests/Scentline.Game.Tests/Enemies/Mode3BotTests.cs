@@ -1,0 +1,156 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game.Tests.Enemies;
+
+/// <summary>
+/// A scripted player on the zombie levels: it steers the dog with the stick toward the nearest
+/// living zombie and presses attack when the zombie is in front of the muzzle.
+/// </summary>
+public class Mode3BotTests
+{
+    public const string SceneName = "mymode3_levels";
+
+    /// <summary>The mode-3 scene as the lead will wire it: the level rig, the dogs, the eight templates and the mode-3 equipment.</summary>
+    internal static SceneDefinition Scene() => new(SceneName, world =>
+    {
+        GameBootstrap.Attach(world);
+        var rig = LevelRig.Build(world, new LevelRigOptions
+        {
+            StoryLevel = 0,
+            Mode3Levels = Mode3Levels.Templates(),
+            Mode3Zombies = Mode3Levels.totalZombies,
+            GroundColour = Palette.GrassDark,
+            SkyTop = Palette.NightTop,
+            SkyHorizon = Palette.NightHorizon,
+        });
+        DogSetup.AttachAll(rig.GameManager);
+        Mode3Rig.Equip(world, rig);
+    });
+
+    internal static World Start(int level, string dog = GameManager.GermanShepherdName)
+    {
+        var world = GameBootstrap.Create(new GameStartOptions
+        {
+            Scene = SceneName,
+            Mode = 3,
+            Level = level,
+            Dog = dog,
+            ExtraScenes = new[] { Scene() },
+            Log = new Log { Capture = true, EchoToConsole = false },
+            Input = new ScriptedInput(),
+        });
+        DogSetup.ResetRunState();
+        world.Step();
+        world.Object("UIController").AddComponent<UiCalls>();
+        world.Clock.TimeScale = 1f;
+        return world;
+    }
+
+    private static EnemyAI_Alternate? Nearest(World world, Vector3 from, List<EnemyAI_Alternate> scratch)
+    {
+        scratch.Clear();
+        world.FindAll(scratch);
+        EnemyAI_Alternate? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var ai in scratch)
+        {
+            if (ai.isDead) continue;
+            float d = EnemyArena.Flat(from, ai.Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = ai;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Plays until the mission-complete call or the time runs out; returns the seconds it took.</summary>
+    internal static float Play(World world, float maxSeconds)
+    {
+        var gm = world.Get<GameManager>();
+        var calls = world.Get<UiCalls>();
+        var camera = world.FindWithTag("MainCamera")!.Transform;
+        var script = world.Input.Script;
+        var scratch = new List<EnemyAI_Alternate>();
+        float nextBite = 0f;
+        int frames = (int)(maxSeconds * 60f);
+        for (int frame = 0; frame < frames && calls.missionComplete == 0; frame++)
+        {
+            var dog = gm.Player!.Transform;
+            var target = Nearest(world, dog.Position, scratch);
+            float h = 0f, v = 0f;
+            if (target != null)
+            {
+                var to = target.Transform.Position - dog.Position;
+                to.Y = 0f;
+                float distance = to.Length();
+                var dir = distance > 1e-4f ? to / distance : Vector3.Zero;
+                var forward = camera.Forward;
+                forward.Y = 0f;
+                forward = MathX.Normalized(forward);
+                var right = camera.Right;
+                right.Y = 0f;
+                right = MathX.Normalized(right);
+                // Close in at a walk once near, so the dog turns to face rather than circling.
+                float speed = distance > 3f ? 1f : distance > 1.1f ? 0.35f : 0.12f;
+                h = Vector3.Dot(dir, right) * speed;
+                v = Vector3.Dot(dir, forward) * speed;
+
+                float facing = Vector3.Dot(dog.Forward, dir);
+                float time = world.Clock.Time;
+                if (distance < 1.6f && facing > 0.6f && time >= nextBite)
+                {
+                    gm.Attack();
+                    nextBite = time + 0.6f;
+                }
+            }
+            script.SetVirtualAxis("Horizontal", h).SetVirtualAxis("Vertical", v);
+            world.Step();
+        }
+        script.SetVirtualAxis("Horizontal", 0f).SetVirtualAxis("Vertical", 0f);
+        return world.Clock.Time;
+    }
+
+    [Fact]
+    public void Every_level_holds_exactly_its_zombie_count_and_no_other_enemy()
+    {
+        for (int level = 1; level <= 8; level++)
+        {
+            using var world = Start(level);
+            var gm = world.Get<GameManager>();
+            var enemies = world.FindAll<EnemyAI_Alternate>();
+            Assert.Equal(Mode3Levels.totalZombies[level - 1], gm.totalzombietokilled);
+            Assert.Equal(gm.totalzombietokilled, enemies.Length);
+            foreach (var zombie in enemies)
+            {
+                Assert.Equal("Enemy", zombie.Tag);
+                Assert.Equal(OPTIMIZED_AI.YES, zombie.Optimized_AI);
+                Assert.NotNull(zombie.GetComponent<myEnemyScript>());
+                Assert.True(EnemyArena.Flat(zombie.Transform.Position, gm.Player!.Transform.Position) >= 9f);
+            }
+            Assert.Equal(Mode3Levels.Places[level - 1], world.Get<zombielevelscript>().Owner.Name.Replace("mode3_", "").Replace("(Clone)", ""));
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void A_bot_biting_the_nearest_zombie_completes_the_level(int level)
+    {
+        using var world = Start(level);
+        var gm = world.Get<GameManager>();
+        var calls = world.Get<UiCalls>();
+
+        float seconds = Play(world, 150f);
+
+        Assert.Equal(gm.totalzombietokilled, gm.zombiekilled);
+        Assert.Equal(1, calls.missionComplete);
+        Assert.True(world.Log.Contains("mode 3 k complete"));
+        // The call came 2 s after the last kill, and only once.
+        world.RunSeconds(3f);
+        Assert.Equal(1, calls.missionComplete);
+        Assert.True(seconds < 150f);
+    }
+}
