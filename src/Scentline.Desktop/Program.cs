@@ -1,11 +1,51 @@
+using Scentline.Engine;
+
 namespace Scentline.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitBadOptions = 2;
+    public const int ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.Error.WriteLine("Scentline: the desktop host is being built.");
-        return 0;
+        var parsed = OptionsParser.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"Scentline: {parsed.Error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return ExitBadOptions;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(OptionsParser.Usage);
+            return ExitOk;
+        }
+        var invalid = GameLink.Validate(options);
+        if (invalid is not null)
+        {
+            Console.Error.WriteLine($"Scentline: {invalid}");
+            return ExitBadOptions;
+        }
+        if (!DisplayProbe.HasDisplay(out var detail))
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            if (detail is not null) Console.Error.WriteLine($"({detail})");
+            return ExitNoDisplay;
+        }
+
+        using var log = new Log();
+        try
+        {
+            return new DesktopHost(options, log).Run();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Scentline stopped: {e}");
+            return ExitFailure;
+        }
     }
 }

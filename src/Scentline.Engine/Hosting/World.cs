@@ -61,6 +61,7 @@ public sealed partial class World : IDisposable
     public NavigationSystem Navigation { get; }
     public AnimationSystem Animation { get; }
     public AudioSystem Audio { get; }
+    public RenderingSystem Rendering { get; } = new();
     public UiSystem Ui { get; }
     public ResourceRegistry Resources { get; }
     internal TimedCalls TimedCalls { get; }

@@ -1,0 +1,189 @@
+using Scentline.Desktop.Devices;
+using Scentline.Desktop.Rendering;
+using Scentline.Engine;
+using Rl = Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Scentline.Desktop;
+
+/// <summary>
+/// The window and its loop: the engine's frame loop paces the world at 60 Hz and the renderer
+/// draws after each batch of frames. In screenshot mode it steps exactly one world frame per drawn
+/// frame, saves the last one and ends.
+/// </summary>
+internal sealed class DesktopHost
+{
+    private readonly DesktopOptions _options;
+    private readonly string _dataFolder;
+    private readonly Log _log;
+    private bool _saveScreenshot;
+    private RaylibInput? _input;
+    private DesktopApplication? _app;
+    private int _drawFailures;
+    private int _stepFailures;
+
+    public DesktopHost(DesktopOptions options, Log log)
+    {
+        _options = options;
+        _log = log;
+        _dataFolder = DataFolder.Resolve(options.DataDir);
+    }
+
+    public int Run()
+    {
+        try
+        {
+            Directory.CreateDirectory(_dataFolder);
+            _log.OpenFile(Path.Combine(_dataFolder, "scentline.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"data folder {_dataFolder} cannot be used: {e.Message}");
+        }
+
+        SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
+        InitWindow(_options.Width, _options.Height, "Scentline");
+        if (!IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            Console.Error.WriteLine("(the window or its OpenGL 3.3 context could not be made)");
+            _log.Error("the window could not be opened");
+            return Program.ExitNoDisplay;
+        }
+        SetExitKey(Rl.KeyboardKey.Null);
+        SetWindowMinSize(640, 360);
+        if (_options.Fullscreen) ToggleFullscreenWindow();
+
+        World? world = null;
+        SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
+        IPreferenceStore? prefs = null;
+        bool screenshot = _options.ScreenshotPath is not null;
+        try
+        {
+            // A screenshot run keeps its hands off the player's saved data.
+            prefs = screenshot ? new InMemoryPreferenceStore() : SqlitePreferenceStore.OpenInFolder(_dataFolder, _log);
+            _input = new RaylibInput { Enabled = !screenshot };
+            _app = new DesktopApplication(_log);
+            var audio = new RaylibAudio(_log, mute: _options.Mute || screenshot);
+            world = GameLink.CreateWorld(_options, new HostServices { Log = _log, Prefs = prefs, App = _app, Audio = audio, Input = _input });
+            if (_options.Mute) world.Audio.Mute = true;
+            _input.Ui = world.Ui;
+            renderer = new SceneRenderer(_log);
+            ui = new UiRenderer(_log, renderer.WhiteTextureId);
+            return screenshot ? RunScreenshot(world, renderer, ui) : RunInteractive(world, renderer, ui);
+        }
+        finally
+        {
+            world?.Quit();
+            ui?.Dispose();
+            renderer?.Dispose();
+            // The world disposes its audio output and preference store.
+            if (world is not null) world.Dispose();
+            else prefs?.Dispose();
+            CloseWindow();
+        }
+    }
+
+    private int RunInteractive(World world, SceneRenderer renderer, UiRenderer ui)
+    {
+        var loop = new FrameLoop(world);
+        var stats = _options.FrameStats ? new FrameStats(36_000, 120) : null;
+        while (!WindowShouldClose() && !(_app?.IsQuitRequested ?? false))
+        {
+            stats?.Begin();
+            HandleHostKeys();
+            _input?.Sample();
+            _app?.Update();
+            Guarded(loop);
+            Draw(world, renderer, ui, _saveScreenshot ? DesktopPaths.NewScreenshotPath(_dataFolder) : null);
+            _saveScreenshot = false;
+            stats?.End();
+            double idle = loop.SecondsUntilNextFrame;
+            if (idle > 0.002) WaitTime(idle - 0.001);
+        }
+        if (stats is not null) Console.Out.WriteLine(stats.Summary());
+        return 0;
+    }
+
+    private int RunScreenshot(World world, SceneRenderer renderer, UiRenderer ui)
+    {
+        string path = Path.GetFullPath(_options.ScreenshotPath!);
+        bool saved = false;
+        var stats = _options.FrameStats ? new FrameStats(_options.Frames, Math.Min(60, _options.Frames / 4)) : null;
+        for (int frame = 1; frame <= _options.Frames && !WindowShouldClose(); frame++)
+        {
+            bool last = frame == _options.Frames;
+            if (!last) stats?.Begin();
+            Guarded(world);
+            saved = Draw(world, renderer, ui, last ? path : null) || saved;
+            if (!last) stats?.End();
+        }
+        if (stats is not null) Console.Out.WriteLine(stats.Summary());
+        if (!saved)
+        {
+            Console.Error.WriteLine($"screenshot could not be written to {path}");
+            return 1;
+        }
+        _log.Info($"screenshot saved to {path}");
+        return 0;
+    }
+
+    // A fault the engine lets through is logged (now and then) and the run goes on.
+    private void Guarded(FrameLoop loop)
+    {
+        try
+        {
+            loop.Tick();
+        }
+        catch (Exception e)
+        {
+            if (_stepFailures++ % 600 == 0) _log.Error($"frame failed: {e}");
+        }
+    }
+
+    private void Guarded(World world)
+    {
+        try
+        {
+            world.Step();
+        }
+        catch (Exception e)
+        {
+            if (_stepFailures++ % 600 == 0) _log.Error($"frame failed: {e}");
+        }
+    }
+
+    private void HandleHostKeys()
+    {
+        bool alt = IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt);
+        if (IsKeyPressed(Rl.KeyboardKey.F11) || (alt && IsKeyPressed(Rl.KeyboardKey.Enter))) ToggleFullscreenWindow();
+        if (IsKeyPressed(Rl.KeyboardKey.F12)) _saveScreenshot = true;
+    }
+
+    /// <summary>Full screen as a borderless window over the whole monitor: no video mode switch, quick to leave.</summary>
+    private static void ToggleFullscreenWindow() => ToggleBorderlessWindowed();
+
+    /// <summary>Draws one frame; saves it as a PNG first when a path is given. Returns whether it was saved.</summary>
+    private bool Draw(World world, SceneRenderer renderer, UiRenderer ui, string? screenshotPath)
+    {
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        bool saved = false;
+        BeginDrawing();
+        try
+        {
+            renderer.Render(world, width, height);
+            ui.Render(world, renderer.Gpu, height);
+        }
+        catch (Exception e)
+        {
+            // A broken frame is logged (once in a while) and skipped; the game goes on.
+            if (_drawFailures++ % 600 == 0) _log.Error($"drawing failed: {e}");
+        }
+        if (screenshotPath is not null) saved = Screenshot.Save(screenshotPath, _log);
+        EndDrawing();
+        return saved;
+    }
+}

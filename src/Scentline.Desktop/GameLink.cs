@@ -1,0 +1,84 @@
+using Scentline.Engine;
+#if SCENTLINE_GAME
+using Scentline.Game;
+#endif
+
+namespace Scentline.Desktop;
+
+/// <summary>
+/// Where the host meets the game: checks the start options and makes the world through the game's
+/// bootstrap, which owns the build list and the cross-scene state. The host's own test scenes
+/// (<see cref="HostScenes"/>) run in a world of their own.
+/// </summary>
+internal static class GameLink
+{
+#if SCENTLINE_GAME
+    public const string DefaultScene = GameScenes.Splash;
+#else
+    // Until the game's content is part of the build, the host shows its own test card.
+    public const string DefaultScene = HostScenes.RenderTest;
+#endif
+
+    /// <summary>Null when the options can start the game, else why not.</summary>
+    public static string? Validate(DesktopOptions options)
+    {
+        string scene = options.Scene ?? DefaultScene;
+        if (HostScenes.IsHostScene(scene)) return null;
+#if SCENTLINE_GAME
+        return GameBootstrap.Validate(StartOptions(options, null));
+#else
+        return $"unknown scene '{scene}'; scenes: {string.Join(", ", HostScenes.Names)}";
+#endif
+    }
+
+    public static World CreateWorld(DesktopOptions options, HostServices services)
+    {
+        string scene = options.Scene ?? DefaultScene;
+        if (!HostScenes.IsHostScene(scene))
+        {
+#if SCENTLINE_GAME
+            return GameBootstrap.Create(StartOptions(options, services));
+#else
+            throw new ArgumentException($"unknown scene '{scene}'");
+#endif
+        }
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Log = services.Log,
+            Prefs = services.Prefs,
+            App = services.App,
+            AudioOutput = services.Audio,
+            InputSource = services.Input,
+        });
+        HostScenes.Register(world);
+        world.Scenes.LoadNow(scene);
+        return world;
+    }
+
+#if SCENTLINE_GAME
+    private static GameStartOptions StartOptions(DesktopOptions options, HostServices? services) => new()
+    {
+        Scene = options.Scene ?? DefaultScene,
+        Mode = options.Mode,
+        Level = options.Level,
+        Dog = options.Dog,
+        Seed = options.Seed,
+        Log = services?.Log,
+        Prefs = services?.Prefs,
+        App = services?.App,
+        Audio = services?.Audio,
+        Input = services?.Input,
+    };
+#endif
+}
+
+/// <summary>What the desktop hands the game: its log, saved preferences and devices.</summary>
+internal sealed class HostServices
+{
+    public required Log Log { get; init; }
+    public IPreferenceStore? Prefs { get; init; }
+    public IApplicationServices? App { get; init; }
+    public IAudioOutput? Audio { get; init; }
+    public IInputSource? Input { get; init; }
+}

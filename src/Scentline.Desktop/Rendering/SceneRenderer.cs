@@ -1,0 +1,633 @@
+using System.Numerics;
+using Scentline.Engine;
+using Rl = Raylib_cs;
+using Rlgl = Raylib_cs.Rlgl;
+using static Raylib_cs.Raylib;
+
+namespace Scentline.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's rendering data: for each enabled camera by depth, the sky, the opaque meshes
+/// lit by the sun (with its shadow map), point lights and ambient light, then transparent meshes far
+/// to near, sprites, particles and lines. Nothing is allocated per frame once the scene's meshes
+/// and textures are on the GPU.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowMapSize = 2048;
+    private const float ShadowRange = 50f;
+    private const float ShadowDepthRange = 200f;
+
+    private readonly Log _log;
+    private readonly GpuResources _gpu = new();
+    private readonly Rl.Shader _lit;
+    private readonly Rl.Shader _depth;
+    private Rl.Material _litMaterial;
+    private Rl.Material _depthMaterial;
+    private readonly Rl.Texture2D _particleTexture;
+    private readonly Rl.Texture2D _whiteTexture;
+    private readonly uint _shadowFbo;
+    private readonly uint _shadowDepth;
+    private readonly uint _shadowColor;
+    private readonly bool _shadowsAvailable;
+
+    private readonly int _locEmission, _locUnlit, _locOpaque, _locSunDirection, _locSunColor, _locShadowStrength,
+        _locShadowsOn, _locShadowTexel, _locAmbientSky, _locAmbientGround, _locPointCount, _locPointPositionRange,
+        _locPointColor, _locViewPosition, _locFogColor, _locFogDensity, _locFogStart, _locLightViewProjection;
+
+    private Camera[] _cameras = new Camera[8];
+    private MeshRenderer[] _transparent = new MeshRenderer[64];
+    private float[] _transparentKeys = new float[64];
+    private SpriteRenderer[] _sprites = new SpriteRenderer[64];
+    private float[] _spriteKeys = new float[64];
+    private readonly Vector4[] _pointPositionRange = new Vector4[Shaders.MaxPointLights];
+    private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
+    private readonly float[] _pointDistance = new float[Shaders.MaxPointLights];
+    private Matrix4x4 _lightViewProjection;
+    private bool _shadowsOn;
+
+    public SceneRenderer(Log log)
+    {
+        _log = log;
+        _lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _depth = LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        if (!IsShaderValid(_lit) || _lit.Id == Rlgl.GetShaderIdDefault())
+            _log.Warning("renderer: the lit shader did not compile; drawing with raylib's default shader");
+
+        _locEmission = GetShaderLocation(_lit, "emission");
+        _locUnlit = GetShaderLocation(_lit, "unlit");
+        _locOpaque = GetShaderLocation(_lit, "opaque");
+        _locSunDirection = GetShaderLocation(_lit, "sunDirection");
+        _locSunColor = GetShaderLocation(_lit, "sunColor");
+        _locShadowStrength = GetShaderLocation(_lit, "shadowStrength");
+        _locShadowsOn = GetShaderLocation(_lit, "shadowsOn");
+        _locShadowTexel = GetShaderLocation(_lit, "shadowTexel");
+        _locAmbientSky = GetShaderLocation(_lit, "ambientSky");
+        _locAmbientGround = GetShaderLocation(_lit, "ambientGround");
+        _locPointCount = GetShaderLocation(_lit, "pointCount");
+        _locPointPositionRange = GetShaderLocation(_lit, "pointPositionRange");
+        _locPointColor = GetShaderLocation(_lit, "pointColor");
+        _locViewPosition = GetShaderLocation(_lit, "viewPosition");
+        _locFogColor = GetShaderLocation(_lit, "fogColor");
+        _locFogDensity = GetShaderLocation(_lit, "fogDensity");
+        _locFogStart = GetShaderLocation(_lit, "fogStart");
+        _locLightViewProjection = GetShaderLocation(_lit, "lightViewProjection");
+        // raylib binds material map i to slot i and sets the sampler at locs[MapDiffuse + i]: the
+        // shadow map rides in the occlusion map.
+        _lit.Locs[(int)Rl.ShaderLocationIndex.MapOcclusion] = GetShaderLocation(_lit, "shadowMap");
+
+        _litMaterial = LoadMaterialDefault();
+        _litMaterial.Shader = _lit;
+        _depthMaterial = LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+        _whiteTexture = _litMaterial.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture;
+
+        var soft = GenImageGradientRadial(64, 64, 0.2f, new Rl.Color(255, 255, 255, 255), new Rl.Color(255, 255, 255, 0));
+        _particleTexture = LoadTextureFromImage(soft);
+        UnloadImage(soft);
+        SetTextureFilter(_particleTexture, Rl.TextureFilter.Bilinear);
+
+        _shadowFbo = Rlgl.LoadFramebuffer();
+        if (_shadowFbo != 0)
+        {
+            _shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
+            _shadowColor = Rlgl.LoadTexture(null, ShadowMapSize, ShadowMapSize, Rl.PixelFormat.UncompressedGrayscale, 1);
+            Rlgl.FramebufferAttach(_shadowFbo, _shadowColor, Rl.FramebufferAttachType.ColorChannel0, Rl.FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, Rl.FramebufferAttachType.Depth, Rl.FramebufferAttachTextureType.Texture2D, 0);
+            _shadowsAvailable = Rlgl.FramebufferComplete(_shadowFbo);
+            Rlgl.DisableFramebuffer();
+        }
+        if (!_shadowsAvailable) _log.Warning("renderer: no shadow map framebuffer; drawing without shadows");
+        else
+        {
+            _litMaterial.Maps[(int)Rl.MaterialMapIndex.Occlusion].Texture = new Rl.Texture2D
+            {
+                Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR32,
+            };
+        }
+    }
+
+    public int MeshUploads => _gpu.MeshUploads;
+
+    /// <summary>The GPU copies of meshes and textures, shared with the UI renderer.</summary>
+    public GpuResources Gpu => _gpu;
+
+    public uint WhiteTextureId => _whiteTexture.Id;
+
+    /// <summary>Draws every camera of the world into the current frame buffer of the given size.</summary>
+    public void Render(World world, int width, int height)
+    {
+        _gpu.BeginFrame();
+        var rs = world.Rendering;
+        int cameraCount = SortCameras(rs.Cameras);
+        if (cameraCount == 0)
+        {
+            Rlgl.ClearColor(0, 0, 0, 255);
+            Rlgl.ClearScreenBuffers();
+            return;
+        }
+
+        RenderShadowMap(rs, rs.MainCamera ?? _cameras[cameraCount - 1]);
+        for (int i = 0; i < cameraCount; i++) RenderCamera(rs, _cameras[i], width, height, first: i == 0);
+        Array.Clear(_cameras, 0, cameraCount);
+
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    private int SortCameras(IReadOnlyList<Camera> cameras)
+    {
+        int n = cameras.Count;
+        if (n > _cameras.Length) _cameras = new Camera[Math.Max(n, _cameras.Length * 2)];
+        for (int i = 0; i < n; i++)
+        {
+            // Insertion sort keeps cameras of equal depth in the order they were enabled.
+            var c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+        return n;
+    }
+
+    // ---- shadows ---------------------------------------------------------------------------
+
+    private void RenderShadowMap(RenderingSystem rs, Camera viewer)
+    {
+        var sun = rs.Sun;
+        _shadowsOn = _shadowsAvailable && sun is not null && sun.Shadows != LightShadows.None && sun.ShadowStrength > 0f;
+        if (!_shadowsOn) return;
+
+        var direction = MathX.Normalized(sun!.Transform.Forward);
+        if (direction == Vector3.Zero) direction = -Vector3.UnitY;
+        var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var rotation = MathX.LookRotation(direction, up);
+
+        var flatForward = viewer.Transform.Forward;
+        flatForward.Y = 0f;
+        flatForward = MathX.Normalized(flatForward);
+        float half = ShadowRange * 0.55f;
+        var center = viewer.Transform.Position + flatForward * (ShadowRange * 0.4f);
+
+        // Snap the box to whole shadow texels so edges do not crawl as the camera moves.
+        var inverse = Quaternion.Inverse(rotation);
+        var local = Vector3.Transform(center, inverse);
+        float texel = 2f * half / ShadowMapSize;
+        local.X = MathF.Floor(local.X / texel) * texel;
+        local.Y = MathF.Floor(local.Y / texel) * texel;
+        center = Vector3.Transform(local, rotation);
+
+        var eye = center - direction * (ShadowDepthRange * 0.5f);
+        var view = GlSpace.View(eye, rotation);
+        var projection = GlSpace.Orthographic(half, half, 0.1f, ShadowDepthRange);
+        _lightViewProjection = view * projection;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        BeginMatrices(view, projection);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+
+        Span<Vector4> planes = stackalloc Vector4[6];
+        GlSpace.FrustumPlanes(_lightViewProjection, planes);
+        var renderers = rs.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || r.Mesh is null) continue;
+            var material = r.SharedMaterial;
+            if (material is not null && material.Transparent) continue;
+            var bounds = r.Bounds;
+            if (!GlSpace.SphereVisible(planes, bounds.Center, bounds.Extents.Length())) continue;
+            var gpu = _gpu.Get(r.Mesh);
+            if (gpu is null) continue;
+            var transform = GlSpace.ToRaylib(r.Transform.LocalToWorld);
+            for (int p = 0; p < gpu.Parts.Length; p++) DrawMesh(gpu.Parts[p], _depthMaterial, transform);
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        EndMatrices();
+        Rlgl.DisableFramebuffer();
+    }
+
+    // ---- cameras ---------------------------------------------------------------------------
+
+    private void RenderCamera(RenderingSystem rs, Camera camera, int width, int height, bool first)
+    {
+        var vp = camera.Viewport;
+        int x = (int)MathF.Round(vp.X * width), y = (int)MathF.Round(vp.Y * height);
+        int w = Math.Max(1, (int)MathF.Round(vp.Width * width)), h = Math.Max(1, (int)MathF.Round(vp.Height * height));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+
+        var settings = rs.Settings;
+        var mode = camera.ClearMode;
+        if (first && mode == CameraClearMode.DepthOnly) mode = CameraClearMode.Sky;
+        switch (mode)
+        {
+            case CameraClearMode.Sky:
+                var horizon = ColorConvert.ToRl(settings.SkyHorizonColor);
+                Rlgl.ClearColor(horizon.R, horizon.G, horizon.B, 255);
+                Rlgl.ClearScreenBuffers();
+                DrawSky(camera, settings);
+                break;
+            case CameraClearMode.SolidColor:
+                var bg = ColorConvert.ToRl(camera.BackgroundColor);
+                Rlgl.ClearColor(bg.R, bg.G, bg.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            default:
+                if (!GlNative.ClearDepth()) Rlgl.ClearScreenBuffers();
+                break;
+        }
+
+        var position = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var view = GlSpace.View(position, rotation);
+        float aspect = (float)w / h;
+        var projection = camera.Orthographic
+            ? GlSpace.Orthographic(camera.OrthographicSize * aspect, camera.OrthographicSize, camera.NearClipPlane, camera.FarClipPlane)
+            : GlSpace.Perspective(camera.FieldOfView, aspect, camera.NearClipPlane, camera.FarClipPlane);
+        Span<Vector4> planes = stackalloc Vector4[6];
+        GlSpace.FrustumPlanes(view * projection, planes);
+
+        SetFrameUniforms(rs, position);
+        BeginMatrices(view, projection);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        int transparentCount = DrawOpaque(rs, camera, planes, position);
+        DrawTransparent(transparentCount);
+        Rlgl.DisableBackfaceCulling();
+        DrawSprites(rs, camera, position);
+        DrawParticles(rs, camera);
+        DrawLines(rs, camera, position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        EndMatrices();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawSky(Camera camera, RenderSettings settings)
+    {
+        // A gradient from the horizon up, drawn in clip space behind everything.
+        float horizonY = 0f, topY = 1f;
+        if (!camera.Orthographic)
+        {
+            var f = camera.Transform.Forward;
+            float pitch = MathF.Asin(MathX.Clamp(-f.Y, -1f, 1f));
+            float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathX.Deg2Rad);
+            horizonY = MathX.Clamp(MathF.Tan(MathX.Clamp(pitch, -1.5f, 1.5f)) / tanHalf, -50f, 50f);
+            float topAngle = pitch + 50f * MathX.Deg2Rad;
+            topY = topAngle >= 1.5f ? 50f : MathX.Clamp(MathF.Tan(topAngle) / tanHalf, -50f, 50f);
+        }
+        var top = ColorConvert.ToRl(settings.SkyTopColor);
+        var horizon = ColorConvert.ToRl(settings.SkyHorizonColor);
+        var ground = ColorConvert.ToRl(Color.Lerp(settings.SkyHorizonColor, settings.AmbientGroundColor, 0.35f));
+
+        BeginMatrices(Matrix4x4.Identity, Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_whiteTexture.Id);
+        Rlgl.Begin(Rl.DrawMode.Quads);
+        Quad2(-1f, horizonY, 1f, topY, horizon, top);
+        Quad2(-1f, topY, 1f, MathF.Max(topY, 1f) + 1f, top, top);
+        Quad2(-1f, MathF.Min(horizonY, -1f) - 1f, 1f, horizonY, ground, horizon);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        EndMatrices();
+    }
+
+    private static void Quad2(float x0, float y0, float x1, float y1, Rl.Color bottom, Rl.Color top)
+    {
+        if (y1 <= y0) return;
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(x0, y0, 0.999f);
+        Rlgl.Vertex3f(x1, y0, 0.999f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(x1, y1, 0.999f);
+        Rlgl.Vertex3f(x0, y1, 0.999f);
+    }
+
+    private void SetFrameUniforms(RenderingSystem rs, Vector3 viewPosition)
+    {
+        var settings = rs.Settings;
+        var sun = rs.Sun;
+        var sunDirection = sun is null ? -Vector3.UnitY : MathX.Normalized(sun.Transform.Forward);
+        var sunColor = sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.Color) * sun.Intensity;
+        SetVec3(_locSunDirection, sunDirection);
+        SetVec3(_locSunColor, sunColor);
+        SetFloat(_locShadowStrength, sun is null ? 0f : MathX.Clamp01(sun.ShadowStrength));
+        SetInt(_locShadowsOn, _shadowsOn ? 1 : 0);
+        SetFloat(_locShadowTexel, sun is not null && sun.Shadows == LightShadows.Hard ? 0.35f / ShadowMapSize : 1f / ShadowMapSize);
+        SetShaderValueMatrix(_lit, _locLightViewProjection, GlSpace.ToRaylib(_lightViewProjection));
+        SetVec3(_locAmbientSky, ColorConvert.Rgb(settings.AmbientSkyColor));
+        SetVec3(_locAmbientGround, ColorConvert.Rgb(settings.AmbientGroundColor));
+        SetVec3(_locViewPosition, viewPosition);
+        SetVec3(_locFogColor, ColorConvert.Rgb(settings.FogColor));
+        SetFloat(_locFogDensity, settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f);
+        SetFloat(_locFogStart, settings.FogStart);
+
+        // The nearest point lights.
+        int count = 0;
+        var lights = rs.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.Type != LightType.Point || light.Intensity <= 0f) continue;
+            var p = light.Transform.Position;
+            float d = Vector3.DistanceSquared(p, viewPosition);
+            int slot = count < Shaders.MaxPointLights ? count++ : -1;
+            if (slot < 0)
+            {
+                int farthest = 0;
+                for (int k = 1; k < count; k++) if (_pointDistance[k] > _pointDistance[farthest]) farthest = k;
+                if (_pointDistance[farthest] <= d) continue;
+                slot = farthest;
+            }
+            _pointDistance[slot] = d;
+            _pointPositionRange[slot] = new Vector4(p, MathF.Max(0.01f, light.Range));
+            _pointColor[slot] = ColorConvert.Rgb(light.Color) * light.Intensity;
+        }
+        SetInt(_locPointCount, count);
+        if (count > 0)
+        {
+            SetShaderValueV(_lit, _locPointPositionRange, new Span<Vector4>(_pointPositionRange), Rl.ShaderUniformDataType.Vec4, count);
+            SetShaderValueV(_lit, _locPointColor, new Span<Vector3>(_pointColor), Rl.ShaderUniformDataType.Vec3, count);
+        }
+    }
+
+    private int DrawOpaque(RenderingSystem rs, Camera camera, ReadOnlySpan<Vector4> planes, Vector3 eye)
+    {
+        int transparent = 0;
+        var renderers = rs.MeshRenderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || !camera.SeesLayer(r.Owner.Layer)) continue;
+            var bounds = r.Bounds;
+            if (!GlSpace.SphereVisible(planes, bounds.Center, bounds.Extents.Length())) continue;
+            var material = r.SharedMaterial;
+            if (material is not null && material.Transparent)
+            {
+                if (transparent == _transparent.Length)
+                {
+                    Array.Resize(ref _transparent, transparent * 2);
+                    Array.Resize(ref _transparentKeys, transparent * 2);
+                }
+                _transparent[transparent] = r;
+                // Farthest first: sort ascending on the negated distance.
+                _transparentKeys[transparent] = -Vector3.DistanceSquared(bounds.Center, eye);
+                transparent++;
+                continue;
+            }
+            DrawRenderer(r, material, opaque: true);
+        }
+        return transparent;
+    }
+
+    private void DrawTransparent(int count)
+    {
+        if (count == 0) return;
+        Array.Sort(_transparentKeys, _transparent, 0, count);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < count; i++)
+        {
+            DrawRenderer(_transparent[i], _transparent[i].SharedMaterial, opaque: false);
+            _transparent[i] = null!;
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawRenderer(MeshRenderer r, Material? material, bool opaque)
+    {
+        var gpu = _gpu.Get(r.Mesh!);
+        if (gpu is null) return;
+        var color = r.ColorOverride ?? material?.Color ?? Color.White;
+        _litMaterial.Maps[(int)Rl.MaterialMapIndex.Diffuse].Color = ColorConvert.ToRl(color);
+        _litMaterial.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture = material?.Texture is { } texture ? _gpu.Get(texture) : _whiteTexture;
+        var emission = material?.Emission ?? Color.Black;
+        SetShaderValue(_lit, _locEmission, new Vector4(emission.R, emission.G, emission.B, 1f), Rl.ShaderUniformDataType.Vec4);
+        SetInt(_locUnlit, material is not null && material.Unlit ? 1 : 0);
+        SetInt(_locOpaque, opaque ? 1 : 0);
+        bool doubleSided = material is not null && material.DoubleSided;
+        if (doubleSided) Rlgl.DisableBackfaceCulling();
+        var transform = GlSpace.ToRaylib(r.Transform.LocalToWorld);
+        for (int p = 0; p < gpu.Parts.Length; p++) DrawMesh(gpu.Parts[p], _litMaterial, transform);
+        if (doubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---- sprites, particles and lines (raylib's batch, unlit) ------------------------------
+
+    private void DrawSprites(RenderingSystem rs, Camera camera, Vector3 eye)
+    {
+        var sprites = rs.SpriteRenderers;
+        int n = 0;
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!camera.SeesLayer(s.Owner.Layer) || s.Color.A <= 0f) continue;
+            if (n == _sprites.Length)
+            {
+                Array.Resize(ref _sprites, n * 2);
+                Array.Resize(ref _spriteKeys, n * 2);
+            }
+            _sprites[n] = s;
+            // Sorting order first, then far to near.
+            _spriteKeys[n] = s.SortingOrder * 1e6f - MathF.Min(Vector3.Distance(s.Transform.Position, eye), 9e5f);
+            n++;
+        }
+        if (n == 0) return;
+        Array.Sort(_spriteKeys, _sprites, 0, n);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < n; i++)
+        {
+            var s = _sprites[i];
+            _sprites[i] = null!;
+            var sprite = s.Sprite;
+            var size = s.Size;
+            var pivot = sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
+            float x0 = -pivot.X * size.X, x1 = (1f - pivot.X) * size.X;
+            float y0 = -pivot.Y * size.Y, y1 = (1f - pivot.Y) * size.Y;
+            var uvMin = sprite?.UvMin ?? Vector2.Zero;
+            var uvMax = sprite?.UvMax ?? Vector2.One;
+            if (s.FlipX) (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
+            if (s.FlipY) (uvMin.Y, uvMax.Y) = (uvMax.Y, uvMin.Y);
+            var m = s.Transform.LocalToWorld;
+            var a = Vector3.Transform(new Vector3(x0, y0, 0f), m);
+            var b = Vector3.Transform(new Vector3(x0, y1, 0f), m);
+            var c = Vector3.Transform(new Vector3(x1, y1, 0f), m);
+            var d = Vector3.Transform(new Vector3(x1, y0, 0f), m);
+            uint texture = sprite is null ? _whiteTexture.Id : _gpu.Get(sprite.Texture).Id;
+            var color = ColorConvert.ToRl(s.Color);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(Rl.DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.TexCoord2f(uvMin.X, uvMin.Y); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+            Rlgl.TexCoord2f(uvMin.X, uvMax.Y); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+            Rlgl.TexCoord2f(uvMax.X, uvMax.Y); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+            Rlgl.TexCoord2f(uvMax.X, uvMin.Y); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(RenderingSystem rs, Camera camera)
+    {
+        var systems = rs.ParticleSystems;
+        if (systems.Count == 0) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.ParticleCount == 0 || !camera.SeesLayer(ps.Owner.Layer)) continue;
+            var material = ps.Material;
+            uint texture = material?.Texture is { } t ? _gpu.Get(t).Id : _particleTexture.Id;
+            var tint = material?.Color ?? Color.White;
+            if (ps.Additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(Rl.BlendMode.Additive);
+            }
+            var particles = ps.Particles;
+            bool local = ps.SimulationSpace == ParticleSpace.Local;
+            var toWorld = ps.Transform.LocalToWorld;
+            for (int k = 0; k < particles.Length; k++)
+            {
+                ref readonly var p = ref particles[k];
+                var center = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                float half = p.Size * 0.5f;
+                var rx = right * half;
+                var uy = up * half;
+                var color = ColorConvert.ToRl(p.Color * tint);
+                if (color.A == 0) continue;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(texture);
+                Rlgl.Begin(Rl.DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                var a = center - rx - uy;
+                var b = center - rx + uy;
+                var c = center + rx + uy;
+                var d = center + rx - uy;
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.End();
+            }
+            if (ps.Additive)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(Rl.BlendMode.Alpha);
+            }
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLines(RenderingSystem rs, Camera camera, Vector3 eye)
+    {
+        var lines = rs.LineRenderers;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            int count = line.PositionCount;
+            if (count < 2 || !camera.SeesLayer(line.Owner.Layer)) continue;
+            int segments = line.Loop ? count : count - 1;
+            for (int s = 0; s < segments; s++)
+            {
+                float t0 = (float)s / segments, t1 = (float)(s + 1) / segments;
+                var p0 = line.GetWorldPosition(s);
+                var p1 = line.GetWorldPosition((s + 1) % count);
+                var along = p1 - p0;
+                if (along.LengthSquared() < 1e-12f) continue;
+                // A ribbon turned toward the eye.
+                var side = MathX.Normalized(Vector3.Cross(along, eye - (p0 + p1) * 0.5f));
+                if (side == Vector3.Zero) side = Vector3.UnitX;
+                float w0 = MathX.Lerp(line.StartWidth, line.EndWidth, t0) * 0.5f;
+                float w1 = MathX.Lerp(line.StartWidth, line.EndWidth, t1) * 0.5f;
+                var c0 = ColorConvert.ToRl(Color.Lerp(line.StartColor, line.EndColor, t0));
+                var c1 = ColorConvert.ToRl(Color.Lerp(line.StartColor, line.EndColor, t1));
+                var a = p0 - side * w0;
+                var b = p0 + side * w0;
+                var c = p1 + side * w1;
+                var d = p1 - side * w1;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(_whiteTexture.Id);
+                Rlgl.Begin(Rl.DrawMode.Quads);
+                Rlgl.TexCoord2f(0f, 0f);
+                Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A);
+                Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A);
+                Rlgl.Vertex3f(c.X, c.Y, c.Z);
+                Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.End();
+            }
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    // ---- helpers ---------------------------------------------------------------------------
+
+    private static void BeginMatrices(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToRaylib(projection));
+        // No push on the model-view stack: rlgl would then route the matrix into its per-vertex
+        // transform, which DrawMesh folds into the model matrix.
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToRaylib(view));
+    }
+
+    private static void EndMatrices()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(Rl.MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void SetVec3(int loc, Vector3 v) => SetShaderValue(_lit, loc, v, Rl.ShaderUniformDataType.Vec3);
+    private void SetFloat(int loc, float v) => SetShaderValue(_lit, loc, v, Rl.ShaderUniformDataType.Float);
+    private void SetInt(int loc, int v) => SetShaderValue(_lit, loc, v, Rl.ShaderUniformDataType.Int);
+
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        UnloadTexture(_particleTexture);
+        if (_shadowFbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(_shadowFbo);
+            Rlgl.UnloadTexture(_shadowDepth);
+            Rlgl.UnloadTexture(_shadowColor);
+        }
+        UnloadShader(_lit);
+        UnloadShader(_depth);
+    }
+}
