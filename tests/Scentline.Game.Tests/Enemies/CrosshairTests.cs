@@ -73,7 +73,7 @@ public class CrosshairTests
 
         // The flash follows half a second after the shot.
         float shot = arena.World.Clock.Time;
-        Assert.True(arena.World.RunUntil(() => rig.Gun.muzzleFlash!.IsPlaying, 45));
+        Assert.True(arena.World.RunUntil(() => rig.Gun.muzzleFlash!.IsAlive, 45));
         Assert.InRange(arena.World.Clock.Time - shot, 0.45f, 0.55f);
         rig.Gun.SetFiring(false);
         Assert.False(rig.Gun.isFiring);

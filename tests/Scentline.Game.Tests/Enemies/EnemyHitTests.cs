@@ -149,7 +149,7 @@ public class EnemyHitTests
         zombie.AI.GetHit(1000, false);
         Assert.Equal(1, Count(arena.World, "DeathPuff(Clone)"));
         arena.World.Step();
-        Assert.True(arena.World.Find("DeathPuff(Clone)")!.GetComponent<ParticleBurst>()!.IsPlaying);
+        Assert.True(arena.World.Find("DeathPuff(Clone)")!.GetComponent<ParticleSystem>()!.IsAlive);
     }
 
     [Fact]

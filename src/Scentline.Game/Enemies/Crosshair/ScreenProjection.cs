@@ -4,8 +4,9 @@ using Scentline.Engine;
 namespace Scentline.Game;
 
 /// <summary>
-/// Perspective maths of a camera object for aiming: a ray through a screen point and the screen
-/// point of a world point. Screen points are pixels from the lower-left corner.
+/// Aiming maths of a camera object: a ray through a screen point and the screen point of a world
+/// point, in pixels from the lower-left corner. A camera object with a <see cref="Camera"/> is
+/// asked; a bare transform is taken as a camera of <see cref="DefaultFieldOfView"/>.
 /// </summary>
 public static class ScreenProjection
 {
@@ -13,6 +14,8 @@ public static class ScreenProjection
 
     public static Ray ScreenPointToRay(Transform camera, Vector2 screen, int width, int height, float fieldOfView = DefaultFieldOfView)
     {
+        var lens = camera.Owner.GetComponent<Camera>();
+        if (lens != null) return lens.ScreenPointToRay(screen);
         float tan = MathF.Tan(fieldOfView * 0.5f * MathX.Deg2Rad);
         float aspect = width / (float)Math.Max(1, height);
         float x = (2f * screen.X / width - 1f) * tan * aspect;
@@ -24,6 +27,13 @@ public static class ScreenProjection
     /// <summary>False for a point behind the camera.</summary>
     public static bool WorldToScreenPoint(Transform camera, Vector3 world, int width, int height, out Vector2 screen, float fieldOfView = DefaultFieldOfView)
     {
+        var lens = camera.Owner.GetComponent<Camera>();
+        if (lens != null)
+        {
+            var p = lens.WorldToScreenPoint(world);
+            screen = new Vector2(p.X, p.Y);
+            return p.Z > 1e-4f;
+        }
         var local = Vector3.Transform(world - camera.Position, Quaternion.Inverse(camera.Rotation));
         screen = default;
         if (local.Z <= 1e-4f) return false;

@@ -17,7 +17,7 @@ public sealed class mygunScript : Component
     public float Range = 100f;
     public Transform? mycamera;
     public SceneObject? cube;
-    public ParticleBurst? muzzleFlash;
+    public ParticleSystem? muzzleFlash;
     /// <summary>What turns toward the target; the active dog when unset.</summary>
     public Transform? player;
     public Animator? playeranimator;
