@@ -154,3 +154,28 @@ public class Mode3BotTests
         Assert.True(seconds < 150f);
     }
 }
+
+public class Mode3SteadyStateTests
+{
+    [Fact]
+    public void A_zombie_chasing_the_dog_allocates_nothing_per_frame()
+    {
+        using var world = Mode3BotTests.Start(8);
+        var zombies = world.FindAll<EnemyAI_Alternate>();
+        // The farthest one, alone, so it is still walking after the warm-up.
+        var zombie = zombies[0];
+        foreach (var z in zombies)
+            if (EnemyArena.Flat(z.Transform.Position, Vector3.Zero) > EnemyArena.Flat(zombie.Transform.Position, Vector3.Zero)) zombie = z;
+        foreach (var z in zombies) if (!ReferenceEquals(z, zombie)) z.Owner.SetActive(false);
+        enemyInSight.Wake(zombie.Owner, true);
+        zombie.PlayerDetected();
+        world.RunSeconds(6f);
+
+        var start = zombie.Transform.Position;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(EnemyArena.Flat(start, zombie.Transform.Position) > 1f, "it walks");
+        Assert.True(allocated <= 64, $"{allocated} bytes over 120 frames");
+    }
+}
