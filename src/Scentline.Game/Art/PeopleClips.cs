@@ -33,7 +33,7 @@ public static class PeopleClips
     /// <summary>Seconds into the punch clips when the fist's window opens and closes.</summary>
     public const float PunchLength = 0.9f;
     public const float WindowOpens = 0.2f;
-    public const float WindowCloses = 0.7f;
+    public const float WindowCloses = 0.5f;
 
     private static readonly object s_gate = new();
     private static AnimatorController? s_zombie;

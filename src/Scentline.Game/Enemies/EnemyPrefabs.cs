@@ -28,7 +28,7 @@ public sealed class EnemySettings
     public OPTIMIZED_AI Optimized { get; init; } = OPTIMIZED_AI.YES;
     public ATTACK_TYPE Attack { get; init; } = ATTACK_TYPE.HandToHand;
     public string StartAnim { get; init; } = PeopleClips.ZombieAgony;
-    public float FrontVisionRadius { get; init; } = 14f;
+    public float FrontVisionRadius { get; init; } = 10f;
     public float RearVisionRadius { get; init; } = 3f;
     public bool WithWeapon { get; init; }
     public float WeaponRange { get; init; } = 1.8f;

@@ -74,6 +74,7 @@ public class Mode3BotTests
         var camera = world.FindWithTag("MainCamera")!.Transform;
         var script = world.Input.Script;
         var scratch = new List<EnemyAI_Alternate>();
+        var corners = new List<Vector3>();
         float nextBite = 0f;
         int frames = (int)(maxSeconds * 60f);
         for (int frame = 0; frame < frames && calls.missionComplete == 0; frame++)
@@ -87,6 +88,19 @@ public class Mode3BotTests
                 to.Y = 0f;
                 float distance = to.Length();
                 var dir = distance > 1e-4f ? to / distance : Vector3.Zero;
+                // Round the walls on the navigation grid while the zombie is not yet at hand.
+                if (distance > 3f)
+                {
+                    world.Navigation.CalculatePath(dog.Position, target.Transform.Position, corners);
+                    foreach (var corner in corners)
+                    {
+                        var leg = corner - dog.Position;
+                        leg.Y = 0f;
+                        if (leg.Length() < 0.6f) continue;
+                        dir = Vector3.Normalize(leg);
+                        break;
+                    }
+                }
                 var forward = camera.Forward;
                 forward.Y = 0f;
                 forward = MathX.Normalized(forward);
@@ -137,6 +151,12 @@ public class Mode3BotTests
     [Theory]
     [InlineData(1)]
     [InlineData(8)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     public void A_bot_biting_the_nearest_zombie_completes_the_level(int level)
     {
         using var world = Start(level);

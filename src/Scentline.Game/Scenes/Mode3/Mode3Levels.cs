@@ -94,12 +94,11 @@ public static class Mode3Levels
         int count = totalZombies[index];
         var spots = new Vector3[count];
         float inner = 10f, outer = Extent[index] - 4f;
-        // Two staggered rings, turned per level, so each place fills differently.
+        // A spiral out from the start, turned per level: the nearest come first, the rest in waves.
         for (int i = 0; i < count; i++)
         {
-            bool far = i % 2 == 1;
-            float a = (i * MathF.Tau / count) + index * 0.37f;
-            float r = far ? outer : MathF.Min(outer, inner + (i % 3) * 2.5f);
+            float a = i * 2.4f + index * 0.37f;
+            float r = inner + (outer - inner) * i / MathF.Max(1f, count - 1);
             var p = new Vector3(MathF.Sin(a) * r, 0f, MathF.Cos(a) * r);
             spots[i] = Clear(index, p);
         }
@@ -121,7 +120,8 @@ public static class Mode3Levels
                     break;
                 }
             }
-            if (!inside) return p;
+            float limit = Extent[index] - 2f;
+            if (!inside && MathF.Abs(p.X) <= limit && MathF.Abs(p.Z) <= limit) return p;
             var dir = MathX.Normalized(new Vector3(p.X, 0f, p.Z));
             p -= dir * 1.5f;
             if (new Vector2(p.X, p.Z).Length() < 9f) p = new Vector3(-p.Z, 0f, p.X) * (10f / MathF.Max(1f, new Vector2(p.X, p.Z).Length()));
@@ -179,6 +179,9 @@ public static class Mode3Levels
             case 6:
                 Box(0f, 26f, 3f, 2.4f, 1.2f);
                 Box(0f, -26f, 3f, 2.4f, 1.2f);
+                Box(-31f, 0f, 3f, 5f, 50f);
+                Box(31f, 0f, 3f, 5f, 50f);
+                Box(0f, 31f, 50f, 5f, 3f);
                 break;
             default:
                 Box(0f, -4f, 4f, 0.6f, 4f);
@@ -201,6 +204,10 @@ public static class Mode3Levels
             Props.Wall(world, layout, name + "_" + (++i), centre, size, colour);
         }
     }
+
+    // Markings on the floor: seen, not felt.
+    private static void Decal(World world, Transform layout, string name, Vector3 position, Vector3 size, Vector4 colour) =>
+        Shapes.Part(world, layout, name, Primitive.Box, position, size, colour);
 
     private static void Border(World world, Transform layout, float half, int index)
     {
@@ -229,8 +236,8 @@ public static class Mode3Levels
 
     private static void Street(World world, Transform layout)
     {
-        Props.Solid(world, layout, "Road", new Vector3(0f, 0.01f, 0f), new Vector3(9f, 0.02f, 54f), Palette.Rgb(0x3A3E44));
-        for (int i = 0; i < 8; i++) Props.Solid(world, layout, "Stripe", new Vector3(0f, 0.025f, -24f + i * 7f), new Vector3(0.2f, 0.01f, 3f), Palette.White);
+        Decal(world, layout, "Road", new Vector3(0f, 0.01f, 0f), new Vector3(9f, 0.02f, 54f), Palette.Rgb(0x3A3E44));
+        for (int i = 0; i < 8; i++) Decal(world, layout, "Stripe", new Vector3(0f, 0.025f, -24f + i * 7f), new Vector3(0.2f, 0.01f, 3f), Palette.White);
         Solids(world, layout, 2, "Street", Palette.Brick);
         for (int i = 0; i < 4; i++) Props.Lamp(world, layout, new Vector3(i % 2 == 0 ? -5.5f : 5.5f, 0f, -15f + i * 10f));
     }
@@ -239,7 +246,7 @@ public static class Mode3Levels
     {
         Solids(world, layout, 3, "Mall", Palette.Concrete);
         for (int i = 0; i < 6; i++) Props.Lamp(world, layout, new Vector3(-15f + i * 6f, 0f, -4f));
-        for (int i = 0; i < 8; i++) Props.Solid(world, layout, "Bay", new Vector3(-14f + i * 4f, 0.02f, 2f), new Vector3(0.15f, 0.01f, 5f), Palette.White);
+        for (int i = 0; i < 8; i++) Decal(world, layout, "Bay", new Vector3(-14f + i * 4f, 0.02f, 2f), new Vector3(0.15f, 0.01f, 5f), Palette.White);
     }
 
     private static void Hospital(World world, Transform layout)
@@ -253,15 +260,14 @@ public static class Mode3Levels
     private static void Subway(World world, Transform layout)
     {
         Solids(world, layout, 5, "Subway", Palette.Rgb(0x8A8A90));
-        Props.Solid(world, layout, "PlatformEdge", new Vector3(0f, 0.02f, -9f), new Vector3(50f, 0.02f, 0.5f), Palette.Yellow);
+        Decal(world, layout, "PlatformEdge", new Vector3(0f, 0.02f, -9f), new Vector3(50f, 0.02f, 0.5f), Palette.Yellow);
         for (int i = 0; i < 5; i++) Props.Lamp(world, layout, new Vector3(-16f + i * 8f, 0f, 16f));
     }
 
     private static void Stadium(World world, Transform layout)
     {
-        Solids(world, layout, 6, "Goal", Palette.White);
-        Props.Solid(world, layout, "Centre", new Vector3(0f, 0.02f, 0f), new Vector3(0.2f, 0.01f, 60f), Palette.White);
-        for (int i = 0; i < 3; i++) Props.Wall(world, layout, "Stand", new Vector3(i == 0 ? -31f : i == 1 ? 31f : 0f, 0f, i == 2 ? 31f : 0f), i == 2 ? new Vector3(50f, 5f, 3f) : new Vector3(3f, 5f, 50f), Palette.Blue);
+        Solids(world, layout, 6, "Stadium", Palette.Blue);
+        Decal(world, layout, "Centre", new Vector3(0f, 0.02f, 0f), new Vector3(0.2f, 0.01f, 60f), Palette.White);
         for (int i = 0; i < 4; i++) Props.Lamp(world, layout, new Vector3(i < 2 ? -28f : 28f, 0f, i % 2 == 0 ? -28f : 28f));
     }
 
