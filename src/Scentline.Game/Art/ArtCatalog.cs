@@ -3,18 +3,26 @@ using Scentline.Engine;
 
 namespace Scentline.Game;
 
-/// <summary>One model of the art: its name, its width along x (metres), whether it is a large one, and how to build it standing at a point.</summary>
-public sealed record ArtModel(string Name, float Width, Func<World, Transform, Vector3, SceneObject> Build, bool Large = false);
+public enum ArtRow { Front, Clips, Back }
+
+/// <summary>
+/// One model of the art: its name, its width along x (metres), how to build it standing at a
+/// point, and the gallery row it stands in (large models go to the back row unless a row is given).
+/// </summary>
+public sealed record ArtModel(string Name, float Width, Func<World, Transform, Vector3, SceneObject> Build, bool Large = false, ArtRow? InRow = null)
+{
+    public ArtRow Row => InRow ?? (Large ? ArtRow.Back : ArtRow.Front);
+}
 
 /// <summary>Every model the art builds, for the gallery and its tests.</summary>
 public static class ArtCatalog
 {
     public static readonly ArtModel[] Models =
     {
-        new("GermanShepherd", 1.2f, (w, p, at) => Dog(w, p, at, DogBreed.GermanShepherd, sitting: false)),
-        new("Rottweiler", 1.2f, (w, p, at) => Dog(w, p, at, DogBreed.Rottweiler, sitting: false)),
-        new("Dobermann", 1.2f, (w, p, at) => Dog(w, p, at, DogBreed.Dobermann, sitting: false)),
-        new("Sitting shepherd", 1.1f, (w, p, at) => Dog(w, p, at, DogBreed.GermanShepherd, sitting: true)),
+        new("GermanShepherd", 1.55f, (w, p, at) => Dog(w, p, at, DogBreed.GermanShepherd, sitting: false)),
+        new("Rottweiler", 1.55f, (w, p, at) => Dog(w, p, at, DogBreed.Rottweiler, sitting: false)),
+        new("Dobermann", 1.55f, (w, p, at) => Dog(w, p, at, DogBreed.Dobermann, sitting: false)),
+        new("Sitting shepherd", 1.55f, (w, p, at) => Dog(w, p, at, DogBreed.GermanShepherd, sitting: true)),
         new("Patrol car", 4.6f, (w, p, at) => MenuBackdrop.PatrolCar(w, p, at, 90f), Large: true),
         new("Crate", 1.1f, (w, p, at) => Props.Crate(w, p, at + new Vector3(0f, 0.5f, 0f))),
         new("Tree", 2.2f, (w, p, at) => Props.Tree(w, p, at, 3.5f), Large: true),
@@ -23,7 +31,22 @@ public static class ArtCatalog
         new("Traffic cone", 0.7f, (w, p, at) => Props.Cone(w, p, at)),
         new("Beacon", 1.7f, (w, p, at) => Props.Beacon(w, p, "Beacon", at, Palette.UiAccent)),
         new("Search items", 1.6f, SearchItems),
+        new("Clip: idle", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Idle), InRow: ArtRow.Clips),
+        new("Clip: walk", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Walk), InRow: ArtRow.Clips),
+        new("Clip: run", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Run), InRow: ArtRow.Clips),
+        new("Clip: sit", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Sit), InRow: ArtRow.Clips),
+        new("Clip: bark", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Bark), InRow: ArtRow.Clips),
     };
+
+    private static SceneObject ClipDog(World world, Transform parent, Vector3 at, string clip)
+    {
+        var dog = world.CreateObject("Clip " + clip, parent);
+        dog.Transform.LocalPosition = at;
+        dog.Transform.LocalEulerAngles = new Vector3(0f, 270f, 0f);
+        DogModels.Build(world, DogBreed.Dobermann, dog.Transform);
+        DogClips.AddClipDisplay(dog, DogBreed.Dobermann, clip);
+        return dog;
+    }
 
     private static SceneObject Dog(World world, Transform parent, Vector3 at, DogBreed breed, bool sitting)
     {

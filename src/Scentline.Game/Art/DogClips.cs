@@ -44,6 +44,15 @@ public static class DogClips
         return animator;
     }
 
+    /// <summary>Gives a display dog an animator looping one clip in place (the gallery's clip row).</summary>
+    public static Animator AddClipDisplay(SceneObject dog, DogBreed breed, string clip)
+    {
+        var animator = dog.AddComponent<Animator>();
+        animator.ApplyRootMotion = false;
+        animator.Controller = For(breed).Looping(clip);
+        return animator;
+    }
+
     /// <summary>Gives a level dog its animator: idle, walk and run blended by "Forward", sit on "sit", bark on "Attack_d".</summary>
     public static Animator AddLocomotion(SceneObject dog, DogBreed breed)
     {
@@ -98,6 +107,28 @@ public sealed class DogClipSet
             .AnyState(DogClips.Bark, t => t.If("Attack_d").Duration(0.1f))
             .Transition(DogClips.Bark, "Grounded", t => t.ExitTime(1f).Duration(0.15f))
             .Build();
+    }
+
+    private readonly Dictionary<string, AnimatorController> _looping = new();
+
+    /// <summary>A controller that loops one clip, for showing it.</summary>
+    public AnimatorController Looping(string clip)
+    {
+        lock (_looping)
+        {
+            if (_looping.TryGetValue(clip, out var controller)) return controller;
+            var motion = clip switch
+            {
+                DogClips.Walk => WalkClip,
+                DogClips.Run => RunClip,
+                DogClips.Sit => SitClip,
+                DogClips.Bark => BarkClip,
+                _ => IdleClip,
+            };
+            controller = AnimatorController.Create("Looping " + clip).State(clip, motion, loop: true).Build();
+            _looping[clip] = controller;
+            return controller;
+        }
     }
 
     public AnimationClip IdleClip { get; }

@@ -31,27 +31,3 @@ public static class Environment
     /// <summary>Makes an object a perspective camera.</summary>
     public static void Camera(SceneObject obj, float fieldOfView = 55f) => SkyLook.Camera(obj, fieldOfView);
 }
-
-/// <summary>Sky, sun and camera settings on the engine's rendering data.</summary>
-internal static class SkyLook
-{
-    public static void Apply(SceneObject sky, Vector4 top, Vector4 horizon)
-    {
-        _ = sky;
-        _ = top;
-        _ = horizon;
-    }
-
-    public static void Sun(SceneObject sun, Vector4 colour, float intensity)
-    {
-        _ = sun;
-        _ = colour;
-        _ = intensity;
-    }
-
-    public static void Camera(SceneObject obj, float fieldOfView)
-    {
-        _ = obj;
-        _ = fieldOfView;
-    }
-}

@@ -98,6 +98,15 @@ public static class Props
         return lamp;
     }
 
+    /// <summary>A thin surface laid on the ground (paths, roads, water): seen, not collided with.</summary>
+    public static SceneObject Flat(World world, Transform parent, string name, Vector3 position, Vector3 size, Vector4 colour)
+    {
+        var obj = world.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        Shapes.Part(world, obj.Transform, "Look", Primitive.Box, Vector3.Zero, size, colour);
+        return obj;
+    }
+
     /// <summary>A static box that blocks the way.</summary>
     public static SceneObject Solid(World world, Transform parent, string name, Vector3 position, Vector3 size, Vector4 colour)
     {

@@ -18,7 +18,7 @@ public static class Level1Scene
     {
         StoryLevel.Build(world, 1, Palette.Grass, Palette.SkyTop, Palette.SkyHorizon);
         var layout = StoryLevel.Layout(world);
-        Props.Solid(world, layout, "Path", new Vector3(0f, 0.01f, 15f), new Vector3(3f, 0.02f, 60f), Palette.Sand);
+        Props.Flat(world, layout, "Path", new Vector3(0f, 0.01f, 15f), new Vector3(3f, 0.02f, 60f), Palette.Sand);
         StoryLevel.Row(world, layout, new Vector3(-12f, 0f, -10f), new Vector3(0f, 0f, 8f), 6, static (w, p, at) => Props.Tree(w, p, at, 5f));
         StoryLevel.Row(world, layout, new Vector3(12f, 0f, -6f), new Vector3(0f, 0f, 8f), 6, static (w, p, at) => Props.Tree(w, p, at, 4.5f));
         Props.Wall(world, layout, "Bench", new Vector3(-4f, 0f, 10f), new Vector3(2f, 0.5f, 0.6f), Palette.Wood);

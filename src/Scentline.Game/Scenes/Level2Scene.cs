@@ -18,7 +18,7 @@ public static class Level2Scene
     {
         StoryLevel.Build(world, 2, Palette.Grass, Palette.SkyTop, Palette.SkyHorizon);
         var layout = StoryLevel.Layout(world);
-        Props.Solid(world, layout, "Road", new Vector3(0f, 0.01f, 20f), new Vector3(8f, 0.02f, 90f), Palette.Asphalt);
+        Props.Flat(world, layout, "Road", new Vector3(0f, 0.01f, 20f), new Vector3(8f, 0.02f, 90f), Palette.Asphalt);
         for (int i = 0; i < 4; i++)
         {
             Props.Wall(world, layout, "House", new Vector3(-14f, 0f, 6f + i * 14f), new Vector3(8f, 5f, 8f), i % 2 == 0 ? Palette.Brick : Palette.Concrete);

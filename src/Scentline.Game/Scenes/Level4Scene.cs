@@ -24,6 +24,6 @@ public static class Level4Scene
             Props.Wall(world, layout, "Container", new Vector3(-16f, 0f, 6f + i * 7f), new Vector3(3f, 2.6f, 6f), i % 2 == 0 ? Palette.Blue : Palette.Red);
             Props.Wall(world, layout, "Container", new Vector3(16f, 0f, 6f + i * 7f), new Vector3(3f, 2.6f, 6f), i % 2 == 0 ? Palette.Yellow : Palette.Blue);
         }
-        Props.Solid(world, layout, "Water", new Vector3(0f, -0.2f, 58f), new Vector3(140f, 0.1f, 24f), Palette.Water).Tag = "Water";
+        Props.Flat(world, layout, "Water", new Vector3(0f, -0.2f, 58f), new Vector3(140f, 0.1f, 24f), Palette.Water).Tag = "Water";
     }
 }

@@ -69,7 +69,7 @@ public static class MyMode3Scene
                 Props.Tree(world, layout, new Vector3(12f, 0f, 16f), 6f);
                 break;
             case 1: // abandoned street
-                Props.Solid(world, layout, "Road", new Vector3(0f, 0.01f, 6f), new Vector3(8f, 0.02f, 60f), Palette.Asphalt);
+                Props.Flat(world, layout, "Road", new Vector3(0f, 0.01f, 6f), new Vector3(8f, 0.02f, 60f), Palette.Asphalt);
                 Props.Wall(world, layout, "WreckedCar", new Vector3(-2f, 0f, 10f), new Vector3(2f, 1.3f, 4.2f), Palette.Metal);
                 Props.Wall(world, layout, "Shop", new Vector3(-12f, 0f, 12f), new Vector3(8f, 5f, 10f), Palette.Brick);
                 Props.Wall(world, layout, "Shop", new Vector3(12f, 0f, 8f), new Vector3(8f, 5f, 10f), Palette.Concrete);
@@ -89,7 +89,7 @@ public static class MyMode3Scene
                 for (int i = 0; i < 4; i++) Props.Crate(world, layout, new Vector3(4f + i * 1.2f, 0.5f, 8f));
                 break;
             case 5: // mall parking
-                Props.Solid(world, layout, "Lot", new Vector3(0f, 0.01f, 8f), new Vector3(44f, 0.02f, 30f), Palette.Asphalt);
+                Props.Flat(world, layout, "Lot", new Vector3(0f, 0.01f, 8f), new Vector3(44f, 0.02f, 30f), Palette.Asphalt);
                 Props.Wall(world, layout, "Mall", new Vector3(0f, 0f, 30f), new Vector3(40f, 8f, 10f), Palette.Concrete);
                 for (int i = 0; i < 6; i++) Props.Lamp(world, layout, new Vector3(-15f + i * 6f, 0f, 4f));
                 break;

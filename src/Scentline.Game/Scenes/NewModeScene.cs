@@ -92,18 +92,18 @@ public static class NewModeScene
                 for (int i = 0; i < 6; i++) Props.Tree(world, layout, new Vector3(-14f + i * 6f, 0f, 28f), 4.5f);
                 break;
             case 1: // parking lot
-                Props.Solid(world, layout, "Lot", new Vector3(0f, 0.01f, 16f), new Vector3(30f, 0.02f, 20f), Palette.Asphalt);
+                Props.Flat(world, layout, "Lot", new Vector3(0f, 0.01f, 16f), new Vector3(30f, 0.02f, 20f), Palette.Asphalt);
                 for (int i = 0; i < 5; i++) Props.Wall(world, layout, "ParkedCar", new Vector3(-12f + i * 6f, 0f, 18f), new Vector3(2f, 1.4f, 4.2f), i % 2 == 0 ? Palette.Red : Palette.Blue);
                 break;
             case 2: // bus stop
-                Props.Solid(world, layout, "Road", new Vector3(0f, 0.01f, 10f), new Vector3(60f, 0.02f, 6f), Palette.Asphalt);
+                Props.Flat(world, layout, "Road", new Vector3(0f, 0.01f, 10f), new Vector3(60f, 0.02f, 6f), Palette.Asphalt);
                 Props.Wall(world, layout, "Shelter", ItemAt[2] + new Vector3(0f, 0f, 2f), new Vector3(4f, 2.5f, 0.2f), Palette.Metal);
                 Props.Lamp(world, layout, ItemAt[2] + new Vector3(3f, 0f, 0f));
                 break;
             case 3: // train platform
                 Props.Wall(world, layout, "Platform", new Vector3(0f, 0f, 24f), new Vector3(40f, 0.8f, 6f), Palette.Concrete);
-                Props.Solid(world, layout, "Rail", new Vector3(0f, 0.05f, 29f), new Vector3(60f, 0.1f, 0.2f), Palette.Metal);
-                Props.Solid(world, layout, "Rail", new Vector3(0f, 0.05f, 30.5f), new Vector3(60f, 0.1f, 0.2f), Palette.Metal);
+                Props.Flat(world, layout, "Rail", new Vector3(0f, 0.05f, 29f), new Vector3(60f, 0.1f, 0.2f), Palette.Metal);
+                Props.Flat(world, layout, "Rail", new Vector3(0f, 0.05f, 30.5f), new Vector3(60f, 0.1f, 0.2f), Palette.Metal);
                 break;
             case 4: // backyard
                 Props.Wall(world, layout, "House", new Vector3(0f, 0f, 20f), new Vector3(12f, 5f, 8f), Palette.Brick);
@@ -111,8 +111,8 @@ public static class NewModeScene
                 Props.Wall(world, layout, "Kennel", ItemAt[4] + new Vector3(1.5f, 0f, 1f), new Vector3(1.2f, 1f, 1.4f), Palette.Red);
                 break;
             case 5: // beach
-                Props.Solid(world, layout, "Sand", new Vector3(0f, 0.01f, 10f), new Vector3(60f, 0.02f, 40f), Palette.Sand);
-                Props.Solid(world, layout, "Sea", new Vector3(0f, 0.02f, 40f), new Vector3(60f, 0.02f, 20f), Palette.Water).Tag = "Water";
+                Props.Flat(world, layout, "Sand", new Vector3(0f, 0.01f, 10f), new Vector3(60f, 0.02f, 40f), Palette.Sand);
+                Props.Flat(world, layout, "Sea", new Vector3(0f, 0.02f, 40f), new Vector3(60f, 0.02f, 20f), Palette.Water).Tag = "Water";
                 Props.Wall(world, layout, "Umbrella", ItemAt[5] + new Vector3(2f, 0f, 0f), new Vector3(0.1f, 2.2f, 0.1f), Palette.White);
                 break;
             case 6: // forest camp

@@ -16,7 +16,6 @@ public static class SubmenuScene
         Environment.Camera(camera);
 
         var canvas = UiLook.Canvas(world, "SubmenuCanvas", 0).Transform;
-        UiLook.Backdrop(canvas, "Backdrop", Palette.UiNavy);
-        TitleCard.GameName(canvas);
+        TitleCard.Centered(canvas);
     }
 }

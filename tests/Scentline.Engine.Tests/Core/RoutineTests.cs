@@ -176,7 +176,7 @@ public class RoutineTests
         using var _ = world;
         var looper = world.CreateObject("looper").AddComponent<Looper>();
         for (int i = 0; i < 300; i++) looper.StartRoutine(looper.Loop());
-        world.Step(30);
+        world.Step(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

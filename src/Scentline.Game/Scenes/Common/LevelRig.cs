@@ -52,7 +52,7 @@ public sealed class LevelRigParts
 /// <summary>
 /// The rig of every level scene: "GameManager", the level manager, "UIController", the three dogs
 /// under one parent (tag "Player"), the level parents, a follow camera tagged "MainCamera",
-/// ground, sky and sun. The dogs stand side by side at the start, the German Shepherd in the middle.
+/// ground, sky and sun. The three dogs share the start point; only the chosen one is switched on.
 /// </summary>
 public static class LevelRig
 {
@@ -86,8 +86,8 @@ public static class LevelRig
         dogs.Transform.Rotation = MathX.FromEuler(new Vector3(0f, options.DogYaw, 0f));
         bool mode2 = options.Mode2Levels.Length > 0;
         var shepherd = Dog(world, dogs, DogBreed.GermanShepherd, new Vector3(0f, 0f, 0f), mode2);
-        var rottweiler = Dog(world, dogs, DogBreed.Rottweiler, new Vector3(-1.5f, 0f, 0f), mode2);
-        var dobermann = Dog(world, dogs, DogBreed.Dobermann, new Vector3(1.5f, 0f, 0f), mode2);
+        var rottweiler = Dog(world, dogs, DogBreed.Rottweiler, new Vector3(0f, 0f, 0f), mode2);
+        var dobermann = Dog(world, dogs, DogBreed.Dobermann, new Vector3(0f, 0f, 0f), mode2);
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";

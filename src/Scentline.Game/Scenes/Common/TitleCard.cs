@@ -20,6 +20,19 @@ public static class TitleCard
         return group;
     }
 
+    /// <summary>The game's name alone in the middle of an opaque card.</summary>
+    public static SceneObject Centered(Transform canvas)
+    {
+        var card = UiLook.Screen(canvas, "TitleCard");
+        var t = card.Transform;
+        UiLook.Backdrop(t, "Backdrop", Palette.UiNavy);
+        UiIcons.Draw(t, "Badge", Icon.Badge, UiLook.Center, new Vector2(0f, 200f), 220f, Palette.UiAccent);
+        UiLook.Label(t, "Title", "SCENTLINE", UiLook.Center, new Vector2(0f, 0f), new Vector2(1200f, 170f), 150, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        UiLook.Label(t, "Subtitle", "K-9 POLICE UNIT", UiLook.Center, new Vector2(0f, -110f), new Vector2(1000f, 60f), 46, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        UiIcons.Draw(t, "Paw", Icon.Paw, UiLook.Bottom, new Vector2(0f, 140f), 90f, Palette.UiAccent).AddComponent<PawPulse>();
+        return card;
+    }
+
     /// <summary>The game's name over the scene behind it; returns its fading group.</summary>
     public static CanvasGroup GameName(Transform canvas)
     {
