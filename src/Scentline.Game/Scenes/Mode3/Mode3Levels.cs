@@ -184,7 +184,7 @@ public static class Mode3Levels
                 Box(0f, 31f, 50f, 5f, 3f);
                 break;
             default:
-                Box(0f, -4f, 4f, 0.6f, 4f);
+                Box(0f, -14f, 4f, 0.6f, 4f);
                 Box(-18f, 18f, 10f, 14f, 10f);
                 Box(18f, 18f, 10f, 18f, 10f);
                 Box(-18f, -18f, 10f, 12f, 10f);
@@ -274,7 +274,7 @@ public static class Mode3Levels
     private static void CityCentre(World world, Transform layout)
     {
         Solids(world, layout, 7, "Block", Palette.Brick);
-        Shapes.Part(world, layout, "FountainWater", Primitive.Cylinder, new Vector3(0f, 0.62f, -4f), new Vector3(3.4f, 0.05f, 3.4f), Palette.Water);
+        Shapes.Part(world, layout, "FountainWater", Primitive.Cylinder, new Vector3(0f, 0.62f, -14f), new Vector3(3.4f, 0.05f, 3.4f), Palette.Water);
         for (int i = 0; i < 6; i++) Props.Lamp(world, layout, new Vector3(-12f + i * 5f, 0f, 8f));
     }
 }

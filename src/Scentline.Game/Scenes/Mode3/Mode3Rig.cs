@@ -33,7 +33,7 @@ public static class Mode3Rig
     {
         if (hud == null) hud = UiLook.Canvas(world, "Mode3Hud", 5).Transform;
 
-        var crossHair = UiLook.Image(hud, "crossHair", UiLook.BottomLeft, new Vector2(960f, 540f), new Vector2(64f, 64f), Vector4.One, "crosshair").Owner;
+        var crossHair = CrossHair(hud);
         var shoot = UiLook.Button(hud, "ShootBtn", "Released", UiLook.BottomRight, new Vector2(-200f, 260f), new Vector2(180f, 180f));
         shoot.Owner.AddComponent<ShootBtn>();
 
@@ -74,6 +74,19 @@ public static class Mode3Rig
             Bites = bites,
             Sights = sights,
         };
+    }
+
+    // A dot that the gun turns red over a zombie, inside four fixed ticks.
+    private static SceneObject CrossHair(Transform hud)
+    {
+        var dot = UiLook.Image(hud, "crossHair", UiLook.BottomLeft, new Vector2(960f, 540f), new Vector2(16f, 16f), Vector4.One, "ui/circle");
+        var tick = new Vector4(1f, 1f, 1f, 0.85f);
+        var t = dot.Owner.Transform;
+        UiLook.Image(t, "Tick_N", UiLook.Center, new Vector2(0f, 26f), new Vector2(4f, 18f), tick);
+        UiLook.Image(t, "Tick_S", UiLook.Center, new Vector2(0f, -26f), new Vector2(4f, 18f), tick);
+        UiLook.Image(t, "Tick_E", UiLook.Center, new Vector2(26f, 0f), new Vector2(18f, 4f), tick);
+        UiLook.Image(t, "Tick_W", UiLook.Center, new Vector2(-26f, 0f), new Vector2(18f, 4f), tick);
+        return dot.Owner;
     }
 
     private static AttackingDog AddBite(World world, SceneObject dog)
