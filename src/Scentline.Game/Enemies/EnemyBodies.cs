@@ -125,7 +125,8 @@ public sealed class Enemy_Fire : Component
         if (Muzzle == null) return;
         Muzzle.SetActive(true);
         var from = Origin != null ? Origin.Position : Transform.Position;
-        if (!Physics.Raycast(from, direction, out R_Hit, ShotRange)) return;
+        // Zones and volumes do not stop a bullet.
+        if (!Physics.Raycast(from, direction, out R_Hit, ShotRange, includeTriggers: false)) return;
         var tag = R_Hit.SceneObject.Tag;
         if (tag != "Player" && tag != "CompanionAI") return;
         var audio = Gun != null ? Gun.GetComponent<AudioSource>() : null;
