@@ -195,12 +195,13 @@ public static class Mode3Levels
         return list;
     }
 
-    private static void Solids(World world, Transform layout, int index, string name, Vector4 colour)
+    private static void Solids(World world, Transform layout, int index, string name, params Vector4[] colours)
     {
         int i = 0;
         foreach (var (centre, size) in Blockers(index))
         {
-            if (size.X < 0.2f) continue;
+            // The first boxes take the first colours, the rest the last one.
+            var colour = colours[Math.Min(i, colours.Length - 1)];
             Props.Wall(world, layout, name + "_" + (++i), centre, size, colour);
         }
     }
@@ -229,7 +230,7 @@ public static class Mode3Levels
 
     private static void Farm(World world, Transform layout)
     {
-        Solids(world, layout, 1, "Farm", Palette.Red);
+        Solids(world, layout, 1, "Farm", Palette.Red, Palette.Rgb(0x3F7A32), Palette.Rgb(0xD9B45A));
         for (int i = 0; i < 6; i++) Props.Wall(world, layout, "Fence", new Vector3(-20f + i * 4f, 0f, -16f), new Vector3(3.6f, 1f, 0.15f), Palette.Wood);
         Props.Tree(world, layout, new Vector3(16f, 0f, 16f), 5f);
     }
@@ -238,20 +239,20 @@ public static class Mode3Levels
     {
         Decal(world, layout, "Road", new Vector3(0f, 0.01f, 0f), new Vector3(9f, 0.02f, 54f), Palette.Rgb(0x3A3E44));
         for (int i = 0; i < 8; i++) Decal(world, layout, "Stripe", new Vector3(0f, 0.025f, -24f + i * 7f), new Vector3(0.2f, 0.01f, 3f), Palette.White);
-        Solids(world, layout, 2, "Street", Palette.Brick);
+        Solids(world, layout, 2, "Street", Palette.Metal, Palette.Rgb(0x6A2E2A), Palette.Brick, Palette.Concrete);
         for (int i = 0; i < 4; i++) Props.Lamp(world, layout, new Vector3(i % 2 == 0 ? -5.5f : 5.5f, 0f, -15f + i * 10f));
     }
 
     private static void Mall(World world, Transform layout)
     {
-        Solids(world, layout, 3, "Mall", Palette.Concrete);
+        Solids(world, layout, 3, "Mall", Palette.Concrete, Palette.Blue, Palette.Red, Palette.White, Palette.Yellow);
         for (int i = 0; i < 6; i++) Props.Lamp(world, layout, new Vector3(-15f + i * 6f, 0f, -4f));
         for (int i = 0; i < 8; i++) Decal(world, layout, "Bay", new Vector3(-14f + i * 4f, 0.02f, 2f), new Vector3(0.15f, 0.01f, 5f), Palette.White);
     }
 
     private static void Hospital(World world, Transform layout)
     {
-        Solids(world, layout, 4, "Hospital", Palette.White);
+        Solids(world, layout, 4, "Hospital", Palette.White, Palette.Rgb(0xF2F2F2), Palette.Rgb(0xF2F2F2));
         Shapes.Glow(world, layout, "Cross_V", Primitive.Box, new Vector3(0f, 9f, 17.9f), new Vector3(0.8f, 2.4f, 0.1f), Palette.Red);
         Shapes.Glow(world, layout, "Cross_H", Primitive.Box, new Vector3(0f, 9f, 17.9f), new Vector3(2.4f, 0.8f, 0.1f), Palette.Red);
         for (int i = 0; i < 3; i++) Props.Wall(world, layout, "Bench", new Vector3(-8f + i * 8f, 0f, 14f), new Vector3(2f, 0.5f, 0.6f), Palette.Wood);
@@ -259,21 +260,21 @@ public static class Mode3Levels
 
     private static void Subway(World world, Transform layout)
     {
-        Solids(world, layout, 5, "Subway", Palette.Rgb(0x8A8A90));
+        Solids(world, layout, 5, "Subway", Palette.Rgb(0x8A8A90), Palette.Rgb(0x8A8A90), Palette.Rgb(0x8A8A90), Palette.Rgb(0x8A8A90), Palette.Rgb(0x8A8A90), Palette.Rgb(0x8A8A90), Palette.Rgb(0x2F6F5A));
         Decal(world, layout, "PlatformEdge", new Vector3(0f, 0.02f, -9f), new Vector3(50f, 0.02f, 0.5f), Palette.Yellow);
         for (int i = 0; i < 5; i++) Props.Lamp(world, layout, new Vector3(-16f + i * 8f, 0f, 16f));
     }
 
     private static void Stadium(World world, Transform layout)
     {
-        Solids(world, layout, 6, "Stadium", Palette.Blue);
+        Solids(world, layout, 6, "Stadium", Palette.White, Palette.White, Palette.Blue);
         Decal(world, layout, "Centre", new Vector3(0f, 0.02f, 0f), new Vector3(0.2f, 0.01f, 60f), Palette.White);
         for (int i = 0; i < 4; i++) Props.Lamp(world, layout, new Vector3(i < 2 ? -28f : 28f, 0f, i % 2 == 0 ? -28f : 28f));
     }
 
     private static void CityCentre(World world, Transform layout)
     {
-        Solids(world, layout, 7, "Block", Palette.Brick);
+        Solids(world, layout, 7, "Block", Palette.Concrete, Palette.Brick, Palette.Rgb(0x7A8A9A), Palette.Rgb(0xB8A27A), Palette.Yellow, Palette.Red);
         Shapes.Part(world, layout, "FountainWater", Primitive.Cylinder, new Vector3(0f, 0.62f, -14f), new Vector3(3.4f, 0.05f, 3.4f), Palette.Water);
         for (int i = 0; i < 6; i++) Props.Lamp(world, layout, new Vector3(-12f + i * 5f, 0f, 8f));
     }
