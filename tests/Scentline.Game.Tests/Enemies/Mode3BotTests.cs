@@ -175,6 +175,7 @@ public class Mode3BotTests
     }
 }
 
+[Collection(SteadyStateCollection.Name)]
 public class Mode3SteadyStateTests
 {
     [Fact]
@@ -192,10 +193,14 @@ public class Mode3SteadyStateTests
         world.RunSeconds(6f);
 
         var start = zombie.Transform.Position;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated;
+        using (NoCollections.Begin())
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(120);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         Assert.True(EnemyArena.Flat(start, zombie.Transform.Position) > 1f, "it walks");
-        Assert.True(allocated <= 64, $"{allocated} bytes over 120 frames");
+        Assert.True(allocated == 0, $"{allocated} bytes over 120 frames");
     }
 }
