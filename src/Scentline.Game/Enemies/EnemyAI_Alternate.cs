@@ -46,7 +46,7 @@ public sealed class EnemyAI_Alternate : Component
     public HealthManager? hm;
     public bool inFightingStance;
     public bool canBeHit = true;
-    public SceneObject?[] s = Array.Empty<SceneObject?>();
+    public SpriteRenderer?[] s = Array.Empty<SpriteRenderer?>();
 
     // Partner alerting is carried as settings only.
     public SceneObject?[] partners = Array.Empty<SceneObject?>();
@@ -336,25 +336,11 @@ public sealed class EnemyAI_Alternate : Component
 
     private void HideRadarSprites()
     {
-        if (s.Length == 0) s = GatherRadarSprites();
+        if (s.Length == 0) s = Owner.GetComponentsInChildren<SpriteRenderer>(includeInactive: true);
         for (int i = 0; i < s.Length; i++)
-            if (s[i] != null) s[i]!.SetActive(false);
-    }
-
-    private SceneObject?[] GatherRadarSprites()
-    {
-        var found = new List<SceneObject?>();
-        Gather(Transform, found);
-        return found.ToArray();
-
-        static void Gather(Transform t, List<SceneObject?> into)
         {
-            for (int i = 0; i < t.ChildCount; i++)
-            {
-                var child = t.GetChild(i);
-                if (child.Owner.Name == "radarSprite") into.Add(child.Owner);
-                Gather(child, into);
-            }
+            var sprite = s[i];
+            if (sprite != null && sprite.Owner.Name == "radarSprite") sprite.Enabled = false;
         }
     }
 

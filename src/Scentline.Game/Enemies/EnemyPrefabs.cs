@@ -88,6 +88,7 @@ public static class EnemyPrefabs
         PlayerDetected? front = null, rear = null;
         if (settings.FrontVisionRadius > 0f) front = Vision(world, vision.Transform, "FrontVision", VisionType.FrontVision, new Vector3(0f, 1f, settings.FrontVisionRadius * 0.6f), settings.FrontVisionRadius);
         if (settings.RearVisionRadius > 0f) rear = Vision(world, vision.Transform, "RearVision", VisionType.RearVision, new Vector3(0f, 1f, -0.5f), settings.RearVisionRadius);
+        // Where the minimap marks the enemy; the map gives it its sprite.
         Shapes.Node(world, root.Transform, "radarSprite", new Vector3(0f, 2.4f, 0f));
 
         var ai = root.AddComponent<EnemyAI_Alternate>(a =>

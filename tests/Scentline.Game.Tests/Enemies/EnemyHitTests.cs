@@ -47,6 +47,8 @@ public class EnemyHitTests
     {
         using var arena = EnemyArena.Create();
         var enemy = arena.AddEnemy(new Vector3(0f, 0f, 10f));
+        var marker = enemy.Root.Transform.FindChild("radarSprite")!.Owner.AddComponent<SpriteRenderer>();
+        var other = enemy.Model.Head.Owner.AddComponent<SpriteRenderer>();
         arena.Start();
         enemy.AI.PlayerDetected();
         arena.World.RunSeconds(0.5f);
@@ -63,7 +65,8 @@ public class EnemyHitTests
         Assert.True(enemy.Root.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(enemy.AI.rightforearm!.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(enemy.Fist.Enabled);
-        Assert.False(enemy.Root.Transform.FindChild("radarSprite")!.Owner.ActiveSelf);
+        Assert.False(marker.Enabled);
+        Assert.True(other.Enabled);
         Assert.Equal(1, arena.Gm.enemiesDefeated);
 
         arena.World.RunSeconds(1.5f);
