@@ -182,3 +182,65 @@ public class EnemyPiecesTests
         Assert.True(target.Owner.IsDestroyed);
     }
 }
+
+public class EnemyPiecesMoreTests
+{
+    [Fact]
+    public void Stripping_a_body_leaves_a_still_mesh_two_seconds_later()
+    {
+        using var arena = EnemyArena.Create();
+        var enemy = arena.AddEnemy(new Vector3(0f, 0f, 10f));
+        var dead = enemy.Root.AddComponent<OnEnemyDead>();
+        arena.Start();
+        dead.StartRoutine(nameof(OnEnemyDead.WaitToDisable));
+
+        arena.World.RunSeconds(1.9f);
+        Assert.NotNull(enemy.Root.GetComponent<EnemyAI_Alternate>());
+        arena.World.RunSeconds(0.2f);
+        foreach (var gone in new Type[] { typeof(CapsuleCollider), typeof(Rigidbody), typeof(Animator), typeof(NavAgent), typeof(EnemyAI_Alternate), typeof(HealthManager), typeof(FollowTargetDriver), typeof(OnEnemyDead), typeof(myEnemyScript) })
+        {
+            foreach (var c in enemy.Root.Components) Assert.False(gone.IsInstanceOfType(c), $"{gone.Name} is still there");
+        }
+        Assert.NotNull(enemy.Model.Root.Transform.FindDeep("Skull"));
+    }
+
+    [Fact]
+    public void The_follow_driver_plans_the_moment_it_gets_a_target_and_stands_without_one()
+    {
+        using var arena = EnemyArena.Create();
+        var enemy = arena.AddEnemy(new Vector3(0f, 0f, 12f), settings: new EnemySettings { Optimized = OPTIMIZED_AI.NO, FrontVisionRadius = 0f, RearVisionRadius = 0f, StartAnim = "" });
+        arena.Start();
+        Assert.False(enemy.Agent.UpdatePosition);
+        Assert.False(enemy.Agent.UpdateRotation);
+
+        enemy.Agent.Speed = 0.62f;
+        enemy.Driver.Target = arena.Dog.Transform;
+        Assert.True(enemy.Agent.HasPath);
+        Assert.InRange(enemy.Agent.RemainingDistance, 11.5f, 12.5f);
+        arena.World.RunSeconds(3f);
+        Assert.True(enemy.Root.Transform.Position.Z < 10.5f);
+
+        enemy.Driver.Target = null;
+        arena.World.RunSeconds(1f);
+        var stood = enemy.Root.Transform.Position;
+        arena.World.RunSeconds(1f);
+        Assert.True(EnemyArena.Flat(stood, enemy.Root.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void The_item_zone_shows_the_level_item_data_to_the_first_player_and_goes()
+    {
+        using var arena = EnemyArena.Create(dogAt: new Vector3(0f, 0f, -10f));
+        var data = arena.World.CreateObject("levelitemdata", arena.Ui.Transform);
+        data.SetActive(false);
+        var zone = arena.World.CreateObject("ItemZone");
+        zone.AddComponent<SphereCollider>(s => { s.IsTrigger = true; s.Radius = 2f; });
+        zone.AddComponent<myplayerdetected>();
+        arena.Start(3);
+
+        arena.PinDog(Vector3.Zero);
+        arena.World.Step(3);
+        Assert.True(data.ActiveSelf);
+        Assert.False(zone.ActiveSelf);
+    }
+}
