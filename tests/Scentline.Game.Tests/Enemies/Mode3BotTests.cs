@@ -67,8 +67,10 @@ public class Mode3BotTests
     }
 
     /// <summary>Plays until the mission-complete call or the time runs out; returns the seconds it took.</summary>
-    internal static float Play(World world, float maxSeconds)
+    internal static float Play(World world, float maxSeconds, bool shoot = false)
     {
+        var gun = world.Get<mygunScript>();
+        float nextShot = 0f;
         var gm = world.Get<GameManager>();
         var calls = world.Get<UiCalls>();
         var camera = world.FindWithTag("MainCamera")!.Transform;
@@ -114,7 +116,19 @@ public class Mode3BotTests
 
                 float facing = Vector3.Dot(dog.Forward, dir);
                 float time = world.Clock.Time;
-                if (distance < 1.6f && facing > 0.6f && time >= nextBite)
+                if (shoot)
+                {
+                    // Walk up slowly and fire whenever the crosshair lies on a zombie.
+                    h *= 0.3f;
+                    v *= 0.3f;
+                    if (gun.mes != null && time >= nextShot)
+                    {
+                        gun.SetFiring(true);
+                        nextShot = time + 0.4f;
+                    }
+                    else if (gun.isFiring && time >= nextShot - 0.2f) gun.SetFiring(false);
+                }
+                else if (distance < 1.6f && facing > 0.6f && time >= nextBite)
                 {
                     gm.Attack();
                     nextBite = time + 0.6f;
@@ -125,6 +139,21 @@ public class Mode3BotTests
         }
         script.SetVirtualAxis("Horizontal", 0f).SetVirtualAxis("Vertical", 0f);
         return world.Clock.Time;
+    }
+
+    [Fact]
+    public void A_bot_shooting_through_the_crosshair_completes_level_1()
+    {
+        using var world = Start(1);
+        var gm = world.Get<GameManager>();
+        var calls = world.Get<UiCalls>();
+
+        Play(world, 150f, shoot: true);
+
+        Assert.Equal(5, gm.zombiekilled);
+        Assert.Equal(1, calls.missionComplete);
+        Assert.True(world.Log.Contains("player rotation towards enemy completed"));
+        Assert.Equal(0, world.Log.Count("Decreasing health"));
     }
 
     [Fact]
