@@ -171,14 +171,17 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>
     /// Calls the operation <paramref name="name"/> on every component of this object that has one;
-    /// nobody answering is fine.
+    /// nobody answering is fine, and a receiver that fails is logged while the others still run.
     /// </summary>
     public void SendMessage(string name, object? argument = null)
     {
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
-            if (!c.IsDestroyed) c.Call(name, argument);
+            if (c.IsDestroyed) continue;
+            // One failing receiver must not keep the message from the others.
+            try { c.Call(name, argument); }
+            catch (Exception e) { World.Log.Error($"{c.GetType().Name}.{name} on '{Name}' failed: {e}"); }
         }
     }
 

@@ -156,7 +156,7 @@ public class EnemyHitTests
     }
 
     [Fact]
-    public void Killing_an_enemy_marked_to_fail_the_level_shows_mission_failed_three_seconds_later()
+    public void Killing_an_enemy_marked_to_fail_the_level_fails_the_mission_once_through_the_game_manager()
     {
         using var arena = EnemyArena.Create();
         var enemy = arena.AddEnemy(new Vector3(0f, 0f, 10f));
@@ -164,14 +164,17 @@ public class EnemyHitTests
         enemy.AI.SetLevelFailIfKilled(true);
         enemy.AI.GetHit(1000, false);
 
-        arena.World.RunSeconds(2.9f);
-        Assert.Equal(0, arena.Calls.missionFail);
-        arena.World.RunSeconds(0.2f);
-        Assert.Equal(1, arena.Calls.missionFail);
+        // The game manager's "LevelFailed"(1) asked for at the hit fails the mission behind the fade,
+        // before the enemy's own 3 s call; the world is frozen from then on, so it fails once.
+        const string failed = "ADS : mission fail : interstitial and big banner";
+        arena.World.RunSeconds(0.9f);
+        Assert.Equal(0, arena.World.Log.Count(failed));
+        arena.World.RunSeconds(3f);
+        Assert.Equal(1, arena.World.Log.Count(failed));
     }
 
     [Fact]
-    public void In_mode_3_the_tenth_of_ten_zombies_completes_the_mission_two_seconds_later_and_bodies_vanish_after_five()
+    public void In_mode_3_the_tenth_of_ten_zombies_completes_the_mission_two_seconds_later_and_bodies_vanish_after_five_seconds()
     {
         using var arena = EnemyArena.Create(mode: 3);
         var zombies = new EnemyParts[10];
@@ -182,7 +185,10 @@ public class EnemyHitTests
         for (int i = 0; i < 9; i++) zombies[i].AI.GetHit(100, true);
         Assert.Equal(9, arena.Gm.zombiekilled);
         Assert.Equal(9, arena.Calls.updates);
-        arena.World.RunSeconds(3f);
+        arena.World.RunSeconds(4.9f);
+        Assert.True(zombies[0].Root.ActiveSelf);
+        arena.World.RunSeconds(0.2f);
+        Assert.False(zombies[0].Root.ActiveSelf); // a body goes 5 s after its death
         Assert.Equal(0, arena.Calls.missionComplete);
 
         float killedAt = arena.World.Clock.Time;
@@ -194,12 +200,6 @@ public class EnemyHitTests
         arena.World.RunSeconds(0.2f);
         Assert.Equal(1, arena.Calls.missionComplete);
         Assert.InRange(arena.Calls.completeTimes[0] - killedAt, 1.99f, 2.05f);
-
-        Assert.True(zombies[9].Root.ActiveSelf);
-        arena.World.RunSeconds(3f);
-        Assert.False(zombies[9].Root.ActiveSelf);
-        // The others went 5 s after their own deaths.
-        Assert.False(zombies[0].Root.ActiveSelf);
         Assert.Equal(10, arena.Gm.enemiesDefeated);
     }
 

@@ -9,41 +9,22 @@ namespace Scentline.Game.Tests.Enemies;
 /// </summary>
 public class Mode3BotTests
 {
-    public const string SceneName = "mymode3_levels";
-
-    /// <summary>The mode-3 scene as the lead will wire it: the level rig, the dogs, the eight templates and the mode-3 equipment.</summary>
-    internal static SceneDefinition Scene() => new(SceneName, world =>
-    {
-        GameBootstrap.Attach(world);
-        var rig = LevelRig.Build(world, new LevelRigOptions
-        {
-            StoryLevel = 0,
-            Mode3Levels = Mode3Levels.Templates(),
-            Mode3Zombies = Mode3Levels.totalZombies,
-            GroundColour = Palette.GrassDark,
-            SkyTop = Palette.NightTop,
-            SkyHorizon = Palette.NightHorizon,
-        });
-        DogSetup.AttachAll(rig.GameManager);
-        Mode3Rig.Equip(world, rig);
-    });
-
+    /// <summary>The "mymode3" scene at that level, its objective confirmed as the player would.</summary>
     internal static World Start(int level, string dog = GameManager.GermanShepherdName)
     {
         var world = GameBootstrap.Create(new GameStartOptions
         {
-            Scene = SceneName,
+            Scene = GameScenes.mymode3,
             Mode = 3,
             Level = level,
             Dog = dog,
-            ExtraScenes = new[] { Scene() },
             Log = new Log { Capture = true, EchoToConsole = false },
             Input = new ScriptedInput(),
         });
-        DogSetup.ResetRunState();
         world.Step();
         world.Object("UIController").AddComponent<UiCalls>();
-        world.Clock.TimeScale = 1f;
+        world.Get<UIController>().OpenGamePlay();
+        world.Step(30);
         return world;
     }
 

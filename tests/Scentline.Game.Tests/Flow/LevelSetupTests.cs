@@ -85,9 +85,9 @@ public class LevelSetupTests
     }
 
     [Theory]
-    [InlineData(1, 3)]
-    [InlineData(5, 7)]
-    [InlineData(8, 12)]
+    [InlineData(1, 5)]
+    [InlineData(5, 12)]
+    [InlineData(8, 20)]
     public void Mode_three_spawns_the_chosen_template_and_takes_its_zombie_count(int level, int zombies)
     {
         using var world = GameFixture.Start("mymode3", level: level);
@@ -95,7 +95,7 @@ public class LevelSetupTests
         var gm = world.Get<GameManager>();
 
         Assert.NotNull(gm.zombieactiveLevel);
-        Assert.Equal("mode3_" + MyMode3Scene.LevelNames[level - 1] + "(Clone)", gm.zombieactiveLevel!.Name);
+        Assert.Equal("mode3_" + Mode3Levels.Places[level - 1] + "(Clone)", gm.zombieactiveLevel!.Name);
         Assert.Same(gm.zombieLevelparent, gm.zombieactiveLevel.Transform.Parent);
         Assert.NotNull(gm.zombieactivelevelcript);
         Assert.Equal(zombies, gm.totalzombietokilled);
@@ -107,7 +107,7 @@ public class LevelSetupTests
     {
         var names = new HashSet<string>();
         foreach (var template in NewModeScene.Templates()) Assert.True(names.Add(template.Name));
-        foreach (var template in MyMode3Scene.Templates()) Assert.True(names.Add(template.Name));
+        foreach (var template in Mode3Levels.Templates()) Assert.True(names.Add(template.Name));
         Assert.Equal(16, names.Count);
     }
 
@@ -130,7 +130,7 @@ public class LevelSetupTests
         var gm = world.Get<GameManager>();
 
         var spawned = mode == 2 ? gm.activeLevel : gm.zombieactiveLevel;
-        string prefix = mode == 2 ? "mode2_" + NewModeScene.LevelNames[0] : "mode3_" + MyMode3Scene.LevelNames[0];
+        string prefix = mode == 2 ? "mode2_" + NewModeScene.LevelNames[0] : "mode3_" + Mode3Levels.Places[0];
         Assert.Equal(prefix + "(Clone)", spawned!.Name);
         Assert.Equal(1, mode == 2 ? MainMenuRobot.mode2currentlevel : MainMenuRobot.mode3currentlevel);
         Assert.True(world.LoggedWarningContaining("playing level 1"));

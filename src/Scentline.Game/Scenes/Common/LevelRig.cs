@@ -133,6 +133,7 @@ public static class LevelRig
         };
         // Every panel and gauge of the level, wired into the UIController and the dogs.
         LevelHud.Build(world, parts);
+        foreach (var dog in new[] { shepherd, rottweiler, dobermann }) Mode3Rig.EquipDog(world, dog);
         return parts;
     }
 

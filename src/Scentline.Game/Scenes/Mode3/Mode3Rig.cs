@@ -29,13 +29,13 @@ public static class Mode3Rig
     /// <paramref name="hud"/> is where the crosshair and shoot button go (the in-game panel); a
     /// canvas of their own when null. Dogs that already carry a bite volume keep it.
     /// </summary>
-    public static Mode3RigParts Equip(World world, LevelRigParts rig, Transform? hud = null)
+    public static Mode3RigParts Equip(World world, LevelRigParts rig, Transform? hud = null, SceneObject? crossHair = null, UiButton? shoot = null)
     {
         if (hud == null) hud = UiLook.Canvas(world, "Mode3Hud", 5).Transform;
 
-        var crossHair = CrossHair(hud);
-        var shoot = UiLook.Button(hud, "ShootBtn", "Released", UiLook.BottomRight, new Vector2(-200f, 260f), new Vector2(180f, 180f));
-        shoot.Owner.AddComponent<ShootBtn>();
+        crossHair ??= CrossHair(hud);
+        shoot ??= UiLook.Button(hud, "ShootBtn", "Released", UiLook.BottomRight, new Vector2(-200f, 260f), new Vector2(180f, 180f));
+        if (shoot.GetComponent<ShootBtn>() == null) shoot.Owner.AddComponent<ShootBtn>();
 
         var gunObject = world.CreateObject("CrosshairGun", rig.MainCamera.Transform);
         var flash = Effects.MuzzleFlash(world, gunObject.Transform, new Vector3(0.3f, -0.3f, 1f));
@@ -57,8 +57,7 @@ public static class Mode3Rig
         for (int i = 0; i < dogs.Length; i++)
         {
             var dog = dogs[i];
-            bites[i] = dog.GetComponentInChildren<AttackingDog>(includeInactive: true) ?? AddBite(world, dog);
-            sights[i] = AddZone(world, dog, "EnemySight", WakeRadius).AddComponent<enemyInSight>();
+            (bites[i], sights[i]) = EquipDog(world, dog);
             follows[i] = dog.AddComponent<myPlayerScript>(m => m.crossHair = crossHair);
             var sightZone = AddZone(world, dog, "CrosshairSight", myPlayerScript.SightRange);
             var follow = follows[i];
@@ -74,6 +73,18 @@ public static class Mode3Rig
             Bites = bites,
             Sights = sights,
         };
+    }
+
+    /// <summary>
+    /// Every level's dog carries a bite volume at its mouth and the large zone that wakes enemies;
+    /// a dog that already has them keeps its own.
+    /// </summary>
+    public static (AttackingDog Bite, enemyInSight Sight) EquipDog(World world, SceneObject dog)
+    {
+        var bite = dog.GetComponentInChildren<AttackingDog>(includeInactive: true) ?? AddBite(world, dog);
+        var sight = dog.GetComponentInChildren<enemyInSight>(includeInactive: true)
+            ?? AddZone(world, dog, "EnemySight", WakeRadius).AddComponent<enemyInSight>();
+        return (bite, sight);
     }
 
     // A dot that the gun turns red over a zombie, inside four fixed ticks.
