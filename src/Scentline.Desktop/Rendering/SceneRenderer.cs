@@ -96,6 +96,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, Rl.FramebufferAttachType.Depth, Rl.FramebufferAttachTextureType.Texture2D, 0);
             _shadowsAvailable = Rlgl.FramebufferComplete(_shadowFbo);
             Rlgl.DisableFramebuffer();
+            // The shader reads the map through a comparing sampler.
+            if (_shadowsAvailable && !GlNative.MakeShadowSampler(_shadowDepth)) _shadowsAvailable = false;
         }
         if (!_shadowsAvailable) _log.Warning("renderer: no shadow map framebuffer; drawing without shadows");
         else
