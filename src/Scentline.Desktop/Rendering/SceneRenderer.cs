@@ -14,8 +14,8 @@ namespace Scentline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
-    private const float ShadowRange = 50f;
+    private const int ShadowMapSize = 1536;
+    private const float ShadowRange = 44f;
     private const float ShadowDepthRange = 200f;
 
     private readonly Log _log;
