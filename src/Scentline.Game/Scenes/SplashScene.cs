@@ -10,13 +10,8 @@ public static class SplashScene
 
     public static void Build(World world)
     {
-        var services = world.CreateObject("Tessera");
-        services.AddComponent<Tessera>(t =>
-        {
-            t.SplashSceneName = GameScenes.Splash;
-            t.MainMenuSceneName = GameScenes.MainMenu;
-        });
-        world.CreateObject("AdsMaster").AddComponent<AdsMaster>();
+        // The surviving services: the ads facade with its managers, analytics, dialogs, the sound manager.
+        ServiceObjects.Build(world);
         world.CreateObject("SoundManager").AddComponent<SoundManager>();
 
         world.CreateObject("SplashScreenManager").AddComponent<SplashScreenManager>(s => s._f_splashScreenDelay = SplashDelay);

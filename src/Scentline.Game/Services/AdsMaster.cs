@@ -21,7 +21,7 @@ public sealed class AdsMaster : Component
 
     public static void ShowInterstitia() => Tessera.ShowInterestitial("Mainmenu", null);
 
-    public static void ShowBanner() => Tessera.ShowBanner("MainMenu", "320x50", AdPosition.TopRight, BannerPosition.TopRight, true, false);
+    public static void ShowBanner() => Tessera.ShowBanner("MainMenu", AdSize.Banner, AdPosition.TopRight, BannerPosition.TopRight, true, false);
 
     public static void ShowBigBanner() => Tessera.showBigBanner("LevelFailScreen", AdPosition.BottomRight, BannerPosition.BottomRight);
 
@@ -29,7 +29,7 @@ public sealed class AdsMaster : Component
 
     public static void hidebigbanner() => Tessera.hideBigBanner();
 
-    public static void HideAllBanner() => Tessera.log("HideAllBanner");
+    public static void HideAllBanner() { }
 
     public static void ShowReward() { }
 

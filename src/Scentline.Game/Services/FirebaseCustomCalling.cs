@@ -1,8 +1,10 @@
+using System.Globalization;
+
 namespace Scentline.Game;
 
 /// <summary>
-/// The level analytics events. No analytics backend yet: each event is logged with its debug
-/// line and its event name; the services layer sends them on.
+/// The level analytics events, one operation per event of the game; each is sent straight to
+/// analytics, without the gating of <see cref="FirebaseManager"/>.
 /// </summary>
 public static class FirebaseCustomCalling
 {
@@ -28,13 +30,20 @@ public static class FirebaseCustomCalling
     public static void LevelNextmode3(int level) => Report("wlevelnextmode3", level, "blue", "Is Next Level By User");
     public static void LevelRestartedmode3FirebaseCall(int level) => Report("wlevelrestartmode3", level, "orange", "Is Restarted By User");
 
-    public static void LevelPauseCall() { }
+    public static void LevelPauseCall()
+    {
+    }
 
     private static void Report(string eventName, int level, string colour, string what)
     {
-        GameRuntime.Info($"<color={colour}> {eventName} {level} {what} </color>");
-        Send(eventName + level);
+        string number = level.ToString(CultureInfo.InvariantCulture);
+        GameRuntime.Info("<color=" + colour + "> " + eventName + " " + number + " " + what + " </color>");
+        Send(eventName + number);
     }
 
-    private static void Send(string eventName) => GameRuntime.Info("analytics event: " + eventName);
+    private static void Send(string eventName)
+    {
+        GameRuntime.Info("analytics event: " + eventName);
+        ServicePlatform.Current?.Analytics.LogEvent(eventName);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Scentline.Engine.Tests.Animation;
 
+[Collection(SteadyStateCollection.Name)]
 public class AnimationAllocationTests
 {
     [Fact]
@@ -54,6 +55,7 @@ public class AnimationAllocationTests
         }
 
         for (int f = 0; f < 300; f++) Frame(f);
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 300; f < 600; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,5 +1,6 @@
 namespace Scentline.Engine.Tests.Audio;
 
+[Collection(SteadyStateCollection.Name)]
 public sealed class AudioSourceTests : IDisposable
 {
     private readonly HeadlessAudioOutput _output = new();
@@ -279,6 +280,7 @@ public sealed class AudioSourceTests : IDisposable
         for (int i = 0; i < 8; i++) source.PlayOneShot(Shot);
         _world.Step(40);
 
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) _world.Audio.Update();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -1,5 +1,6 @@
 namespace Scentline.Engine.Tests.Core;
 
+[Collection(SteadyStateCollection.Name)]
 public class RoutineTests
 {
     private sealed class Runner : Component
@@ -177,6 +178,7 @@ public class RoutineTests
         var looper = world.CreateObject("looper").AddComponent<Looper>();
         for (int i = 0; i < 300; i++) looper.StartRoutine(looper.Loop());
         world.Step(120);
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

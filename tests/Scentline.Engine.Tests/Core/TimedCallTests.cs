@@ -1,5 +1,6 @@
 namespace Scentline.Engine.Tests.Core;
 
+[Collection(SteadyStateCollection.Name)]
 public class TimedCallTests
 {
     private static (World World, Probe Probe) Setup()
@@ -142,6 +143,7 @@ public class TimedCallTests
         probe.Quiet = true;
         for (int i = 0; i < 200; i++) { probe.Invoke(nameof(Probe.Tick), 0f); world.Step(); }
 
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) { probe.Invoke(nameof(Probe.Tick), 0f); world.Step(); }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -3,6 +3,7 @@ using static Scentline.Engine.Tests.Navigation.NavFixture;
 
 namespace Scentline.Engine.Tests.Navigation;
 
+[Collection(SteadyStateCollection.Name)]
 public class NavAgentTests
 {
     // A wall across the middle of a 20 x 20 field, open at both ends.
@@ -424,6 +425,7 @@ public class NavAgentTests
         }
         for (int f = 0; f < 240; f++) Frame(f);
 
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 240; f < 600; f++) Frame(f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

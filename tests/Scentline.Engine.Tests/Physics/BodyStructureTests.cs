@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Scentline.Engine.Tests.Physics;
 
 /// <summary>How colliders and rigid bodies come together, change and part at run time.</summary>
+[Collection(SteadyStateCollection.Name)]
 public class BodyStructureTests
 {
     private static BoxCollider Ground(World world) => Build.Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
@@ -303,6 +304,7 @@ public class BodyStructureTests
         }
         for (int i = 0; i < 300; i++) Frame(i);
 
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) Frame(i);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Scentline.Engine.Tests.Rendering;
 
+[Collection(SteadyStateCollection.Name)]
 public class ParticleSystemTests
 {
     private static ParticleSystem Make(World world, Action<ParticleSystem> configure, Transform? parent = null)
@@ -201,6 +202,7 @@ public class ParticleSystemTests
             p.MaxParticles = 300;
         });
         for (int i = 0; i < 10; i++) ps.Simulate(1f / 60f);
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) ps.Simulate(1f / 60f);
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());

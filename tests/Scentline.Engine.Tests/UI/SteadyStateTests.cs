@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Scentline.Engine.Tests.UI;
 
+[Collection(SteadyStateCollection.Name)]
 public class SteadyStateTests
 {
     private sealed class Stick : Component, IPointerHandler
@@ -39,6 +40,7 @@ public class SteadyStateTests
         var clock = world.Clock;
         world.Input.BeginFrame(clock);
         world.Ui.Update();
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {

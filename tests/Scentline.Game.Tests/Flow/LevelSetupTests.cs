@@ -40,8 +40,8 @@ public class LevelSetupTests
         gm.smell();
         gm.Barking();
 
-        Assert.True(world.Logged("CustomDog: Attack (Rottweiler)"));
-        Assert.True(world.Logged("CustomDog: smell (Rottweiler)"));
+        // The bite and the sniff each log the dog they reached.
+        Assert.Equal(2, world.Log.Count("contain animator of : Rottweiler"));
     }
 
     [Fact]

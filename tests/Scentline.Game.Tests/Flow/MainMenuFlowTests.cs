@@ -37,7 +37,7 @@ public class MainMenuFlowTests
         Assert.True(Shown(world, "Panel_MainMenu"));
         Assert.False(Shown(world, "DogCarousel"));
         world.RunSeconds(3f);
-        Assert.True(world.Logged("Tessera: ShowBanner(MainMenu, 320x50, TopRight, TopRight, True, False)"));
+        Assert.True(world.Logged("Tessera: Showing Banner: Size Banner"));
 
         // Play: the loading panel for 2 s, then the mode screen.
         world.ClickButton("Play");
@@ -233,7 +233,6 @@ public class MainMenuFlowTests
         world.Step();
         world.ClickButton("Claim500");
         Assert.Equal(20, world.Prefs.GetInt("GetCoins"));
-        Assert.True(world.Logged("Tessera: showRewardedVideoAds(none): no ad available"));
 
         var robot = Robot(world);
         robot.give500coinsreward();

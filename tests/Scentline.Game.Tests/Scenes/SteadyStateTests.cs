@@ -1,5 +1,6 @@
 namespace Scentline.Game.Tests.Scenes;
 
+[Collection(SteadyStateCollection.Name)]
 public class SteadyStateTests
 {
     [Theory]
@@ -12,6 +13,7 @@ public class SteadyStateTests
     {
         using var world = GameFixture.Start(scene, level: scene is "newmode" or "mymode3" ? 2 : null);
         world.Step(240);
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -29,6 +31,7 @@ public class SteadyStateTests
         slider.MoveRight();
         world.RunSeconds(2f);
 
+        using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

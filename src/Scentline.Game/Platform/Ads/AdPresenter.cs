@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>What a full-screen ad tells its network while it is on screen.</summary>
+public sealed class FullScreenAdCallbacks
+{
+    public Action? Opened;
+    public Action? Impression;
+    public Action? Clicked;
+    public Action? Rewarded;
+    public Action? Closed;
+}
+
+/// <summary>A banner or MREC drawn by the presenter; destroy it to take it off screen.</summary>
+public sealed class BannerSlot
+{
+    internal SceneObject? Root;
+    internal Action? Click;
+
+    public LocalAdKind Kind { get; internal set; }
+    public AdSize Size { get; internal set; }
+    public Vector2 Anchor { get; internal set; }
+    public bool IsOnScreen => Root != null && !Root.IsDestroyed && Root.ActiveInHierarchy;
+
+    public void SetBackground(Vector4 colour)
+    {
+        if (Root?.GetComponent<UiImage>() is { } image) image.Color = colour;
+    }
+
+    public void Destroy()
+    {
+        if (Root != null && !Root.IsDestroyed) Root.World.Destroy(Root);
+        Root = null;
+        Click = null;
+    }
+}
+
+/// <summary>
+/// Draws the local networks' ads above everything: a house ad for the game itself with a
+/// countdown and a close button after a few seconds, and banners at the networks' positions.
+/// Runs on real time, so ads play on while the game is frozen behind them.
+/// </summary>
+public sealed class AdPresenter : Component
+{
+    private static readonly string[] s_dogs = { "GermanShepherd", "Rottweiler", "Dobermann" };
+    private static readonly Vector4[] s_coats = { Palette.ShepherdTan, Palette.RottweilerRust, Palette.DobermannRust };
+
+    public float closeAfterSeconds = 5f;
+    public float rewardedSeconds = 15f;
+
+    internal Canvas? bannerCanvas;
+    internal SceneObject? fullScreen;
+    internal UiText? countdown;
+    internal UiText? featured;
+    internal UiText? heading;
+    internal UiImage? hero;
+    internal SceneObject? closeButton;
+
+    private FullScreenAdCallbacks? _current;
+    private double _elapsed;
+    private int _shownSecond = -1;
+    private bool _rewardGiven;
+    private int _adsShown;
+
+    public bool IsShowing => _current != null;
+    public LocalAdKind ShowingKind { get; private set; }
+    public bool CanClose => _current != null && _elapsed >= closeAfterSeconds;
+    public int Clicks { get; private set; }
+
+    /// <summary>Shows a full-screen ad; false when one is already on screen.</summary>
+    public bool Present(LocalAdKind kind, FullScreenAdCallbacks callbacks)
+    {
+        if (_current != null || fullScreen == null) return false;
+        _current = callbacks;
+        ShowingKind = kind;
+        _elapsed = 0;
+        _shownSecond = -1;
+        _rewardGiven = false;
+        int dog = _adsShown++ % s_dogs.Length;
+        if (featured != null) featured.Text = "Featuring the " + s_dogs[dog] + ": Story · Item search · Zombies";
+        if (hero != null) hero.Color = s_coats[dog];
+        if (heading != null)
+            heading.Text = kind is LocalAdKind.Rewarded or LocalAdKind.RewardedInterstitial ? "Watch to the end for your reward" : "Play the police dog";
+        if (closeButton != null) closeButton.SetActive(false);
+        fullScreen.SetActive(true);
+        UpdateCountdown();
+        callbacks.Opened?.Invoke();
+        callbacks.Impression?.Invoke();
+        ServicePlatform.Current?.RaiseAdFocus(false);
+        return true;
+    }
+
+    /// <summary>The close button: ends the ad once closing is allowed.</summary>
+    public void Close()
+    {
+        if (_current == null || !CanClose) return;
+        var callbacks = _current;
+        _current = null;
+        if (fullScreen != null) fullScreen.SetActive(false);
+        callbacks.Closed?.Invoke();
+        ServicePlatform.Current?.RaiseAdFocus(true);
+    }
+
+    /// <summary>A click on the ad counts as a click and opens nothing.</summary>
+    public void ClickAd()
+    {
+        if (_current == null) return;
+        Clicks++;
+        _current.Clicked?.Invoke();
+    }
+
+    /// <summary>Lets a test or tool run an ad to its end at once.</summary>
+    public void SkipToEnd()
+    {
+        if (_current == null) return;
+        _elapsed = Math.Max(_elapsed, Math.Max(closeAfterSeconds, Length));
+        Advance(0);
+    }
+
+    private double Length => ShowingKind is LocalAdKind.Rewarded or LocalAdKind.RewardedInterstitial ? rewardedSeconds : closeAfterSeconds;
+
+    protected override void OnUpdate()
+    {
+        if (_current != null) Advance(Time.UnscaledDeltaTime);
+    }
+
+    private void Advance(double seconds)
+    {
+        _elapsed += seconds;
+        if (!_rewardGiven && ShowingKind is LocalAdKind.Rewarded or LocalAdKind.RewardedInterstitial && _elapsed >= rewardedSeconds)
+        {
+            _rewardGiven = true;
+            _current?.Rewarded?.Invoke();
+        }
+        if (CanClose && closeButton != null && !closeButton.ActiveSelf) closeButton.SetActive(true);
+        UpdateCountdown();
+    }
+
+    private void UpdateCountdown()
+    {
+        if (countdown == null) return;
+        int remaining = (int)Math.Ceiling(Math.Max(0, Length - _elapsed));
+        if (remaining == _shownSecond) return;
+        _shownSecond = remaining;
+        bool rewarded = ShowingKind is LocalAdKind.Rewarded or LocalAdKind.RewardedInterstitial;
+        countdown.Text = remaining > 0
+            ? (rewarded ? "Reward in " + remaining.ToString(CultureInfo.InvariantCulture) + " s" : "Ad · " + remaining.ToString(CultureInfo.InvariantCulture))
+            : rewarded ? "Reward earned" : "Ad";
+    }
+
+    // ---- banners ------------------------------------------------------------------------------
+
+    /// <summary>Puts a banner on screen at an anchor (its corner or edge of the screen).</summary>
+    public BannerSlot ShowBanner(LocalAdKind kind, AdSize size, Vector2 anchor, Action? onClick)
+    {
+        var slot = new BannerSlot { Kind = kind, Size = size, Anchor = anchor, Click = onClick };
+        if (bannerCanvas == null) return slot;
+        var parent = bannerCanvas.Transform;
+        var size2 = new Vector2(size.Width * 2f, size.Height * 2f);
+        var face = UiLook.Image(parent, kind == LocalAdKind.MRec ? "AdMRec" : "AdBanner", anchor, Vector2.Zero, size2, Palette.UiNavy, UiLook.Rounded);
+        face.Rect.Pivot = anchor;
+        if (size.IsAdaptive)
+        {
+            face.Rect.AnchorMin = new Vector2(0f, anchor.Y);
+            face.Rect.AnchorMax = new Vector2(1f, anchor.Y);
+            face.Rect.SizeDelta = new Vector2(0f, size2.Y);
+        }
+        face.RaycastTarget = true;
+        var button = face.Owner.AddComponent<UiButton>(b => b.Navigable = false);
+        button.OnClick.AddListener(() => slot.Click?.Invoke());
+        bool big = kind == LocalAdKind.MRec;
+        UiLook.Image(face.Transform, "Badge", UiLook.TopLeft, new Vector2(30f, -18f), new Vector2(44f, 26f), Palette.UiAccent, UiLook.Rounded).Rect.Pivot = UiLook.TopLeft;
+        UiLook.Label(face.Transform, "AdTag", "Ad", UiLook.TopLeft, new Vector2(30f, -18f), new Vector2(44f, 26f), 18, Palette.UiNavy, bold: true).Rect.Pivot = UiLook.TopLeft;
+        UiLook.Label(face.Transform, "Title", "SCENTLINE", big ? UiLook.Top : UiLook.Center, big ? new Vector2(0f, -90f) : new Vector2(0f, 14f), new Vector2(560f, 50f), big ? 52 : 34, Palette.UiAccent, bold: true);
+        UiLook.Label(face.Transform, "Tagline", big ? "Sniff, chase, solve the case" : "Play the police dog", UiLook.Center,
+            big ? new Vector2(0f, 0f) : new Vector2(0f, -20f), new Vector2(560f, 36f), big ? 30 : 22, Palette.UiText);
+        if (big) UiIcons.Draw(face.Transform, "Paw", Icon.Paw, UiLook.Bottom, new Vector2(0f, 120f), 110f, Palette.ShepherdTan);
+        slot.Root = face.Owner;
+        return slot;
+    }
+
+    // ---- building -----------------------------------------------------------------------------
+
+    /// <summary>Builds the overlay on a surviving object of its own.</summary>
+    public static AdPresenter Create(World world, float closeAfter, float rewardedLength)
+    {
+        var root = world.CreateObject("AdOverlay");
+        world.Scenes.MarkSurvivor(root);
+        var banners = world.CreateObject("AdBannerCanvas", root.Transform).AddComponent<Canvas>(c =>
+        {
+            c.SortingOrder = 30000;
+            c.Navigable = false;
+        });
+        var overlay = world.CreateObject("AdOverlayCanvas", root.Transform).AddComponent<Canvas>(c => c.SortingOrder = 32000);
+        var screen = UiLook.Screen(overlay.Transform, "FullScreenAd");
+        UiLook.Backdrop(screen.Transform, "Backdrop", Palette.UiNavy);
+        var clickArea = UiLook.Button(screen.Transform, "AdClickArea", "", UiLook.Center, new Vector2(0f, -20f), new Vector2(1400f, 760f), ButtonStyle.Card);
+        // The ad keeps the keyboard focus, so nothing of the game beneath can be pressed while it plays.
+        clickArea.Navigable = true;
+        var heroImage = UiLook.Image(clickArea.Transform, "Hero", UiLook.Left, new Vector2(330f, 0f), new Vector2(520f, 520f), Palette.ShepherdTan, UiLook.Circle);
+        UiIcons.Draw(heroImage.Transform, "Paw", Icon.Paw, UiLook.Center, Vector2.Zero, 300f, Palette.UiNavy);
+        UiLook.Label(clickArea.Transform, "Game", "SCENTLINE", UiLook.Right, new Vector2(-380f, 200f), new Vector2(700f, 120f), 96, Palette.UiAccent, bold: true);
+        var headingText = UiLook.Label(clickArea.Transform, "Heading", "Play the police dog", UiLook.Right, new Vector2(-380f, 70f), new Vector2(700f, 70f), 48, Palette.UiText, bold: true);
+        var featuredText = UiLook.Label(clickArea.Transform, "Featured", "", UiLook.Right, new Vector2(-380f, -30f), new Vector2(700f, 60f), 30, Palette.UiTextDim);
+        var install = UiLook.Image(clickArea.Transform, "Install", UiLook.Right, new Vector2(-380f, -150f), new Vector2(400f, 96f), Palette.UiAccent, UiLook.Rounded);
+        UiLook.Label(install.Transform, "Label", "Free to play", UiLook.Center, Vector2.Zero, new Vector2(400f, 80f), 40, Palette.UiNavy, bold: true);
+        var countdownText = UiLook.Label(screen.Transform, "Countdown", "", UiLook.TopLeft, new Vector2(60f, -50f), new Vector2(420f, 60f), 36, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
+        countdownText.Rect.Pivot = UiLook.TopLeft;
+        var close = UiLook.Button(screen.Transform, "AdCloseButton", "Close", UiLook.TopRight, new Vector2(-140f, -60f), new Vector2(220f, 90f), ButtonStyle.Primary, 36);
+        close.PreferredFocus = true;
+        var presenter = root.AddComponent<AdPresenter>(p =>
+        {
+            p.closeAfterSeconds = closeAfter;
+            p.rewardedSeconds = rewardedLength;
+            p.bannerCanvas = banners;
+            p.fullScreen = screen;
+            p.countdown = countdownText;
+            p.featured = featuredText;
+            p.heading = headingText;
+            p.hero = heroImage;
+            p.closeButton = close.Owner;
+        });
+        close.OnClick.Bind(presenter, nameof(Close));
+        clickArea.OnClick.Bind(presenter, nameof(ClickAd));
+        close.Owner.SetActive(false);
+        screen.SetActive(false);
+        return presenter;
+    }
+}

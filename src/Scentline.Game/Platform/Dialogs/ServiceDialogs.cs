@@ -1,0 +1,130 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>A button of a dialog: its object name, label and look.</summary>
+public readonly record struct DialogButton(string Name, string Label, ButtonStyle Style = ButtonStyle.Secondary);
+
+/// <summary>
+/// The services' dialogs in the game's look: a shade over the screen, a rounded navy panel with
+/// a title, a text and a row of buttons. Built hidden or shown by their owners.
+/// </summary>
+public static class ServiceDialogs
+{
+    public static readonly Vector2 LandscapeSize = new(1100f, 620f);
+    public static readonly Vector2 PortraitSize = new(720f, 980f);
+
+    /// <summary>A dialog under <paramref name="parent"/>; its buttons are returned in order for wiring.</summary>
+    public static SceneObject Build(Transform parent, string name, string title, string text, Vector2 size, out UiButton[] buttons, params DialogButton[] buttonSpecs)
+    {
+        var root = UiLook.Screen(parent, name);
+        UiLook.Backdrop(root.Transform, "Shade", Palette.UiShade);
+        var panel = UiLook.Panel(root.Transform, "Panel", UiLook.Center, Vector2.Zero, size);
+        bool portrait = size.Y > size.X;
+        UiLook.Label(panel.Transform, "Title", title, UiLook.Top, new Vector2(0f, -80f), new Vector2(size.X - 80f, 90f), portrait ? 54 : 60, Palette.UiAccent, bold: true);
+        var body = UiLook.Label(panel.Transform, "Text", text, UiLook.Center, new Vector2(0f, portrait ? 80f : 30f), new Vector2(size.X - 120f, portrait ? 480f : 260f), 34, Palette.UiText);
+        body.Wrap = true;
+        buttons = new UiButton[buttonSpecs.Length];
+        int n = buttonSpecs.Length;
+        if (portrait)
+        {
+            // Stacked from the bottom up, the first (main) action on top.
+            for (int i = 0; i < n; i++)
+            {
+                float y = 70f + (n - 1 - i) * 110f;
+                buttons[i] = UiLook.Button(panel.Transform, buttonSpecs[i].Name, buttonSpecs[i].Label, UiLook.Bottom, new Vector2(0f, y + 45f), new Vector2(size.X - 160f, 90f), buttonSpecs[i].Style, 36);
+            }
+        }
+        else
+        {
+            float width = Math.Min(300f, (size.X - 80f - (n - 1) * 24f) / Math.Max(1, n));
+            float total = n * width + (n - 1) * 24f;
+            for (int i = 0; i < n; i++)
+            {
+                float x = -total / 2f + width / 2f + i * (width + 24f);
+                buttons[i] = UiLook.Button(panel.Transform, buttonSpecs[i].Name, buttonSpecs[i].Label, UiLook.Bottom, new Vector2(x, 100f), new Vector2(width, 96f), buttonSpecs[i].Style, 34);
+            }
+        }
+        if (buttons.Length > 0) buttons[0].PreferredFocus = true;
+        return root;
+    }
+
+    /// <summary>A row of five stars across the top of a dialog's text.</summary>
+    public static void Stars(SceneObject dialog)
+    {
+        var panel = dialog.Transform.FindChild("Panel");
+        if (panel == null) return;
+        for (int i = 0; i < 5; i++)
+            UiIcons.Draw(panel, "Star" + (i + 1), Icon.Star, UiLook.Top, new Vector2(-200f + i * 100f, -175f), 80f, Palette.UiAccent);
+    }
+}
+
+/// <summary>
+/// Shows the dialogs our local services raise at run time (review, update, ad consent) and the
+/// notification toast, on a canvas above the game and below full-screen ads.
+/// </summary>
+public sealed class DialogHost : Component
+{
+    public float toastSeconds = 6f;
+
+    private SceneObject? _toast;
+    private UiText? _toastText;
+    private double _toastLeft;
+
+    public Canvas? canvas;
+
+    public int OpenDialogs { get; private set; }
+
+    /// <summary>Shows a dialog; the first button pressed closes it and runs its action.</summary>
+    public SceneObject Show(string name, string title, string text, params (DialogButton Button, Action? Action)[] choices)
+    {
+        var specs = new DialogButton[choices.Length];
+        for (int i = 0; i < choices.Length; i++) specs[i] = choices[i].Button;
+        var size = App.Orientation is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown ? ServiceDialogs.PortraitSize : ServiceDialogs.LandscapeSize;
+        var dialog = ServiceDialogs.Build(Parent, name, title, text, size, out var buttons, specs);
+        OpenDialogs++;
+        bool answered = false;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var action = choices[i].Action;
+            buttons[i].OnClick.AddListener(() =>
+            {
+                if (answered) return;
+                answered = true;
+                OpenDialogs--;
+                World.Destroy(dialog);
+                action?.Invoke();
+            });
+        }
+        return dialog;
+    }
+
+    /// <summary>A message at the top of the screen for a few seconds (real time).</summary>
+    public void Toast(string title, string text)
+    {
+        if (_toast == null || _toast.IsDestroyed)
+        {
+            var pill = UiLook.Panel(Parent, "NotificationToast", UiLook.Top, new Vector2(0f, -110f), new Vector2(1100f, 150f));
+            pill.RaycastTarget = false;
+            _toastText = UiLook.Label(pill.Transform, "Text", "", UiLook.Center, Vector2.Zero, new Vector2(1040f, 130f), 32, Palette.UiText);
+            _toastText.Wrap = true;
+            _toast = pill.Owner;
+        }
+        if (_toastText != null) _toastText.Text = title + "\n" + text;
+        _toast.SetActive(true);
+        _toastLeft = toastSeconds;
+    }
+
+    public bool ToastShown => _toast != null && !_toast.IsDestroyed && _toast.ActiveSelf;
+    public string? ToastText => _toastText?.Text;
+
+    private Transform Parent => canvas != null ? canvas.Transform : Transform;
+
+    protected override void OnUpdate()
+    {
+        if (_toastLeft <= 0) return;
+        _toastLeft -= Time.UnscaledDeltaTime;
+        if (_toastLeft <= 0 && _toast != null) _toast.SetActive(false);
+    }
+}
