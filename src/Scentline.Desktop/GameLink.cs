@@ -25,7 +25,10 @@ internal static class GameLink
         string scene = options.Scene ?? DefaultScene;
         if (HostScenes.IsHostScene(scene)) return null;
 #if SCENTLINE_GAME
-        return GameBootstrap.Validate(StartOptions(options, null));
+        string? error = GameBootstrap.Validate(StartOptions(options, null));
+        // The host's test scenes are startable too.
+        if (error is not null && error.StartsWith("unknown scene", StringComparison.Ordinal)) error += $"; host scenes: {string.Join(", ", HostScenes.Names)}";
+        return error;
 #else
         return $"unknown scene '{scene}'; scenes: {string.Join(", ", HostScenes.Names)}";
 #endif
