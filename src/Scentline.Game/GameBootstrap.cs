@@ -138,6 +138,7 @@ public static class GameBootstrap
         LevelManager.ResetRunState();
         Tessera.ResetRunState();
         AdsMaster.ResetRunState();
+        DogSetup.ResetRunState();
     }
 
     private static void FillChoice(GameStartOptions options)

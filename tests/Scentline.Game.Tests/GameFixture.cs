@@ -21,6 +21,17 @@ internal static class GameFixture
         });
     }
 
+    /// <summary>Starts a level scene and confirms its objective panel, so play runs as after the player's OK.</summary>
+    public static World Play(string scene, int? mode = null, int? level = null, string? dog = null, Action<IPreferenceStore>? prefs = null)
+    {
+        var world = Start(scene, mode, level, dog, prefs);
+        world.Step();
+        var ui = world.FindFirst<UIController>() ?? throw new InvalidOperationException($"'{scene}' has no UIController");
+        ui.OpenGamePlay();
+        world.Step(30);
+        return world;
+    }
+
     /// <summary>The active object of that name; fails the test when there is none.</summary>
     public static SceneObject Object(this World world, string name) =>
         world.Find(name) ?? throw new InvalidOperationException($"no active object named '{name}'");

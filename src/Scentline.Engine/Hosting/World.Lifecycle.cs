@@ -6,8 +6,9 @@ public sealed partial class World
     {
         var obj = component.Owner;
         if (!obj.IsLive || !obj.ActiveInHierarchy) return;
-        obj.Awakened = true;
-        ActivateComponent(component);
+        // An object of a build still waiting for its turn wakes whole, not just this component.
+        if (!obj.Awakened) ActivateObjectOnly(obj);
+        else ActivateComponent(component);
     }
 
     internal void OnComponentEnabledChanged(Component component)

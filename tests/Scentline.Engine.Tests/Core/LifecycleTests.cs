@@ -215,3 +215,30 @@ public class LifecycleTests
         protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 }
+
+public class BuildOrderTests
+{
+    private sealed class AddsToLater : Component
+    {
+        public SceneObject? Later;
+        protected internal override void OnEnable() => Later!.AddComponent<Probe>(p => p.Label = "added");
+    }
+
+    [Fact]
+    public void A_component_added_during_a_build_to_an_object_not_yet_woken_wakes_that_object_whole()
+    {
+        var scene = new SceneDefinition("s", w =>
+        {
+            var first = w.CreateObject("first");
+            var later = w.CreateObject("later");
+            later.AddComponent<Probe>(p => p.Label = "own");
+            first.AddComponent<AddsToLater>(a => a.Later = later);
+        });
+        using var world = Headless.CreateWorld(1, scene);
+        world.Scenes.LoadNow("s");
+        world.Step();
+        var probes = world.Find("later")!.GetComponents<Probe>();
+        Assert.All(probes, p => Assert.Contains($"{p.Label}.start", p.Journal));
+        Assert.Equal(2, probes.Length);
+    }
+}

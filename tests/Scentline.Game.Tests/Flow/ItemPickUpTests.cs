@@ -7,7 +7,7 @@ public class ItemPickUpTests
 {
     private static (World World, GameManager Gm, SceneObject Item) Level(int level, string dog)
     {
-        var world = GameFixture.Start("newmode", level: level, dog: dog);
+        var world = GameFixture.Play("newmode", level: level, dog: dog);
         world.Step();
         var gm = world.Get<GameManager>();
         var item = world.Get<iteminfo>().Owner;

@@ -47,7 +47,7 @@ public class LevelSetupTests
     [Fact]
     public void Smell_opens_a_one_second_pick_up_window_and_then_hides_the_pick_up_button()
     {
-        using var world = GameFixture.Start("newmode", level: 1);
+        using var world = GameFixture.Play("newmode", level: 1);
         world.Step();
         var gm = world.Get<GameManager>();
         var button = world.Get<UIController>().pickupbtn!;
@@ -139,7 +139,7 @@ public class LevelSetupTests
     [Fact]
     public void Story_level_completes_two_seconds_after_the_last_counted_kill_only()
     {
-        using var world = GameFixture.Start("level_3");
+        using var world = GameFixture.Play("level_3");
         world.Step();
         var gm = world.Get<GameManager>();
         gm.allKilledComplete = true;
@@ -198,7 +198,7 @@ public class LevelSetupTests
     [Fact]
     public void LevelFailed_asked_for_by_name_fails_the_mission_after_that_much_game_time()
     {
-        using var world = GameFixture.Start("level_4");
+        using var world = GameFixture.Play("level_4");
         world.Step();
         var gm = world.Get<GameManager>();
 

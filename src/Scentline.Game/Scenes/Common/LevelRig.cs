@@ -93,11 +93,7 @@ public static class LevelRig
         camera.Tag = "MainCamera";
         camera.Transform.Position = options.DogStart + new Vector3(0f, 1.9f, -4.2f);
         var anchor = world.CreateObject("PlayerAnchor");
-        camera.AddComponent<LevelCamera>(c =>
-        {
-            c.gm = gm;
-            c.anchor = anchor.Transform;
-        });
+        DogCamera.Attach(camera, gm, anchor.Transform);
         Environment.Camera(camera);
 
         gm._go_GermanShepard = shepherd;
@@ -121,7 +117,7 @@ public static class LevelRig
                 (script, i) => script.totalZombies = i < totals.Length ? totals[i] : 0);
         }
 
-        return new LevelRigParts
+        var parts = new LevelRigParts
         {
             GameManager = gm,
             LevelManager = lm,
@@ -135,6 +131,9 @@ public static class LevelRig
             Levelparent = levelParent,
             zombieLevelparent = zombieParent,
         };
+        // Every panel and gauge of the level, wired into the UIController and the dogs.
+        LevelHud.Build(world, parts);
+        return parts;
     }
 
     private static SceneObject Dog(World world, SceneObject parent, DogBreed breed, Vector3 offset, bool carriesItems)

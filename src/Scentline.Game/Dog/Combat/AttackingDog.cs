@@ -1,0 +1,88 @@
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>
+/// The dog's bite volume: while a bite is armed, the first enemy, civilian or pedestrian inside
+/// takes it, and the bite is spent.
+/// </summary>
+public sealed class AttackingDog : Component
+{
+    public const int EnemyBite = 100;
+    public const int CivilianBite = 1000;
+    public const int PedestrianBite = 50;
+
+    public LevelManager? _levelManager;
+    public UIController? _uiController;
+
+    protected override void OnStart()
+    {
+        _levelManager = FindFirst<LevelManager>();
+        _uiController = FindFirst<UIController>();
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!CustomDog.hitting) return;
+        switch (other.Owner.Tag)
+        {
+            case "Enemy":
+                Bite(other, EnemyBite);
+                Log.Info("Decreasing health");
+                CustomDog.hitting = false;
+                break;
+            case "civilian":
+                Bite(other, CivilianBite);
+                Log.Info("Killing civilain");
+                if (_levelManager != null && (_levelManager._i_LevelNo == 6 || _levelManager._i_LevelNo == 7) && _uiController != null)
+                    _uiController.MissionFailFade();
+                CustomDog.hitting = false;
+                break;
+            case "Pedestrian":
+                Log.Info("Killing Pedestrian");
+                Bite(other, PedestrianBite);
+                CustomDog.hitting = false;
+                break;
+        }
+    }
+
+    private void Bite(Collider other, int damage)
+    {
+        var ai = other.Owner.GetComponent<EnemyAI_Alternate>();
+        if (ai == null)
+        {
+            Log.Warning($"AttackingDog: '{other.Owner.Name}' is tagged {other.Owner.Tag} but has no enemy AI");
+            return;
+        }
+        ai.GetHit(damage, true);
+    }
+}
+
+/// <summary>Looks up the officer's motor when it starts; the bite itself is the animal's.</summary>
+public sealed class BiteCollider : Component
+{
+    public Component? _motor;
+
+    protected override void OnStart() => _motor = OfficerMotor.Find(World);
+}
+
+/// <summary>Carried by slaughterable animals in the scenes; it has no behaviour.</summary>
+public sealed class AnimalSlaughter : Component
+{
+}
+
+/// <summary>The officer's motor, reached by its operation so the animals work before the officer does.</summary>
+internal static class OfficerMotor
+{
+    public const string DamageOperation = "TakeDamageFromAnimal";
+
+    public static Component? Find(World world)
+    {
+        var player = world.FindWithTag("Player");
+        if (player == null) return null;
+        var components = player.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].GetType().Name.EndsWith("Motor", StringComparison.Ordinal)) return components[i];
+        return null;
+    }
+}

@@ -1,0 +1,93 @@
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>
+/// The large zone the player's character carries: wakes the dormant enemies it reaches and puts
+/// patrolling chasers back to sleep once they fall behind.
+/// </summary>
+public sealed class enemyInSight : Component
+{
+    public Component? pm;
+
+    protected override void OnStart()
+    {
+        var manager = Find("PedestrianManager");
+        pm = manager != null ? Companions.Find(manager, "PedestrianManager") : null;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var obj = other.Owner;
+        if (obj.Tag == "Enemy")
+        {
+            if (Companions.Find(obj, Companions.Patrol) != null) return;
+            Wake(obj, true);
+        }
+        else if (obj.Tag == "PedestrianNode" && pm != null)
+        {
+            pm.Call("Shoot", obj);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var obj = other.Owner;
+        if (obj.Tag != "Enemy") return;
+        var ai = obj.GetComponent<EnemyAI_Alternate>();
+        if (ai == null || Companions.Find(obj, Companions.Patrol) == null || !ai.playerDetected) return;
+        Wake(obj, false);
+    }
+
+    /// <summary>Switches the enemy's animator, agent, locomotion, driver and AI on (or off), its body dynamic (or kinematic).</summary>
+    internal static void Wake(SceneObject enemy, bool on)
+    {
+        var animator = enemy.GetComponent<Animator>();
+        if (animator != null) animator.Enabled = on;
+        var agent = enemy.GetComponent<NavAgent>();
+        if (agent != null) agent.Enabled = on;
+        var character = enemy.GetComponent<ThirdPersonCharacter>();
+        if (character != null) character.Enabled = on;
+        var driver = enemy.GetComponent<FollowTargetDriver>();
+        if (driver != null) driver.Enabled = on;
+        var ai = enemy.GetComponent<EnemyAI_Alternate>();
+        if (ai != null) ai.Enabled = on;
+        var body = enemy.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = !on;
+    }
+}
+
+/// <summary>The crosshair player's sight zone: lists the living enemies that come into it.</summary>
+public sealed class myenemyInsight : Component
+{
+    public myPlayerScript? mps;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (mps == null) return;
+        var obj = other.Owner;
+        if (obj.Tag != "Enemy" || mps.enemiesInSight.Contains(obj)) return;
+        var ai = obj.GetComponentInParent<EnemyAI_Alternate>();
+        if (ai == null || ai.isDead) return;
+        mps.enemiesInSight.Add(obj);
+    }
+}
+
+/// <summary>Shows the level's item data when the player first walks in, then switches itself off.</summary>
+public sealed class myplayerdetected : Component
+{
+    public UIController? ui;
+
+    protected override void OnStart()
+    {
+        if (ui == null) ui = FindFirst<UIController>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Tag != "Player") return;
+        var data = ui != null ? ui.Transform.FindDeep("levelitemdata") : null;
+        if (data != null) data.Owner.SetActive(true);
+        Owner.SetActive(false);
+    }
+}
