@@ -1,7 +1,5 @@
 using Scentline.Engine;
-#if SCENTLINE_GAME
 using Scentline.Game;
-#endif
 
 namespace Scentline.Desktop;
 
@@ -12,36 +10,23 @@ namespace Scentline.Desktop;
 /// </summary>
 internal static class GameLink
 {
-#if SCENTLINE_GAME
     public const string DefaultScene = GameScenes.Splash;
-#else
-    // Until the game's content is part of the build, the host shows its own test card.
-    public const string DefaultScene = HostScenes.RenderTest;
-#endif
 
     /// <summary>Null when the options can start the game, else why not.</summary>
     public static string? Validate(DesktopOptions options)
     {
-        string scene = options.Scene ?? DefaultScene;
-        if (HostScenes.IsHostScene(scene)) return null;
-#if SCENTLINE_GAME
-        return GameBootstrap.Validate(StartOptions(options, null));
-#else
-        return $"unknown scene '{scene}'; scenes: {string.Join(", ", HostScenes.Names)}";
-#endif
+        if (HostScenes.IsHostScene(options.Scene ?? DefaultScene)) return null;
+        string? error = GameBootstrap.Validate(StartOptions(options, null));
+        // The host's test scenes are startable too.
+        if (error is not null && error.StartsWith("unknown scene", StringComparison.Ordinal)) error += $"; host scenes: {string.Join(", ", HostScenes.Names)}";
+        return error;
     }
 
     public static World CreateWorld(DesktopOptions options, HostServices services)
     {
         string scene = options.Scene ?? DefaultScene;
-        if (!HostScenes.IsHostScene(scene))
-        {
-#if SCENTLINE_GAME
-            return GameBootstrap.Create(StartOptions(options, services));
-#else
-            throw new ArgumentException($"unknown scene '{scene}'");
-#endif
-        }
+        if (!HostScenes.IsHostScene(scene)) return GameBootstrap.Create(StartOptions(options, services));
+
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -56,7 +41,6 @@ internal static class GameLink
         return world;
     }
 
-#if SCENTLINE_GAME
     private static GameStartOptions StartOptions(DesktopOptions options, HostServices? services) => new()
     {
         Scene = options.Scene ?? DefaultScene,
@@ -70,7 +54,6 @@ internal static class GameLink
         Audio = services?.Audio,
         Input = services?.Input,
     };
-#endif
 }
 
 /// <summary>What the desktop hands the game: its log, saved preferences and devices.</summary>

@@ -2,33 +2,59 @@ using System.Runtime.InteropServices;
 
 namespace Scentline.Desktop.Rendering;
 
-/// <summary>The few OpenGL calls raylib does not wrap (clearing depth alone).</summary>
+/// <summary>The few OpenGL calls raylib does not wrap (clearing depth alone, comparing depth textures).</summary>
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
+    private const uint Texture2D = 0x0DE1;
+    private const int TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, Linear = 0x2601;
+    private const int TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
+
     private static delegate* unmanaged<uint, void> s_clear;
+    private static delegate* unmanaged<uint, uint, void> s_bindTexture;
+    private static delegate* unmanaged<uint, int, int, void> s_texParameteri;
     private static bool s_tried;
 
     /// <summary>Clears the depth buffer (inside the scissor box, if one is on). False when GL could not be reached.</summary>
     public static bool ClearDepth()
     {
-        if (!s_tried)
-        {
-            s_tried = true;
-            string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
-                : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
-                : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
-            foreach (var name in names)
-            {
-                if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glClear", out var clear))
-                {
-                    s_clear = (delegate* unmanaged<uint, void>)clear;
-                    break;
-                }
-            }
-        }
+        Load();
         if (s_clear == null) return false;
         s_clear(DepthBufferBit);
         return true;
+    }
+
+    /// <summary>
+    /// Makes a depth texture compare in the sampler with linear filtering, so each shadow lookup is
+    /// a filtered 2x2 comparison. False when GL could not be reached.
+    /// </summary>
+    public static bool MakeShadowSampler(uint texture)
+    {
+        Load();
+        if (s_bindTexture == null || s_texParameteri == null) return false;
+        s_bindTexture(Texture2D, texture);
+        s_texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        s_texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        s_texParameteri(Texture2D, TextureMinFilter, Linear);
+        s_texParameteri(Texture2D, TextureMagFilter, Linear);
+        s_bindTexture(Texture2D, 0);
+        return true;
+    }
+
+    private static void Load()
+    {
+        if (s_tried) return;
+        s_tried = true;
+        string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
+            : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+            : new[] { "libGL.so.1", "libGL.so", "libOpenGL.so.0" };
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib) || !NativeLibrary.TryGetExport(lib, "glClear", out var clear)) continue;
+            s_clear = (delegate* unmanaged<uint, void>)clear;
+            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)) s_bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+            if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter)) s_texParameteri = (delegate* unmanaged<uint, int, int, void>)parameter;
+            break;
+        }
     }
 }

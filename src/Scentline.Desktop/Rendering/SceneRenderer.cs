@@ -14,9 +14,12 @@ namespace Scentline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 2048;
-    private const float ShadowRange = 50f;
+    private const int ShadowMapSize = 1536;
+    private const float ShadowRange = 44f;
     private const float ShadowDepthRange = 200f;
+
+    // Clip-space depth of the sky: behind anything nearer than about twice the far plane.
+    private const float SkyDepth = 0.99999f;
 
     private readonly Log _log;
     private readonly GpuResources _gpu = new();
@@ -36,6 +39,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locPointColor, _locViewPosition, _locFogColor, _locFogDensity, _locFogStart, _locLightViewProjection;
 
     private Camera[] _cameras = new Camera[8];
+    private MeshRenderer[] _opaque = new MeshRenderer[256];
+    private float[] _opaqueKeys = new float[256];
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
     private SpriteRenderer[] _sprites = new SpriteRenderer[64];
@@ -96,6 +101,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, Rl.FramebufferAttachType.Depth, Rl.FramebufferAttachTextureType.Texture2D, 0);
             _shadowsAvailable = Rlgl.FramebufferComplete(_shadowFbo);
             Rlgl.DisableFramebuffer();
+            // The shader reads the map through a comparing sampler.
+            if (_shadowsAvailable && !GlNative.MakeShadowSampler(_shadowDepth)) _shadowsAvailable = false;
         }
         if (!_shadowsAvailable) _log.Warning("renderer: no shadow map framebuffer; drawing without shadows");
         else
@@ -236,10 +243,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (mode)
         {
             case CameraClearMode.Sky:
+                // The gradient itself goes in after the opaque surfaces, where nothing covers it.
                 var horizon = ColorConvert.ToRl(settings.SkyHorizonColor);
                 Rlgl.ClearColor(horizon.R, horizon.G, horizon.B, 255);
                 Rlgl.ClearScreenBuffers();
-                DrawSky(camera, settings);
                 break;
             case CameraClearMode.SolidColor:
                 var bg = ColorConvert.ToRl(camera.BackgroundColor);
@@ -267,6 +274,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
 
         int transparentCount = DrawOpaque(rs, camera, planes, position);
+        if (mode == CameraClearMode.Sky)
+        {
+            DrawSky(camera, settings);
+            SetView(view);
+        }
         DrawTransparent(transparentCount);
         Rlgl.DisableBackfaceCulling();
         DrawSprites(rs, camera, position);
@@ -281,7 +293,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSky(Camera camera, RenderSettings settings)
     {
-        // A gradient from the horizon up, drawn in clip space behind everything.
+        // A gradient from the horizon up, drawn in clip space at the far end of the depth range,
+        // so only pixels no surface has covered are shaded.
         float horizonY = 0f, topY = 1f;
         if (!camera.Orthographic)
         {
@@ -297,7 +310,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var ground = ColorConvert.ToRl(Color.Lerp(settings.SkyHorizonColor, settings.AmbientGroundColor, 0.35f));
 
         BeginMatrices(Matrix4x4.Identity, Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(_whiteTexture.Id);
         Rlgl.Begin(Rl.DrawMode.Quads);
@@ -308,6 +322,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
         EndMatrices();
     }
 
@@ -316,11 +331,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (y1 <= y0) return;
         Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
         Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(x0, y0, 0.999f);
-        Rlgl.Vertex3f(x1, y0, 0.999f);
+        Rlgl.Vertex3f(x0, y0, SkyDepth);
+        Rlgl.Vertex3f(x1, y0, SkyDepth);
         Rlgl.Color4ub(top.R, top.G, top.B, 255);
-        Rlgl.Vertex3f(x1, y1, 0.999f);
-        Rlgl.Vertex3f(x0, y1, 0.999f);
+        Rlgl.Vertex3f(x1, y1, SkyDepth);
+        Rlgl.Vertex3f(x0, y1, SkyDepth);
     }
 
     private void SetFrameUniforms(RenderingSystem rs, Vector3 viewPosition)
@@ -373,15 +388,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private int DrawOpaque(RenderingSystem rs, Camera camera, ReadOnlySpan<Vector4> planes, Vector3 eye)
     {
-        int transparent = 0;
+        int transparent = 0, opaque = 0;
         var renderers = rs.MeshRenderers;
+        if (_opaque.Length < renderers.Count)
+        {
+            _opaque = new MeshRenderer[Math.Max(renderers.Count, _opaque.Length * 2)];
+            _opaqueKeys = new float[_opaque.Length];
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (r.Mesh is null || !camera.SeesLayer(r.Owner.Layer)) continue;
             var bounds = r.Bounds;
-            if (!GlSpace.SphereVisible(planes, bounds.Center, bounds.Extents.Length())) continue;
+            float radius = bounds.Extents.Length();
+            if (!GlSpace.SphereVisible(planes, bounds.Center, radius)) continue;
             var material = r.SharedMaterial;
+            float distance = Vector3.Distance(bounds.Center, eye);
             if (material is not null && material.Transparent)
             {
                 if (transparent == _transparent.Length)
@@ -391,11 +413,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 _transparent[transparent] = r;
                 // Farthest first: sort ascending on the negated distance.
-                _transparentKeys[transparent] = -Vector3.DistanceSquared(bounds.Center, eye);
+                _transparentKeys[transparent] = -distance;
                 transparent++;
                 continue;
             }
-            DrawRenderer(r, material, opaque: true);
+            _opaque[opaque] = r;
+            // Nearest first, by the nearest point of the bounding sphere, so the depth test spares
+            // the shading of what is hidden.
+            _opaqueKeys[opaque] = distance - radius;
+            opaque++;
+        }
+        Array.Sort(_opaqueKeys, _opaque, 0, opaque);
+        for (int i = 0; i < opaque; i++)
+        {
+            DrawRenderer(_opaque[i], _opaque[i].SharedMaterial, opaque: true);
+            _opaque[i] = null!;
         }
         return transparent;
     }
@@ -599,6 +631,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(GlSpace.ToRaylib(projection));
         // No push on the model-view stack: rlgl would then route the matrix into its per-vertex
         // transform, which DrawMesh folds into the model matrix.
+        Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(GlSpace.ToRaylib(view));
+    }
+
+    private static void SetView(Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(Rl.MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(GlSpace.ToRaylib(view));

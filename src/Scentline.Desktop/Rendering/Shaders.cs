@@ -2,7 +2,7 @@ namespace Scentline.Desktop.Rendering;
 
 /// <summary>
 /// Our GLSL 330 programs. The lit one does everything the scene needs: the sun with a soft
-/// (PCF-filtered) shadow map, up to four point lights, hemispheric ambient light, emission, vertex
+/// (PCF-filtered: four hardware-filtered comparisons) shadow map, up to four point lights, hemispheric ambient light, emission, vertex
 /// colours, a texture and distance fog. Lighting is computed in the engine's world space.
 /// </summary>
 internal static class Shaders
@@ -48,7 +48,7 @@ internal static class Shaders
         in vec4 fragLightSpace;
 
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform vec4 colDiffuse;
         uniform vec4 emission;
         uniform int unlit;
@@ -79,19 +79,13 @@ internal static class Shaders
             vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
             float slope = 1.0 - clamp(dot(n, -sunDirection), 0.0, 1.0);
-            float bias = 0.0006 + 0.0025 * slope;
-            float lit = 0.0;
-            // 4x4 taps between texels: soft edges without a blur pass.
-            for (int x = 0; x < 4; x++)
-            {
-                for (int y = 0; y < 4; y++)
-                {
-                    vec2 offset = (vec2(float(x), float(y)) - 1.5) * shadowTexel;
-                    float depth = texture(shadowMap, p.xy + offset).r;
-                    lit += (p.z - bias > depth) ? 1.0 : 0.0;
-                }
-            }
-            return lit / 16.0;
+            float z = p.z - (0.0006 + 0.0025 * slope);
+            // Each lookup compares and blends 2x2 texels; four of them a texel apart give a soft edge.
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-shadowTexel, -shadowTexel), z))
+                      + texture(shadowMap, vec3(p.xy + vec2(shadowTexel, -shadowTexel), z))
+                      + texture(shadowMap, vec3(p.xy + vec2(-shadowTexel, shadowTexel), z))
+                      + texture(shadowMap, vec3(p.xy + vec2(shadowTexel, shadowTexel), z));
+            return 1.0 - lit * 0.25;
         }
 
         void main()

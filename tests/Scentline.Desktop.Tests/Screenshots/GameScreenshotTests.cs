@@ -1,4 +1,3 @@
-#if SCENTLINE_GAME
 namespace Scentline.Desktop.Tests.Screenshots;
 
 /// <summary>The game's own screens through the real executable: drawn, the asked size, not blank.</summary>
@@ -42,4 +41,3 @@ public class GameScreenshotTests
         return image;
     }
 }
-#endif
