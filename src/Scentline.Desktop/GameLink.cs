@@ -59,6 +59,7 @@ internal static class GameLink
         Mode = options.Mode,
         Level = options.Level,
         Dog = options.Dog,
+        MenuScreen = options.Menu,
         Seed = options.Seed,
         Log = services?.Log,
         Prefs = services?.Prefs,
