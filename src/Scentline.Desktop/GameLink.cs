@@ -60,6 +60,7 @@ internal static class GameLink
         Level = options.Level,
         Dog = options.Dog,
         MenuScreen = options.Menu,
+        ConfirmObjective = options.Play,
         Seed = options.Seed,
         Log = services?.Log,
         Prefs = services?.Prefs,

@@ -31,6 +31,9 @@ public sealed class GameStartOptions
     /// </summary>
     public string? MenuScreen { get; init; }
 
+    /// <summary>In a level, confirm the objective panel at once, as the player's OK would.</summary>
+    public bool ConfirmObjective { get; init; }
+
     public Log? Log { get; init; }
     public IApplicationServices? App { get; init; }
     public IInputSource? Input { get; init; }
@@ -71,6 +74,7 @@ public static class GameBootstrap
         Attach(world);
         FillChoice(options);
         world.Scenes.LoadNow(options.Scene);
+        if (options.ConfirmObjective) world.CreateObject("MenuWalk").AddComponent<MenuWalk>(w => w.screen = MenuWalk.Play);
         if (options.MenuScreen is { } screen)
             world.CreateObject("MenuWalk").AddComponent<MenuWalk>(w => { w.screen = screen; w.mode = options.Mode ?? 1; });
         return world;

@@ -24,6 +24,8 @@ public class OptionsParserTests
     [InlineData("-h", "help")]
     [InlineData("--ads nofill --remote-config http://127.0.0.1:8080/rc.json", "ads=NoFill rc=http://127.0.0.1:8080/rc.json")]
     [InlineData("--ads=off --analytics-endpoint https://stats.example/batch", "ads=Off analytics=https://stats.example/batch")]
+    [InlineData("--menu dogs", "scene=MainMenu menu=dogs")]
+    [InlineData("--scene level_2 --play", "scene=level_2 play")]
     public void Good_command_lines_fill_the_options(string line, string expected)
     {
         var result = OptionsParser.Parse(line.Split(' '));
@@ -101,6 +103,8 @@ public class OptionsParserTests
         if (o.Seed != 1) parts.Add($"seed={o.Seed}");
         if (o.Mute) parts.Add("mute");
         if (o.Fullscreen) parts.Add("fullscreen");
+        if (o.Menu is not null) parts.Add($"menu={o.Menu}");
+        if (o.Play) parts.Add("play");
         if (o.Ads is not null) parts.Add($"ads={o.Ads}");
         if (o.RemoteConfigUrl is not null) parts.Add($"rc={o.RemoteConfigUrl}");
         if (o.AnalyticsEndpoint is not null) parts.Add($"analytics={o.AnalyticsEndpoint}");
