@@ -27,14 +27,8 @@ public sealed class AutoType : Component
 
     public IEnumerator<Wait> PlayText()
     {
-        _typed.Clear();
-        string text = story ?? "";
-        for (int i = 0; i < text.Length; i++)
-        {
-            _typed.Append(text[i]);
-            if (_t_txt != null) _t_txt.Text = _typed.ToString();
-            yield return Wait.Seconds(LetterTime);
-        }
+        var typing = Typewriter.Type(this, _typed, _t_txt, story, LetterTime);
+        while (typing.MoveNext()) yield return typing.Current;
         OpeningNextPanel();
     }
 

@@ -57,14 +57,8 @@ public abstract class HintBar : Component
     {
         // Up from the start, so the player may close the bar before the text is complete.
         OpeningokButton();
-        _typed.Clear();
-        string text = story ?? "";
-        for (int i = 0; i < text.Length; i++)
-        {
-            _typed.Append(text[i]);
-            if (_t_txt != null) _t_txt.Text = _typed.ToString();
-            yield return Wait.Seconds(ConstantsCustom.TYPEWRITTER_TIME);
-        }
+        var typing = Typewriter.Type(this, _typed, _t_txt, story, ConstantsCustom.TYPEWRITTER_TIME);
+        while (typing.MoveNext()) yield return typing.Current;
         OpeningokButton();
     }
 

@@ -16,6 +16,9 @@ public enum HintBarClose
     CutSceneFinisher,
 }
 
+/// <summary>The three kinds of hint bar.</summary>
+public enum HintBarKind { HintBarAutoType, myHintBarAutoType, myyHintBarAutoType }
+
 /// <summary>
 /// Builds hint bars in the game's panel look: a navy rounded panel along the bottom of the screen,
 /// the typed text on the left and a gold OK button on the right.
@@ -32,7 +35,11 @@ public static class HintBars
     /// when the bar closes.
     /// </summary>
     public static T Build<T>(Transform parent, string name, string story, HintBarClose close = HintBarClose.HintReadComplete,
-        SceneObject? nextPanel = null, bool active = false) where T : HintBar, new()
+        SceneObject? nextPanel = null, bool active = false) where T : HintBar, new() =>
+        (T)Build(parent, KindOf<T>(), name, story, close, nextPanel, active);
+
+    public static HintBar Build(Transform parent, HintBarKind kind, string name, string story, HintBarClose close = HintBarClose.HintReadComplete,
+        SceneObject? nextPanel = null, bool active = false)
     {
         var world = parent.Owner.World;
         var panel = UiLook.Panel(parent, name, UiLook.Bottom, BarPosition, BarSize);
@@ -47,14 +54,18 @@ public static class HintBars
         ok.PreferredFocus = true;
         ok.Owner.SetActive(false);
 
-        var bar = root.AddComponent<T>(b =>
+        HintBar bar = kind switch
         {
-            b.gm = world.FindFirst<GameManager>();
-            b._t_txt = text;
-            b.story = story ?? "";
-            b._go_okButton = ok.Owner;
-            b._nextPanel = nextPanel;
-        });
+            HintBarKind.HintBarAutoType => root.AddComponent<HintBarAutoType>(),
+            HintBarKind.myHintBarAutoType => root.AddComponent<myHintBarAutoType>(),
+            HintBarKind.myyHintBarAutoType => root.AddComponent<myyHintBarAutoType>(),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        };
+        bar.gm = world.FindFirst<GameManager>();
+        bar._t_txt = text;
+        bar.story = story ?? "";
+        bar._go_okButton = ok.Owner;
+        bar._nextPanel = nextPanel;
         ok.OnClick.Bind(bar, close.ToString());
         if (active) root.SetActive(true);
         return bar;
@@ -65,6 +76,15 @@ public static class HintBars
         SceneObject? nextPanel = null) where T : HintBar, new()
     {
         var canvas = ui._panel_HintBars ?? throw new InvalidOperationException("the scene has no hint canvas");
+        // A bar runs only while its canvas is up: shown later by a level script, a bar under a
+        // hidden canvas would never start. The hint panel operations leave the canvas up.
+        canvas.Owner.SetActive(true);
         return Build<T>(canvas.Transform, name, story, close, nextPanel);
     }
+
+    private static HintBarKind KindOf<T>() where T : HintBar =>
+        typeof(T) == typeof(HintBarAutoType) ? HintBarKind.HintBarAutoType
+        : typeof(T) == typeof(myHintBarAutoType) ? HintBarKind.myHintBarAutoType
+        : typeof(T) == typeof(myyHintBarAutoType) ? HintBarKind.myyHintBarAutoType
+        : throw new ArgumentException($"{typeof(T).Name} is not a hint bar kind");
 }
