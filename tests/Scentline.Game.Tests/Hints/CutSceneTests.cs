@@ -203,8 +203,12 @@ public sealed class CutSceneTests
         Assert.True(manager.Owner.IsDestroyed);
     }
 
-    [Fact]
-    public void The_p2_loader_opens_level_1_after_a_second_and_a_half_showing_its_progress()
+    [Theory]
+    [InlineData("level 1 loader", "p2", 1.5f, "level_1")]
+    [InlineData("level 1 loader", "Other", -1f, null)]
+    [InlineData("level 7 loader", "Intro", 0.5f, "level_7")]
+    [InlineData("level 7 loader", "skipBtn", -1f, null)]
+    public void Cut_scene_loaders_open_their_level_on_their_own_showing_its_progress(string loaderKind, string objectName, float after, string? scene)
     {
         using var world = HintsFixture.Start("level_2", 1, 2);
         world.Clock.TimeScale = 1f;
@@ -213,25 +217,30 @@ public sealed class CutSceneTests
         var bar = UiLook.Image(canvas.Transform, "Bar", UiLook.Center, default, new Vector2(300f, 20f), Vector4.One);
         var bg = world.CreateObject("LoadingBG");
         bg.SetActive(false);
-        var loader = world.CreateObject("p2").AddComponent<CutSceneToLevel_1>(l =>
-        {
-            l.AsyncProgress = text;
-            l.AsyncImage = bar;
-            l._imgBG = bg;
-        });
-        world.Step(HintsFixture.Frames(1.4f));
-        Assert.False(loader.bartrue);
+        var holder = world.CreateObject(objectName);
+        CutSceneLevelLoader loader = loaderKind == "level 1 loader" ? holder.AddComponent<CutSceneToLevel_1>() : holder.AddComponent<cutSceneToLevel_7>();
+        loader.AsyncProgress = text;
+        loader.AsyncImage = bar;
+        loader._imgBG = bg;
 
+        if (scene == null)
+        {
+            world.Step(HintsFixture.Frames(3f));
+            Assert.False(loader.bartrue);
+            Assert.Equal("level_2", world.Scenes.Active.Name);
+            return;
+        }
+        world.Step(HintsFixture.Frames(after - 0.1f));
+        Assert.False(loader.bartrue);
         world.Step(HintsFixture.Frames(0.2f));
         Assert.True(loader.bartrue);
         Assert.True(bg.ActiveSelf);
         world.Step(5);
-        Assert.EndsWith("%", text.Text, StringComparison.Ordinal);
         Assert.Equal((int)(loader.async!.Progress * 100f) + "%", text.Text);
         Assert.Equal(loader.async.Progress, bar.FillAmount);
 
         world.Step(HintsFixture.Frames(2f));
-        Assert.Equal("level_1", world.Scenes.Active.Name);
+        Assert.Equal(scene, world.Scenes.Active.Name);
     }
 
     [Fact]

@@ -41,20 +41,27 @@ public static class CutSceneBuilder
     /// A hidden cut scene with one camera per shot (the first shown), a timeline and a canvas;
     /// when <paramref name="ui"/> is given it becomes that controller's <c>_CutScene</c>.
     /// </summary>
-    public static CutSceneParts Build(World world, UIController? ui, string name, params CutSceneShot[] shots)
+    public static CutSceneParts Build(World world, UIController? ui, string name, params CutSceneShot[] shots) =>
+        Build(world, ui, null, name, shots);
+
+    /// <summary>
+    /// The same under <paramref name="parent"/> (a mode-2 level template, say), the shots given in
+    /// the parent's space; the caller points the level script's <c>cutscene</c> at the root.
+    /// </summary>
+    public static CutSceneParts Build(World world, UIController? ui, Transform? parent, string name, params CutSceneShot[] shots)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (shots == null || shots.Length == 0) throw new ArgumentException("a cut scene needs at least one camera", nameof(shots));
 
-        var root = world.CreateObject(name);
+        var root = world.CreateObject(name, parent);
         root.SetActive(false);
         var cameras = new SceneObject[shots.Length];
         for (int i = 0; i < shots.Length; i++)
         {
             var shot = shots[i];
             var obj = world.CreateObject($"CutSceneCamera_{i + 1}", root.Transform);
-            obj.Transform.Position = shot.Position;
-            obj.Transform.Rotation = LookRotation(shot.LookAt - shot.Position);
+            obj.Transform.LocalPosition = shot.Position;
+            obj.Transform.LocalRotation = LookRotation(shot.LookAt - shot.Position);
             obj.AddComponent<Camera>(c =>
             {
                 c.Depth = CameraDepth;
