@@ -280,8 +280,8 @@ public static class LevelHud
         damage.SetActive(false);
 
         // ---- hint bars: the hint package puts its bars under this canvas ----
+        // Shown from the start: a bar under a hidden canvas would never start when it is first shown.
         var hints = Canvas(world, "HintBars", 1, navigable: true);
-        hints.Owner.SetActive(false);
 
         // ---- full-screen panels ----
         var panels = Canvas(world, "Panels", 5, navigable: true);
