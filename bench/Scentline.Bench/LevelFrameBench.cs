@@ -23,8 +23,9 @@ public static class LevelFrameBench
         world.Step();
         world.FindFirst<UIController>()?.OpenGamePlay();
         world.Step(30);
-        // The player holds the stick forward the whole time.
+        // The player holds the stick forward and to the right the whole time.
         world.Input.SetVirtualAxis("Vertical", 1f);
+        world.Input.SetVirtualAxis("Horizontal", 0.6f); // so it runs in circles and stays in the level
         if (mode == 3)
             foreach (var zombie in world.FindAll<EnemyAI_Alternate>()) { enemyInSight.Wake(zombie.Owner, true); zombie.PlayerDetected(); }
 

@@ -26,6 +26,14 @@ public sealed class NavAgent : Component
     private Vector3 _destination;
     private int _destinationCell = -1;
     private float _endDrift;
+    private double _lastPartialPlan = double.NegativeInfinity;
+
+    /// <summary>
+    /// How often a path that cannot reach its destination is planned again while a followed
+    /// target keeps moving: an unreachable goal is as unreachable a frame later, and a full search
+    /// per agent per frame is what a crowd chasing a dog on a roof would otherwise cost.
+    /// </summary>
+    public const float PartialReplanSeconds = 0.25f;
     private int _extensions;
 
     private bool _synced;
@@ -167,7 +175,8 @@ public sealed class NavAgent : Component
         var nav = World.Navigation;
         if (_path.Count == 0 || _status == PathStatus.Invalid) return false;
         int cell = nav.CellOf(target);
-        if (_status == PathStatus.Partial) return cell == _destinationCell && cell >= 0;
+        if (_status == PathStatus.Partial)
+            return (cell == _destinationCell && cell >= 0) || Time.TimePrecise - _lastPartialPlan < PartialReplanSeconds;
         if (!nav.HasGrid) return false;
         Sync();
         var oldEnd = _path.End;
@@ -347,6 +356,7 @@ public sealed class NavAgent : Component
         _status = nav.Plan(position, _destination, _path, out _destinationCell);
         _corner = 0;
         _endDrift = 0f;
+        if (_status == PathStatus.Partial) _lastPartialPlan = Time.TimePrecise;
         _extensions = 0;
         _synced = true;
         _syncedAt = position;
