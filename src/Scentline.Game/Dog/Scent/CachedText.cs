@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Scentline.Game;
+
+/// <summary>
+/// Log and label texts of a fixed prefix and a number, made once for the whole numbers a level
+/// meets, so a ticking gauge or counter writes its line without building a new string.
+/// </summary>
+internal sealed class CachedText
+{
+    private readonly string _prefix;
+    private readonly string _format;
+    private readonly int _min;
+    private readonly string?[] _texts;
+    private float _lastValue = float.NaN;
+    private string? _lastText;
+
+    public CachedText(string prefix, int min, int max, string format = "")
+    {
+        _prefix = prefix;
+        _format = format;
+        _min = min;
+        _texts = new string?[Math.Max(0, max - min + 1)];
+    }
+
+    public string For(float value)
+    {
+        if (value == MathF.Floor(value) && value >= _min && value < _min + _texts.Length)
+        {
+            int i = (int)value - _min;
+            return _texts[i] ??= Build(value);
+        }
+        // Fractions: the same value again (a still dog, a full battery) reuses its text.
+        if (value == _lastValue && _lastText != null) return _lastText;
+        _lastValue = value;
+        return _lastText = Build(value);
+    }
+
+    public string For(int value) => For((float)value);
+
+    private string Build(float value) => _prefix + value.ToString(_format, CultureInfo.InvariantCulture);
+}
