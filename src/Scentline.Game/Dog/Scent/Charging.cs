@@ -26,6 +26,8 @@ public sealed class Charging : Component
     public bool _b_decreaseChargingIE;
     public UIController? _uiController;
 
+    private bool _b_failedByBattery;
+
     private static readonly CachedText s_charging = new("charging : ", -600, 100);
     private static readonly CachedText s_old = new("", 0, 100);
 
@@ -64,7 +66,13 @@ public sealed class Charging : Component
             // Not clamped: the drain runs on below 0 until the failure screen stops play.
             CurrentCharging -= ChargingDecreaseFactor;
             Store();
-            if (_uiController != null) _uiController.ShowCharging(CurrentCharging);
+            // The failure screen freezes play a second after it opens, in step with the next tick:
+            // the empty battery fails the mission once, and the ticks below it only drain.
+            if (_uiController != null && !_b_failedByBattery)
+            {
+                _b_failedByBattery = CurrentCharging <= 0f;
+                _uiController.ShowCharging(CurrentCharging);
+            }
             yield return Wait.Seconds(1f);
         }
     }
