@@ -54,7 +54,7 @@ internal sealed class ScentRig : IDisposable
 
         var dog = world.CreateObject("GermanShepherd");
         dog.Tag = "Player";
-        dog.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        dog.AddComponent<Rigidbody>(b => { b.UseGravity = false; b.FreezeRotation = true; });
         dog.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = 0.3f;

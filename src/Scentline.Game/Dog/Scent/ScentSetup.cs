@@ -7,7 +7,7 @@ namespace Scentline.Game;
 /// Puts the scent, battery and supply pieces into a level: a nose and scent range on every dog,
 /// the charging area, and supplies.
 /// <code>
-/// var scent = ScentSetup.Attach(rig, hud);
+/// var scent = ScentSetup.Attach(rig);
 /// ScentSetup.AddChargingArea(world, new Vector3(6f, 0f, 4f), new Vector3(3f, 2f, 3f));
 /// ScentSetup.AddSupply(world, "Water", new Vector3(-4f, 0f, 8f), thirst: 40f);
 /// </code>
@@ -19,6 +19,14 @@ public static class ScentSetup
 
     /// <summary>Radius of the dogs' scent range, metres.</summary>
     public const float DefaultScentRange = 60f;
+
+    /// <summary>A <see cref="Sniffing"/> on each of the rig's dogs, with the HUD the rig built.</summary>
+    public static Sniffing[] Attach(LevelRigParts rig, float range = DefaultScentRange)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        var hud = LevelHud.Of(rig.UIController.World) ?? throw new InvalidOperationException("the rig has no HUD");
+        return Attach(rig, hud, range);
+    }
 
     /// <summary>A <see cref="Sniffing"/> on each of the rig's dogs, sharing one indicator on the HUD.</summary>
     public static Sniffing[] Attach(LevelRigParts rig, LevelHudParts hud, float range = DefaultScentRange)
