@@ -1,13 +1,26 @@
 namespace Scentline.Bench;
 
-/// <summary>Benchmarks of the engine; figures are printed, never asserted.</summary>
+/// <summary>
+/// Benchmarks; figures are printed, never asserted. Run from the repository root:
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|levels|desktop|all]</c>.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;
-        var result = EngineFrameBench.Run(frames);
-        Console.WriteLine(result);
+        string what = args.Length > 0 ? args[0] : "all";
+        if (what is "engine" or "all") Console.WriteLine(EngineFrameBench.Run(3000));
+        if (what is "levels" or "all")
+        {
+            Console.WriteLine(LevelFrameBench.Run("level_2, the dog running", "level_2", 1, 2, 3000));
+            Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing", "mymode3", 3, 8, 3000));
+        }
+        if (what is "desktop" or "all")
+        {
+            Console.WriteLine(DesktopFrameBench.Run("desktop main menu", "--scene", "MainMenu"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_2 with shadows", "--scene", "level_2"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop mymode3 level 8", "--scene", "mymode3", "--level", "8"));
+        }
         return 0;
     }
 }

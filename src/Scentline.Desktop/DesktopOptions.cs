@@ -24,6 +24,17 @@ public sealed class DesktopOptions
     public int Frames { get; set; } = DefaultScreenshotFrames;
     public bool ShowHelp { get; set; }
     public bool FrameStats { get; set; }
+
+    /// <summary>How the local ad networks answer; null keeps the settings file's choice.</summary>
+    public Scentline.Game.AdsMode? Ads { get; set; }
+    public string? RemoteConfigUrl { get; set; }
+    public string? AnalyticsEndpoint { get; set; }
+
+    /// <summary>In the main menu, the screen to walk to at start ("modes", "dogs", "levels").</summary>
+    public string? Menu { get; set; }
+
+    /// <summary>Confirm a level's objective panel at once.</summary>
+    public bool Play { get; set; }
 }
 
 /// <summary>The outcome of reading the command line: options, or the reason they are refused.</summary>
@@ -54,6 +65,11 @@ public static class OptionsParser
         new("--screenshot", "PATH", "draw some frames, save the last one as a PNG and exit"),
         new("--frames", "N", $"frames to draw before the screenshot (default {DesktopOptions.DefaultScreenshotFrames})"),
         new("--frame-stats", null, "print frame times and allocations per frame when the run ends"),
+        new("--play", null, "in a level, confirm the objective panel at once"),
+        new("--menu", "modes|dogs|levels", "open the main menu on this screen (levels: the grid of --mode)"),
+        new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill)"),
+        new("--remote-config", "URL", "fetch remote configuration from this address"),
+        new("--analytics-endpoint", "URL", "post analytics batches to this address"),
     };
 
     public static string Usage
@@ -129,6 +145,20 @@ public static class OptionsParser
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--frames": o.Frames = Int(name, value, 1, 100_000, ref error); framesGiven = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--play": o.Play = true; break;
+                case "--menu": o.Menu = value; o.Scene ??= "MainMenu"; break;
+                case "--ads":
+                    if (Scentline.Game.ServiceSettings.TryParseAdsMode(value, out var ads)) o.Ads = ads;
+                    else error = "--ads takes off, fill, nofill or slow";
+                    break;
+                case "--remote-config":
+                    error = Scentline.Game.ServiceSettings.CheckAddress(name, value);
+                    o.RemoteConfigUrl = value;
+                    break;
+                case "--analytics-endpoint":
+                    error = Scentline.Game.ServiceSettings.CheckAddress(name, value);
+                    o.AnalyticsEndpoint = value;
+                    break;
             }
             if (error is not null) return Fail(error);
         }

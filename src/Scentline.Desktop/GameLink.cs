@@ -25,7 +25,11 @@ internal static class GameLink
     public static World CreateWorld(DesktopOptions options, HostServices services)
     {
         string scene = options.Scene ?? DefaultScene;
-        if (!HostScenes.IsHostScene(scene)) return GameBootstrap.Create(StartOptions(options, services));
+        if (!HostScenes.IsHostScene(scene))
+        {
+            ServiceObjects.Settings = ServiceSettingsFor(options, services);
+            return GameBootstrap.Create(StartOptions(options, services));
+        }
 
         var world = new World(new WorldOptions
         {
@@ -41,12 +45,22 @@ internal static class GameLink
         return world;
     }
 
+    // The services read their settings file from the data folder; a run that must leave the
+    // player's files alone (a screenshot) keeps them in memory.
+    private static ServiceSettings ServiceSettingsFor(DesktopOptions options, HostServices services)
+    {
+        var settings = services.DataFolder is null ? new ServiceSettings() : ServiceSettings.Load(services.DataFolder, services.Log);
+        return settings.WithOptions(options.Ads, options.RemoteConfigUrl, options.AnalyticsEndpoint);
+    }
+
     private static GameStartOptions StartOptions(DesktopOptions options, HostServices? services) => new()
     {
         Scene = options.Scene ?? DefaultScene,
         Mode = options.Mode,
         Level = options.Level,
         Dog = options.Dog,
+        MenuScreen = options.Menu,
+        ConfirmObjective = options.Play,
         Seed = options.Seed,
         Log = services?.Log,
         Prefs = services?.Prefs,
@@ -64,4 +78,7 @@ internal sealed class HostServices
     public IApplicationServices? App { get; init; }
     public IAudioOutput? Audio { get; init; }
     public IInputSource? Input { get; init; }
+
+    /// <summary>Where the services keep their files; null when the run must write nothing (screenshots).</summary>
+    public string? DataFolder { get; init; }
 }

@@ -25,6 +25,15 @@ public sealed class GameStartOptions
     /// <summary>Scenes of the host's own (test cards, tools), added after the game's build list; they may be the first scene.</summary>
     public IReadOnlyList<SceneDefinition> ExtraScenes { get; init; } = Array.Empty<SceneDefinition>();
 
+    /// <summary>
+    /// In "MainMenu", walk straight to this screen as the player would: "modes", "dogs" or
+    /// "levels" (the level grid of <see cref="Mode"/>, story when unset). Null: the title screen.
+    /// </summary>
+    public string? MenuScreen { get; init; }
+
+    /// <summary>In a level, confirm the objective panel at once, as the player's OK would.</summary>
+    public bool ConfirmObjective { get; init; }
+
     public Log? Log { get; init; }
     public IApplicationServices? App { get; init; }
     public IInputSource? Input { get; init; }
@@ -65,6 +74,9 @@ public static class GameBootstrap
         Attach(world);
         FillChoice(options);
         world.Scenes.LoadNow(options.Scene);
+        if (options.ConfirmObjective) world.CreateObject("MenuWalk").AddComponent<MenuWalk>(w => w.screen = MenuWalk.Play);
+        if (options.MenuScreen is { } screen)
+            world.CreateObject("MenuWalk").AddComponent<MenuWalk>(w => { w.screen = screen; w.mode = options.Mode ?? 1; });
         return world;
     }
 
@@ -82,6 +94,12 @@ public static class GameBootstrap
             return $"mode {mode} is not 1, 2 or 3";
         if (options.Dog is { } dog && dog != GameManager.GermanShepherdName && dog != GameManager.RottweilerName && dog != GameManager.DobermannName)
             return $"unknown dog '{dog}'; dogs: GermanShepherd, Rottweiler, Dobermann";
+
+        if (options.MenuScreen is { } screen)
+        {
+            if (options.Scene != GameScenes.MainMenu) return "a menu screen can only be opened in MainMenu";
+            if (Array.IndexOf(MenuWalk.Screens, screen) < 0) return $"unknown menu screen '{screen}'; screens: {string.Join(", ", MenuWalk.Screens)}";
+        }
 
         int sceneMode = ModeOfScene(options.Scene, out int sceneLevel);
         if (sceneMode != 0 && options.Mode is { } asked && asked != sceneMode)

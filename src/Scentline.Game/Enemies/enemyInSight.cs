@@ -40,7 +40,7 @@ public sealed class enemyInSight : Component
     }
 
     /// <summary>Switches the enemy's animator, agent, locomotion, driver and AI on (or off), its body dynamic (or kinematic).</summary>
-    internal static void Wake(SceneObject enemy, bool on)
+    public static void Wake(SceneObject enemy, bool on)
     {
         var animator = enemy.GetComponent<Animator>();
         if (animator != null) animator.Enabled = on;

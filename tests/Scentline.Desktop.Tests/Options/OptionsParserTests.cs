@@ -22,6 +22,10 @@ public class OptionsParserTests
     [InlineData("--screenshot out/a.png --frames 5", "shot=out/a.png frames=5")]
     [InlineData("--screenshot a.PNG", "shot=a.PNG frames=30")]
     [InlineData("-h", "help")]
+    [InlineData("--ads nofill --remote-config http://127.0.0.1:8080/rc.json", "ads=NoFill rc=http://127.0.0.1:8080/rc.json")]
+    [InlineData("--ads=off --analytics-endpoint https://stats.example/batch", "ads=Off analytics=https://stats.example/batch")]
+    [InlineData("--menu dogs", "scene=MainMenu menu=dogs")]
+    [InlineData("--scene level_2 --play", "scene=level_2 play")]
     public void Good_command_lines_fill_the_options(string line, string expected)
     {
         var result = OptionsParser.Parse(line.Split(' '));
@@ -46,6 +50,9 @@ public class OptionsParserTests
     [InlineData("--screenshot a.png --frames 0", "--frames must be between 1 and 100000, not 0")]
     [InlineData("--screenshot a.jpg", "--screenshot must name a .png file, not 'a.jpg'")]
     [InlineData("--level=", "--level needs a value (N)")]
+    [InlineData("--ads sometimes", "--ads takes off, fill, nofill or slow")]
+    [InlineData("--remote-config file:///etc/passwd", "--remote-config needs an absolute http or https address, not 'file:///etc/passwd'")]
+    [InlineData("--analytics-endpoint stats/batch", "--analytics-endpoint needs an absolute http or https address, not 'stats/batch'")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string line, string message)
     {
         var result = OptionsParser.Parse(line.Split(' '));
@@ -96,6 +103,11 @@ public class OptionsParserTests
         if (o.Seed != 1) parts.Add($"seed={o.Seed}");
         if (o.Mute) parts.Add("mute");
         if (o.Fullscreen) parts.Add("fullscreen");
+        if (o.Menu is not null) parts.Add($"menu={o.Menu}");
+        if (o.Play) parts.Add("play");
+        if (o.Ads is not null) parts.Add($"ads={o.Ads}");
+        if (o.RemoteConfigUrl is not null) parts.Add($"rc={o.RemoteConfigUrl}");
+        if (o.AnalyticsEndpoint is not null) parts.Add($"analytics={o.AnalyticsEndpoint}");
         if (o.ScreenshotPath is not null) parts.Add($"shot={o.ScreenshotPath} frames={o.Frames}");
         else if (o.Width != 1280 || o.Height != 720 || parts.Count == 0) parts.Add($"{o.Width}x{o.Height}");
         return string.Join(' ', parts);

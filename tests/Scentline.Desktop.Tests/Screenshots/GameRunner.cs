@@ -104,3 +104,12 @@ public sealed class ScreenshotFactAttribute : FactAttribute
         if (GameRunner.SkipReason is { } reason) Skip = reason;
     }
 }
+
+/// <summary>A theory that needs a display (a real one or xvfb-run); skipped with the reason otherwise.</summary>
+public sealed class ScreenshotTheoryAttribute : TheoryAttribute
+{
+    public ScreenshotTheoryAttribute()
+    {
+        if (GameRunner.SkipReason is { } reason) Skip = reason;
+    }
+}

@@ -1,3 +1,4 @@
+using Scentline.Engine;
 namespace Scentline.Game.Tests.Scenes;
 
 public class BootstrapTests
@@ -39,6 +40,45 @@ public class BootstrapTests
         Assert.Contains(reason, GameBootstrap.Validate(options), StringComparison.Ordinal);
         var error = Assert.Throws<ArgumentException>(() => GameBootstrap.Create(options));
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "credits", "unknown menu screen 'credits'")]
+    [InlineData("level_1", "modes", "only be opened in MainMenu")]
+    public void Bad_menu_screens_are_refused_with_the_reason(string scene, string screen, string reason)
+    {
+        var options = new GameStartOptions { Scene = scene, MenuScreen = screen };
+        Assert.Contains(reason, GameBootstrap.Validate(options), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("modes", 1, "modescreen")]
+    [InlineData("dogs", 1, "_go_panel_PlayerSelection")]
+    [InlineData("levels", 1, "_go_panel_levelScreen")]
+    [InlineData("levels", 2, "mode2levels")]
+    [InlineData("levels", 3, "mode3levels")]
+    public void The_menu_walks_to_the_asked_screen_through_its_own_buttons(string screen, int mode, string panel)
+    {
+        using var world = GameBootstrap.Create(new GameStartOptions
+        {
+            Scene = "MainMenu",
+            MenuScreen = screen,
+            Mode = mode,
+            Log = new Log { Capture = true, EchoToConsole = false },
+            Prefs = new InMemoryPreferenceStore(),
+        });
+        world.RunSeconds(6f);
+        var robot = world.FindFirst<MainMenuRobot>()!;
+        var shown = panel switch
+        {
+            "modescreen" => robot.modescreen,
+            "_go_panel_PlayerSelection" => robot._go_panel_PlayerSelection,
+            "_go_panel_levelScreen" => robot._go_panel_levelScreen,
+            "mode2levels" => robot.mode2levels,
+            _ => robot.mode3levels,
+        };
+        Assert.True(shown != null && shown.ActiveInHierarchy, $"{panel} is not shown");
+        Assert.False(robot._go_panel_MainMenu!.ActiveInHierarchy);
     }
 
     [Fact]

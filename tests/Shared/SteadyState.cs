@@ -1,4 +1,4 @@
-namespace Scentline.Game.Tests;
+namespace Scentline.Testing;
 
 /// <summary>
 /// Tests that count allocations run alone: a collection triggered by a test running beside them

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Scentline.Engine;
+using Scentline.Game;
+
+namespace Scentline.Bench;
+
+/// <summary>
+/// Real level scenes, headless: the chosen dog running down level_2, and mymode3 level 8 with its
+/// twenty zombies chasing the dog. Engine time per frame and bytes allocated per frame once warm.
+/// </summary>
+public static class LevelFrameBench
+{
+    public static string Run(string label, string scene, int mode, int level, int frames)
+    {
+        using var world = GameBootstrap.Create(new GameStartOptions
+        {
+            Scene = scene,
+            Mode = mode,
+            Level = level,
+            Log = new Log { EchoToConsole = false },
+            Prefs = new InMemoryPreferenceStore(),
+        });
+        world.Step();
+        world.FindFirst<UIController>()?.OpenGamePlay();
+        world.Step(30);
+        // The player holds the stick forward the whole time.
+        world.Input.SetVirtualAxis("Vertical", 1f);
+        if (mode == 3)
+            foreach (var zombie in world.FindAll<EnemyAI_Alternate>()) { enemyInSight.Wake(zombie.Owner, true); zombie.PlayerDetected(); }
+
+        for (int i = 0; i < EngineFrameBench.WarmUpFrames; i++) world.Step();
+        var stats = new FrameStats(frames);
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            world.Step();
+            stats.Add(Stopwatch.GetTimestamp() - start);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int zombies = world.FindAll<EnemyAI_Alternate>().Length;
+        return $"{label}: {world.Objects.Count} objects{(zombies > 0 ? $", {zombies} zombies" : "")}\n" +
+               $"  frames {frames}, median {stats.PercentileMilliseconds(50):F3} ms, p99 {stats.PercentileMilliseconds(99):F3} ms, " +
+               $"allocated {allocated / (double)frames:F1} bytes/frame";
+    }
+}
