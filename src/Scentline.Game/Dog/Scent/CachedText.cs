@@ -12,8 +12,10 @@ internal sealed class CachedText
     private readonly string _format;
     private readonly int _min;
     private readonly string?[] _texts;
-    private float _lastValue = float.NaN;
-    private string? _lastText;
+    // One reference, swapped whole: worlds on other threads (tests) may share a cache.
+    private sealed record Last(float Value, string Text);
+
+    private Last? _last;
 
     public CachedText(string prefix, int min, int max, string format = "")
     {
@@ -31,9 +33,11 @@ internal sealed class CachedText
             return _texts[i] ??= Build(value);
         }
         // Fractions: the same value again (a still dog, a full battery) reuses its text.
-        if (value == _lastValue && _lastText != null) return _lastText;
-        _lastValue = value;
-        return _lastText = Build(value);
+        var last = _last;
+        if (last != null && last.Value == value) return last.Text;
+        var text = Build(value);
+        _last = new Last(value, text);
+        return text;
     }
 
     public string For(int value) => For((float)value);
