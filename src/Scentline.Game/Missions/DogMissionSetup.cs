@@ -1,0 +1,93 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>What a dog mission's HUD controller is given besides the rig's HUD buttons.</summary>
+public sealed class DogMissionOptions
+{
+    /// <summary>The level's first hint bar, shown shortly after the start.</summary>
+    public SceneObject? FirstHint { get; init; }
+
+    /// <summary>The hint bar that sends the dog to the police officer (<see cref="lv_2_dog"/>, <see cref="lv_4_dog"/>).</summary>
+    public SceneObject? PoliceHint { get; init; }
+
+    /// <summary>Countdown seconds; the countdown runs only where the mission starts it.</summary>
+    public float Countdown { get; init; } = 60f;
+
+    /// <summary>A drag-guide overlay of the level's own; when null a plain one is built on the HUD.</summary>
+    public SceneObject? Guide { get; init; }
+}
+
+/// <summary>
+/// Adds a dog mission's HUD controller to a level built on the shared rig: the HUD's attack,
+/// run/walk, bark and sniff buttons, a countdown label and the drag guide.
+/// <code>
+/// var rig = StoryLevel.Build(world, 2, ...);
+/// DogMissionSetup.Attach&lt;lv_2_dog&gt;(rig, new DogMissionOptions { FirstHint = hint0, PoliceHint = hint1, Countdown = 90f });
+/// </code>
+/// </summary>
+public static class DogMissionSetup
+{
+    public const string TimerName = "DogTimer";
+    public const string GuideName = "DraggGuide";
+
+    public static T Attach<T>(LevelRigParts rig, DogMissionOptions? options = null) where T : Component, new()
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        var world = rig.UIController.World;
+        var hud = LevelHud.Of(world) ?? throw new InvalidOperationException("the rig has no HUD");
+        if (typeof(T) != typeof(lv_1_dog) && typeof(T) != typeof(lv_2_dog) && typeof(T) != typeof(lv_4_dog))
+            throw new ArgumentException($"{typeof(T).Name} is not a dog mission controller", nameof(T));
+        options ??= new DogMissionOptions();
+        if (!(options.Countdown >= 0f) || !float.IsFinite(options.Countdown))
+            throw new ArgumentOutOfRangeException(nameof(options), options.Countdown, "the countdown must be a finite, non-negative number of seconds");
+
+        var label = UiLook.Label(hud.Hud.Transform, TimerName, "", UiLook.Top, new Vector2(0f, -170f), new Vector2(420f, 70f), 44, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        var guide = options.Guide ?? BuildGuide(hud);
+        guide.SetActive(false);
+
+        var holder = world.CreateObject(typeof(T).Name);
+        var attack = hud.Attack.Owner;
+        var run = hud.RunOrWalk.Owner;
+        var bark = hud.Bark.Owner;
+        var sniff = hud.Sniff.Owner;
+        return holder.AddComponent<T>(c =>
+        {
+            switch (c)
+            {
+                case lv_1_dog one:
+                    one.gm = rig.GameManager;
+                    one._hintbar_0 = options.FirstHint;
+                    one._DraggGuide = guide;
+                    one._f_Timmer = options.Countdown;
+                    one._tXt_timmer = label;
+                    (one._attack, one._RunORWalk, one._Bark, one._Sniff) = (attack, run, bark, sniff);
+                    break;
+                case lv_2_dog two:
+                    two._hintbar_0 = options.FirstHint;
+                    two._hintBar = options.PoliceHint;
+                    two._DraggGuide = guide;
+                    two._f_Timmer = options.Countdown;
+                    two._tXt_timmer = label;
+                    (two._attack, two._RunORWalk, two._Bark, two._Sniff) = (attack, run, bark, sniff);
+                    break;
+                case lv_4_dog four:
+                    four._hintbar_0 = options.FirstHint;
+                    four._hintBar = options.PoliceHint;
+                    four._DraggGuide = guide;
+                    four._f_Timmer = options.Countdown;
+                    four._tXt_timmer = label;
+                    (four._attack, four._RunORWalk, four._Bark, four._Sniff) = (attack, run, bark, sniff);
+                    break;
+            }
+        });
+    }
+
+    private static SceneObject BuildGuide(LevelHudParts hud)
+    {
+        var panel = UiLook.Panel(hud.Hud.Transform, GuideName, UiLook.Center, new Vector2(300f, 0f), new Vector2(620f, 120f), Palette.UiNavy);
+        UiLook.Label(panel.Transform, "Text", "DRAG HERE TO LOOK AROUND", UiLook.Center, Vector2.Zero, new Vector2(600f, 100f), 36, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        return panel.Owner;
+    }
+}
