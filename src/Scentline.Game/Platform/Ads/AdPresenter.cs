@@ -45,7 +45,7 @@ public sealed class BannerSlot
 /// </summary>
 public sealed class AdPresenter : Component
 {
-    private static readonly string[] s_dogs = { "GermanShepherd", "Rottweiler", "Dobermann" };
+    private static readonly string[] s_dogs = { "German Shepherd", "Rottweiler", "Dobermann" };
     private static readonly Vector4[] s_coats = { Palette.ShepherdTan, Palette.RottweilerRust, Palette.DobermannRust };
 
     public float closeAfterSeconds = 5f;
@@ -80,7 +80,7 @@ public sealed class AdPresenter : Component
         _shownSecond = -1;
         _rewardGiven = false;
         int dog = _adsShown++ % s_dogs.Length;
-        if (featured != null) featured.Text = "Featuring the " + s_dogs[dog] + ": Story · Item search · Zombies";
+        if (featured != null) featured.Text = "With the " + s_dogs[dog] + ": story, search, zombies";
         if (hero != null) hero.Color = s_coats[dog];
         if (heading != null)
             heading.Text = kind is LocalAdKind.Rewarded or LocalAdKind.RewardedInterstitial ? "Watch to the end for your reward" : "Play the police dog";
