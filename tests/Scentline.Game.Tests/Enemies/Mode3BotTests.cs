@@ -182,6 +182,13 @@ public class Mode3BotTests
         world.RunSeconds(3f);
         Assert.Equal(1, calls.missionComplete);
         Assert.True(seconds < 150f);
+
+        // It paid once and, from the highest level, unlocked the next; "next" goes on, or home after 8.
+        Assert.Equal(1000, world.Prefs.GetInt(PreferenceKeys.GetCoins, 0));
+        if (level == 1) Assert.Equal(2, world.Prefs.GetInt(PreferenceKeys.mode3LevelsUnlocked, 1));
+        world.Get<UIController>().Open_LevelSecection_Panel();
+        world.RunSeconds(0.5f);
+        Assert.Equal(level == 8 ? GameScenes.MainMenu : GameScenes.mymode3, world.Scenes.Active.Name);
     }
 }
 
