@@ -39,9 +39,9 @@ public sealed class MainMenuRobot : Component
     public UiButton?[] _go_levelsButton = Array.Empty<UiButton?>();
 
     /// <summary>Pages opened by Rate, More and Privacy.</summary>
-    public string rateUsUrl = StorePages.RateUs;
-    public string moreAppsUrl = StorePages.MoreApps;
-    public string privacyPolicyUrl = StorePages.PrivacyPolicy;
+    public string rateUsUrl = StorePages.Store;
+    public string moreAppsUrl = StorePages.Developer;
+    public string privacyPolicyUrl = StorePages.Privacy;
 
     protected override void OnStart()
     {

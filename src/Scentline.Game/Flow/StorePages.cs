@@ -6,4 +6,9 @@ public static class StorePages
     public const string RateUs = "https://play.google.com/store/apps/details?id=com.scentline.k9police";
     public const string MoreApps = "https://play.google.com/store/apps/dev?id=scentline-games";
     public const string PrivacyPolicy = "https://scentline-games.github.io/privacy-policy.html";
+
+    // The addresses in force: the services' settings file when the host loaded one, else the built-in ones.
+    public static string Store => ServiceObjects.Settings?.StorePageUrl ?? RateUs;
+    public static string Developer => ServiceObjects.Settings?.DeveloperPageUrl ?? MoreApps;
+    public static string Privacy => ServiceObjects.Settings?.PrivacyPolicyUrl ?? PrivacyPolicy;
 }

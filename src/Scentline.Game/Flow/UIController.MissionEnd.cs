@@ -18,9 +18,9 @@ public sealed partial class UIController
     /// <summary>Set while the loading image runs before a scene load.</summary>
     public bool bartrue;
 
-    public string rateUsUrl = StorePages.RateUs;
-    public string moreAppsUrl = StorePages.MoreApps;
-    public string privacyPolicyUrl = StorePages.PrivacyPolicy;
+    public string rateUsUrl = StorePages.Store;
+    public string moreAppsUrl = StorePages.Developer;
+    public string privacyPolicyUrl = StorePages.Privacy;
 
     private int _pendingNextScene = -1;
 

@@ -6,7 +6,7 @@ namespace Scentline.Game;
 public sealed class RatePopUp : Component
 {
     public SceneObject? _go_popupPanel;
-    public string storeUrl = StorePages.RateUs;
+    public string storeUrl = StorePages.Store;
 
     protected override void OnStart() => _go_popupPanel = Owner;
 

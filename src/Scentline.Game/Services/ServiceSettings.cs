@@ -35,9 +35,9 @@ public sealed record ServiceSettings
     public string? UpdateVersionUrl { get; init; }
     public double HttpTimeoutSeconds { get; init; } = 5;
 
-    public string StorePageUrl { get; init; } = "https://scentline.example/store";
-    public string DeveloperPageUrl { get; init; } = "https://scentline.example/developer";
-    public string PrivacyPolicyUrl { get; init; } = "https://scentline.example/privacy";
+    public string StorePageUrl { get; init; } = StorePages.RateUs;
+    public string DeveloperPageUrl { get; init; } = StorePages.MoreApps;
+    public string PrivacyPolicyUrl { get; init; } = StorePages.PrivacyPolicy;
 
     public string AdmobOpenAdID { get; init; } = "local-admob/app-open";
     public string AdmobBannerID { get; init; } = "local-admob/banner";
