@@ -109,22 +109,12 @@ public sealed class AdmobRVInter : Component
         }
         Tessera.log("Rewarded interstitial ad loaded with response : " + ad.GetResponseInfo());
         _rewardedInterstitialAd = ad;
-        ad.OnAdFullScreenContentOpened += _opened;
-        ad.OnAdFullScreenContentClosed += _closed;
-        ad.OnAdFullScreenContentFailed += _failed;
-        ad.OnAdImpressionRecorded += _impression;
-        ad.OnAdClicked += _clicked;
-        ad.OnAdPaid += _paid;
+        ad.Subscribe(_opened, _closed, _failed, _impression, _clicked, _paid);
     }
 
     private void Detach(AdmobFullScreenAd ad)
     {
-        ad.OnAdFullScreenContentOpened -= _opened;
-        ad.OnAdFullScreenContentClosed -= _closed;
-        ad.OnAdFullScreenContentFailed -= _failed;
-        ad.OnAdImpressionRecorded -= _impression;
-        ad.OnAdClicked -= _clicked;
-        ad.OnAdPaid -= _paid;
+        ad.Unsubscribe(_opened, _closed, _failed, _impression, _clicked, _paid);
     }
 
     private void Paid(AdValue value)

@@ -206,22 +206,12 @@ public sealed class RVManager : Component
         }
         rewardedVideoAd = ad;
         Tessera.log("HandleRewardedVideoAdLoaded event received");
-        ad.OnAdFullScreenContentOpened += _opened;
-        ad.OnAdFullScreenContentClosed += _closed;
-        ad.OnAdFullScreenContentFailed += _failed;
-        ad.OnAdImpressionRecorded += _impression;
-        ad.OnAdClicked += _clicked;
-        ad.OnAdPaid += _paid;
+        ad.Subscribe(_opened, _closed, _failed, _impression, _clicked, _paid);
     }
 
     private void Detach(AdmobFullScreenAd ad)
     {
-        ad.OnAdFullScreenContentOpened -= _opened;
-        ad.OnAdFullScreenContentClosed -= _closed;
-        ad.OnAdFullScreenContentFailed -= _failed;
-        ad.OnAdImpressionRecorded -= _impression;
-        ad.OnAdClicked -= _clicked;
-        ad.OnAdPaid -= _paid;
+        ad.Unsubscribe(_opened, _closed, _failed, _impression, _clicked, _paid);
     }
 
     private void AdmobOpened() => Tessera.log("HandleRewardedAdOpening event received for RV");

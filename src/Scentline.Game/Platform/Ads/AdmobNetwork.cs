@@ -94,6 +94,27 @@ public sealed class AdmobFullScreenAd
     public event Action? OnAdClicked;
     public event Action<AdValue>? OnAdPaid;
 
+    /// <summary>Hooks a manager's six callbacks on at once (<see cref="Unsubscribe"/> takes them off).</summary>
+    public void Subscribe(Action? opened, Action? closed, Action<AdError>? failed, Action? impression, Action? clicked, Action<AdValue>? paid)
+    {
+        OnAdFullScreenContentOpened += opened;
+        OnAdFullScreenContentClosed += closed;
+        OnAdFullScreenContentFailed += failed;
+        OnAdImpressionRecorded += impression;
+        OnAdClicked += clicked;
+        OnAdPaid += paid;
+    }
+
+    public void Unsubscribe(Action? opened, Action? closed, Action<AdError>? failed, Action? impression, Action? clicked, Action<AdValue>? paid)
+    {
+        OnAdFullScreenContentOpened -= opened;
+        OnAdFullScreenContentClosed -= closed;
+        OnAdFullScreenContentFailed -= failed;
+        OnAdImpressionRecorded -= impression;
+        OnAdClicked -= clicked;
+        OnAdPaid -= paid;
+    }
+
     public string GetResponseInfo() => ResponseInfo;
 
     public bool CanShowAd() => !_shown && !_destroyed;
