@@ -1,20 +1,65 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Scentline.Engine;
 
 /// <summary>
 /// A shape attached to a scene object. It belongs to the nearest rigid body above it; with none
-/// it is static. A trigger reports overlaps instead of colliding.
+/// it is static. A trigger reports overlaps instead of colliding. A collider takes part in
+/// physics while it is enabled on an active object.
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
 
-    /// <summary>The rigid body this collider moves with, if any (the nearest one on this object or above).</summary>
-    public Rigidbody? AttachedRigidbody => Owner.GetComponentInParent<Rigidbody>();
+    private protected Collider() { }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The rigid body this collider moves with, if any (the nearest enabled one on this object or above).</summary>
+    public Rigidbody? AttachedRigidbody => PhysicsWorld.FindBodyAbove(this, requireRegistered: false);
 
     /// <summary>World-space axis-aligned box around the shape.</summary>
     public abstract Bounds Bounds { get; }
+
+    // ---- physics bookkeeping (owned by PhysicsWorld) ---------------------------------------------
+
+    internal bool Registered;
+    internal bool ShapeDirty = true;
+    internal ColliderShape? Shape;
+    internal Rigidbody? BodyOwner;
+    internal JRigidBody? StaticBody;
+    internal int SeenStamp = int.MinValue;
+    internal int SeenEpoch = -1;
+    internal Matrix4x4 ShapeMatrix;
+
+    internal JRigidBody? JitterBody => Shape?.RigidBody;
+
+    /// <summary>The shape in its own space, before centre and transform are applied.</summary>
+    internal abstract RigidBodyShape CreateBaseShape();
+
+    internal abstract Vector3 LocalCenter { get; }
+
+    protected internal override void OnEnable() => World.Physics.Register(this);
+    protected internal override void OnDisable() => World.Physics.Unregister(this);
+    protected internal override void OnDestroy() => World.Physics.Unregister(this);
+
+    /// <summary>Call after any change of the shape's size or kind.</summary>
+    private protected void ShapeChanged()
+    {
+        ShapeDirty = true;
+        if (Registered) World.Physics.MarkStructureDirty();
+    }
 
     /// <summary>World box of a local box, through this object's transform.</summary>
     protected Bounds WorldBoundsOf(Vector3 localCenter, Vector3 localHalfExtents)
@@ -28,19 +73,53 @@ public abstract class Collider : Component
             MathF.Abs(m.M13) * localHalfExtents.X + MathF.Abs(m.M23) * localHalfExtents.Y + MathF.Abs(m.M33) * localHalfExtents.Z);
         return new Bounds(center, extents * 2f);
     }
+
+    private protected const float MinimumExtent = 1e-4f;
+
+    private protected static float Positive(float value) => float.IsFinite(value) ? MathF.Max(MathF.Abs(value), MinimumExtent) : MinimumExtent;
 }
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; ShapeChanged(); } }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { if (_size != value) { _size = value; ShapeChanged(); } }
+    }
+
     public override Bounds Bounds => WorldBoundsOf(Center, Size * 0.5f);
+
+    internal override Vector3 LocalCenter => _center;
+
+    internal override RigidBodyShape CreateBaseShape() =>
+        new BoxShape(Positive(_size.X), Positive(_size.Y), Positive(_size.Z));
 }
 
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    private Vector3 _center;
+    private float _radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; ShapeChanged(); } }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set { if (_radius != value) { _radius = value; ShapeChanged(); } }
+    }
 
     public override Bounds Bounds
     {
@@ -51,13 +130,46 @@ public sealed class SphereCollider : Collider
             return new Bounds(Transform.TransformPoint(Center), new Vector3(r * 2f));
         }
     }
+
+    internal override Vector3 LocalCenter => _center;
+
+    internal override RigidBodyShape CreateBaseShape() => new SphereShape(Positive(_radius));
 }
 
-/// <summary>A capsule standing along the object's y axis.</summary>
+/// <summary>A capsule standing along the object's y axis; the height includes both caps.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { if (_center != value) { _center = value; ShapeChanged(); } }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set { if (_radius != value) { _radius = value; ShapeChanged(); } }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { if (_height != value) { _height = value; ShapeChanged(); } }
+    }
+
     public override Bounds Bounds => WorldBoundsOf(Center, new Vector3(Radius, MathF.Max(Height * 0.5f, Radius), Radius));
+
+    internal override Vector3 LocalCenter => _center;
+
+    internal override RigidBodyShape CreateBaseShape()
+    {
+        float radius = Positive(_radius);
+        float height = float.IsFinite(_height) ? MathF.Abs(_height) : 0f;
+        // A capsule shorter than its two caps is a sphere.
+        return new CapsuleShape(radius, MathF.Max(0f, height - 2f * radius));
+    }
 }

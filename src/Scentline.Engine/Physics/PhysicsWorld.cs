@@ -1,10 +1,580 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
 namespace Scentline.Engine;
 
-// Placeholder: the physics facility replaces this file.
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The world's physics: rigid bodies and colliders on Jitter, trigger and collision
+/// notifications, casts, gravity and the layer collision matrix. One step runs per frame inside
+/// the physics phase: transforms moved since the last step are pushed into the simulation, the
+/// solver runs single-threaded and deterministic, dynamic bodies write their poses back, and then
+/// trigger and collision notifications are delivered.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
+    public static readonly Vector3 DefaultGravity = new(0f, -9.8f, 0f);
+
     private readonly World _world;
-    internal PhysicsWorld(World world) => _world = world;
-    internal void Step(float dt) { _ = _world; _ = dt; }
-    public void Dispose() { }
+    private readonly JWorld _jitter;
+    private readonly List<Collider> _colliders = new(256);
+    private readonly List<Rigidbody> _bodies = new(64);
+    private readonly Dictionary<ulong, Collider> _byShapeId = new(256);
+    private readonly uint[] _layerCollides = new uint[LayerMask.LayerCount];
+    private readonly List<JRigidBody> _bodyScratch = new(8);
+    private bool _structureDirty;
+    private int _bodyEpoch;
+    private bool _disposed;
+    private float _lastStep = GameClock.FrameLength;
+
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        _jitter = new JWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = DefaultGravity.ToJ(),
+            BroadPhaseFilter = new LayerFilter(this),
+        };
+        Array.Fill(_layerCollides, uint.MaxValue);
+        InitCasts();
+    }
+
+    /// <summary>World-wide gravity in m/s².</summary>
+    public Vector3 Gravity
+    {
+        get => _jitter.Gravity.ToNumerics();
+        set => _jitter.Gravity = value.ToJ();
+    }
+
+    /// <summary>Colliders taking part in physics now (enabled, on active objects).</summary>
+    public int ColliderCount => _colliders.Count;
+
+    public int RigidbodyCount => _bodies.Count;
+
+    // ---- layer collision matrix --------------------------------------------------------------
+
+    /// <summary>Stops (or restores) contacts and trigger notifications between two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        LayerMask.ValidateLayer(layerA, nameof(layerA));
+        LayerMask.ValidateLayer(layerB, nameof(layerB));
+        if (ignore)
+        {
+            _layerCollides[layerA] &= ~(1u << layerB);
+            _layerCollides[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            _layerCollides[layerA] |= 1u << layerB;
+            _layerCollides[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        LayerMask.ValidateLayer(layerA, nameof(layerA));
+        LayerMask.ValidateLayer(layerB, nameof(layerB));
+        return (_layerCollides[layerA] & (1u << layerB)) == 0;
+    }
+
+    internal bool LayersCollide(int layerA, int layerB) => (_layerCollides[layerA & 31] & (1u << (layerB & 31))) != 0;
+
+    // ---- registration ------------------------------------------------------------------------
+
+    internal void Register(Collider collider)
+    {
+        if (_disposed || collider.Registered) return;
+        collider.Registered = true;
+        collider.ShapeDirty = true;
+        _colliders.Add(collider);
+        _structureDirty = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.Registered) return;
+        collider.Registered = false;
+        _colliders.Remove(collider);
+        DetachShape(collider);
+        ForgetPairsOf(collider);
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (_disposed || body.Registered) return;
+        body.Registered = true;
+        body.MotionDirty = true;
+        body.MassDirty = true;
+        body.SeenStamp = int.MinValue;
+        _bodies.Add(body);
+        _bodyEpoch++;
+        _structureDirty = true;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        if (!body.Registered) return;
+        body.Registered = false;
+        _bodies.Remove(body);
+        // Its colliders become static (or join a body further up) at the next sync.
+        for (int i = body.Colliders.Count - 1; i >= 0; i--) DetachShape(body.Colliders[i]);
+        body.Colliders.Clear();
+        if (body.Body is not null)
+        {
+            if (!_disposed)
+            {
+                // Keep the motion readable after the body leaves.
+                _ = body.Body.Velocity;
+                _jitter.Remove(body.Body);
+            }
+            body.Body = null;
+        }
+        _bodyEpoch++;
+        _structureDirty = true;
+    }
+
+    internal void MarkStructureDirty() => _structureDirty = true;
+
+    /// <summary>The nearest rigid body on the collider's object or above it.</summary>
+    internal static Rigidbody? FindBodyAbove(Collider collider, bool requireRegistered)
+    {
+        for (var t = collider.Owner.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody rb && !rb.IsDestroyed && (requireRegistered ? rb.Registered : rb.Enabled)) return rb;
+            }
+        }
+        return null;
+    }
+
+    // ---- the step ----------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        if (_disposed || dt <= 0f) return;
+        _lastStep = dt;
+        Sync(stepping: true);
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            rb.PreStepVelocity = rb.Body is null ? Vector3.Zero : rb.IsKinematic ? rb.Body.Velocity.ToNumerics() : rb.Body.Velocity.ToNumerics();
+        }
+
+        try
+        {
+            _jitter.Step(dt, multiThread: false);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"physics step failed: {e}");
+        }
+
+        AfterStep();
+        DetectTriggers();
+        DetectCollisions();
+        Dispatch();
+    }
+
+    /// <summary>Pushes transforms changed since the last step into the simulation, so casts see them now.</summary>
+    public void SyncTransforms() => Sync(stepping: false);
+
+    /// <summary>Builds what was added or changed since the last step; called before casts.</summary>
+    private void EnsureBuilt()
+    {
+        if (_structureDirty) Sync(stepping: false);
+    }
+
+    private void Sync(bool stepping)
+    {
+        if (_disposed) return;
+        _structureDirty = false;
+
+        for (int i = 0; i < _bodies.Count; i++) EnsureBody(_bodies[i]);
+        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.MassDirty) UpdateMass(rb);
+            SyncBodyPose(rb, stepping);
+        }
+    }
+
+    private void EnsureBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null)
+        {
+            body = _jitter.CreateRigidBody();
+            body.Tag = rb;
+            rb.Body = body;
+            rb.MotionDirty = true;
+            rb.MassDirty = true;
+            rb.SeenStamp = int.MinValue;
+            rb.TeleportNext = true;
+            body.Position = rb.Transform.Position.ToJ();
+            body.Orientation = rb.Transform.Rotation.ToJ();
+            body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            if (!rb.IsKinematic)
+            {
+                body.Velocity = rb.StoredVelocity.ToJ();
+                body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+            }
+        }
+        if (!rb.MotionDirty) return;
+        rb.MotionDirty = false;
+        var motion = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != motion)
+        {
+            body.MotionType = motion;
+            if (motion == MotionType.Kinematic)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            else
+            {
+                body.Velocity = rb.StoredVelocity.ToJ();
+                body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+            }
+            rb.SeenStamp = int.MinValue;
+            rb.TeleportNext = true;
+        }
+        body.AffectedByGravity = rb.UseGravity;
+        body.Damping = rb.DampingPerStep(_lastStep);
+        if (body.AllowedMotion != rb.AllowedMotion) body.AllowedMotion = rb.AllowedMotion;
+    }
+
+    private void SyncCollider(Collider c)
+    {
+        var t = c.Transform;
+        _ = t.LocalToWorld; // refresh before reading the stamp, so later changes bump it again
+        int stamp = t.ChangeStamp;
+        bool moved = stamp != c.SeenStamp;
+
+        if (moved || c.SeenEpoch != _bodyEpoch || c.Shape is null)
+        {
+            var owner = FindBodyAbove(c, requireRegistered: true);
+            if (c.Shape is not null && !ReferenceEquals(owner, c.BodyOwner)) DetachShape(c);
+            c.SeenEpoch = _bodyEpoch;
+            if (c.Shape is null) c.BodyOwner = owner;
+        }
+
+        if (c.Shape is not null && c.ShapeDirty)
+        {
+            var owner = c.BodyOwner;
+            DetachShape(c);
+            c.BodyOwner = owner;
+        }
+
+        if (c.Shape is null)
+        {
+            AttachShape(c);
+            c.SeenStamp = stamp;
+            return;
+        }
+
+        if (!moved) return;
+        c.SeenStamp = stamp;
+        if (c.BodyOwner is null)
+        {
+            var body = c.StaticBody!;
+            var position = t.Position.ToJ();
+            var orientation = t.Rotation.ToJ();
+            if (!body.Position.Equals(position)) body.Position = position;
+            if (!body.Orientation.Equals(orientation)) body.Orientation = orientation;
+            UpdateShapeMatrix(c, StaticFrame(t));
+        }
+        else
+        {
+            if (UpdateShapeMatrix(c, BodyFrame(c.BodyOwner)) && !c.IsTrigger) c.BodyOwner.MassDirty = true;
+        }
+    }
+
+    private void AttachShape(Collider c)
+    {
+        c.ShapeDirty = false;
+        var owner = c.BodyOwner;
+        var frame = owner is null ? StaticFrame(c.Transform) : BodyFrame(owner);
+        var matrix = ShapeMatrixOf(c, frame);
+        ColliderShape shape;
+        try
+        {
+            shape = new ColliderShape(c, c.CreateBaseShape(), matrix.Translation.ToJ(), JitterInterop.LinearPart(matrix));
+        }
+        catch (ArgumentException e)
+        {
+            _world.Log.Error($"collider on '{c.Owner.Name}' has an unusable shape: {e.Message}");
+            return;
+        }
+        c.ShapeMatrix = matrix;
+
+        try
+        {
+            if (owner is null)
+            {
+                var body = _jitter.CreateRigidBody();
+                body.Tag = c;
+                body.MotionType = MotionType.Static;
+                body.Position = c.Transform.Position.ToJ();
+                body.Orientation = c.Transform.Rotation.ToJ();
+                body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                c.StaticBody = body;
+            }
+            else
+            {
+                owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+                owner.Colliders.Add(c);
+                if (!c.IsTrigger) owner.MassDirty = true;
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            _world.Log.Error($"collider on '{c.Owner.Name}' could not join the physics world: {e.Message}");
+            if (c.StaticBody is not null) { _jitter.Remove(c.StaticBody); c.StaticBody = null; }
+            return;
+        }
+        c.Shape = shape;
+        _byShapeId[shape.ShapeId] = c;
+    }
+
+    private void DetachShape(Collider c)
+    {
+        var shape = c.Shape;
+        if (shape is not null)
+        {
+            _byShapeId.Remove(shape.ShapeId);
+            if (!_disposed)
+            {
+                if (c.StaticBody is not null)
+                {
+                    _jitter.Remove(c.StaticBody);
+                }
+                else if (shape.RigidBody is { } body)
+                {
+                    body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                    body.SetActivationState(true);
+                }
+            }
+            c.Shape = null;
+        }
+        c.StaticBody = null;
+        if (c.BodyOwner is { } owner)
+        {
+            owner.Colliders.Remove(c);
+            owner.MassDirty = true;
+        }
+        c.BodyOwner = null;
+        c.ShapeDirty = true;
+        c.SeenEpoch = -1;
+    }
+
+    /// <summary>A static collider's body frame: its object's position and rotation.</summary>
+    private static Matrix4x4 StaticFrame(Transform t) =>
+        Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+
+    /// <summary>A rigid body's simulation frame: rotation of its object, origin at the centre of mass.</summary>
+    private static Matrix4x4 BodyFrame(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        var rotation = t.Rotation;
+        return Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(t.Position + Vector3.Transform(rb.ComOffset, rotation));
+    }
+
+    /// <summary>Shape space (centred on the collider's centre) to the body's frame.</summary>
+    private static Matrix4x4 ShapeMatrixOf(Collider c, in Matrix4x4 bodyFrame)
+    {
+        Matrix4x4.Invert(bodyFrame, out var toBody);
+        return Matrix4x4.CreateTranslation(c.LocalCenter) * c.Transform.LocalToWorld * toBody;
+    }
+
+    /// <summary>Moves the shape within its body when the collider moved relative to it; true if it changed.</summary>
+    private bool UpdateShapeMatrix(Collider c, in Matrix4x4 bodyFrame)
+    {
+        var matrix = ShapeMatrixOf(c, bodyFrame);
+        if (NearlyEqual(matrix, c.ShapeMatrix)) return false;
+        c.ShapeMatrix = matrix;
+        var shape = c.Shape!;
+        shape.Translation = matrix.Translation.ToJ();
+        shape.Transformation = JitterInterop.LinearPart(matrix);
+        if (shape.RigidBody is not null) _jitter.DynamicTree.Update(shape);
+        return true;
+    }
+
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    {
+        const float eps = 1e-5f;
+        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
+            && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
+            && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps
+            && MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
+    }
+
+    /// <summary>Works out the centre of mass and inertia from the solid colliders, then re-places every shape.</summary>
+    private void UpdateMass(Rigidbody rb)
+    {
+        rb.MassDirty = false;
+        var body = rb.Body!;
+        var t = rb.Transform;
+        var rotation = t.Rotation;
+
+        Vector3 offset;
+        if (rb.HasExplicitCenterOfMass)
+        {
+            offset = Vector3.Transform(t.TransformPoint(rb.ExplicitCenterOfMass) - t.Position, Quaternion.Inverse(rotation));
+        }
+        else
+        {
+            // Shape centres are in the body frame, which sits at the current offset.
+            float total = 0f;
+            var weighted = Vector3.Zero;
+            foreach (var c in rb.Colliders)
+            {
+                if (c.IsTrigger || c.Shape is null) continue;
+                c.Shape.CalculateMassInertia(out _, out var com, out float m);
+                total += m;
+                weighted += (com.ToNumerics() + rb.ComOffset) * m;
+            }
+            offset = total > 0f ? weighted / total : Vector3.Zero;
+        }
+        rb.ComOffset = offset;
+
+        var frame = BodyFrame(rb);
+        foreach (var c in rb.Colliders)
+            if (c.Shape is not null) UpdateShapeMatrix(c, frame);
+
+        var inertia = JSymmetricMatrix.Zero;
+        float volume = 0f;
+        foreach (var c in rb.Colliders)
+        {
+            if (c.IsTrigger || c.Shape is null) continue;
+            c.Shape.CalculateMassInertia(out var shapeInertia, out _, out float m);
+            inertia = JSymmetricMatrix.Add(inertia, shapeInertia);
+            volume += m;
+        }
+        try
+        {
+            if (volume > 1e-9f)
+            {
+                var scaled = JSymmetricMatrix.Multiply(inertia, rb.Mass / volume);
+                body.SetMassInertia(scaled, rb.Mass);
+            }
+            else
+            {
+                // No solid shape: a ball of half a metre.
+                var ball = JSymmetricMatrix.Multiply(JSymmetricMatrix.Identity, 0.1f * rb.Mass);
+                body.SetMassInertia(ball, rb.Mass);
+            }
+        }
+        catch (ArgumentException e)
+        {
+            _world.Log.Error($"rigid body on '{rb.Owner.Name}' has unusable mass properties: {e.Message}");
+        }
+        rb.SeenStamp = int.MinValue; // re-place the body around the new centre
+        rb.TeleportNext = true;
+    }
+
+    private void SyncBodyPose(Rigidbody rb, bool stepping)
+    {
+        var body = rb.Body!;
+        var t = rb.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        int stamp = t.ChangeStamp;
+        rb.KinematicDriven = false;
+        if (stamp == rb.SeenStamp) return;
+        rb.SeenStamp = stamp;
+
+        var target = (position + Vector3.Transform(rb.ComOffset, rotation)).ToJ();
+        var targetRotation = rotation.ToJ();
+        bool teleport = rb.TeleportNext;
+        rb.TeleportNext = false;
+        if (rb.IsKinematic && stepping && !teleport && body.IsActive && _lastStep > 0f)
+        {
+            // Sweep there over the step so that dynamic bodies in the way get pushed.
+            var current = body.Position.ToNumerics();
+            var velocity = (target.ToNumerics() - current) / _lastStep;
+            var delta = rotation * Quaternion.Inverse(body.Orientation.ToNumerics());
+            if (delta.W < 0f) delta = -delta;
+            var axis = new Vector3(delta.X, delta.Y, delta.Z);
+            float sinHalf = axis.Length();
+            var angular = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, delta.W) / _lastStep) : Vector3.Zero;
+            body.Velocity = velocity.ToJ();
+            body.AngularVelocity = angular.ToJ();
+            rb.KinematicDriven = true;
+            rb.KinematicTargetPosition = target.ToNumerics();
+            rb.KinematicTargetRotation = rotation;
+        }
+        else
+        {
+            if (!body.Position.Equals(target)) body.Position = target;
+            if (!body.Orientation.Equals(targetRotation)) body.Orientation = targetRotation;
+        }
+    }
+
+    private void AfterStep()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body;
+            if (body is null) continue;
+            rb.ActivationApplied();
+            if (rb.IsKinematic)
+            {
+                if (!rb.KinematicDriven) continue;
+                rb.KinematicDriven = false;
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                var target = rb.KinematicTargetPosition.ToJ();
+                var targetRotation = rb.KinematicTargetRotation.ToJ();
+                if ((body.Position.ToNumerics() - rb.KinematicTargetPosition).LengthSquared() > 1e-10f) body.Position = target;
+                if (MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rb.KinematicTargetRotation)) < 0.9999999f) body.Orientation = targetRotation;
+                continue;
+            }
+            if (!body.IsActive) continue;
+            var t = rb.Transform;
+            var rotation = body.Orientation.ToNumerics();
+            var position = body.Position.ToNumerics() - Vector3.Transform(rb.ComOffset, rotation);
+            if (position != t.Position) t.Position = position;
+            if (rotation != t.Rotation) t.Rotation = rotation;
+            _ = t.LocalToWorld;
+            rb.SeenStamp = t.ChangeStamp;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _jitter.Dispose();
+    }
+
+    /// <summary>Contacts only between solid colliders whose layers collide, with a dynamic body on one side.</summary>
+    private sealed class LayerFilter : IBroadPhaseFilter
+    {
+        private readonly PhysicsWorld _physics;
+        public LayerFilter(PhysicsWorld physics) => _physics = physics;
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
+            var ca = a.Collider;
+            var cb = b.Collider;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            var ba = a.RigidBody;
+            var bb = b.RigidBody;
+            if (ba is null || bb is null || ReferenceEquals(ba, bb)) return false;
+            if (ba.MotionType != MotionType.Dynamic && bb.MotionType != MotionType.Dynamic) return false;
+            return _physics.LayersCollide(ca.Owner.Layer, cb.Owner.Layer);
+        }
+    }
 }

@@ -1,0 +1,343 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace Scentline.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private enum EventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay, CollisionExit }
+
+    private readonly struct Pair
+    {
+        public Pair(Collider a, Collider b, ulong key)
+        {
+            A = a;
+            B = b;
+            Key = key;
+        }
+
+        public readonly Collider A;
+        public readonly Collider B;
+        public readonly ulong Key;
+    }
+
+    private struct PendingEvent
+    {
+        public EventKind Kind;
+        public Collider A;
+        public Collider B;
+        public int ContactStart;
+        public int ContactCount;
+        /// <summary>A's velocity minus B's, before the step.</summary>
+        public Vector3 RelativeVelocity;
+    }
+
+    private struct RawContact
+    {
+        public Vector3 Point;
+        /// <summary>From A toward B.</summary>
+        public Vector3 Normal;
+        public float Separation;
+    }
+
+    private List<Pair> _triggerPairs = new(64);
+    private List<Pair> _previousTriggerPairs = new(64);
+    private HashSet<ulong> _triggerKeys = new();
+    private HashSet<ulong> _previousTriggerKeys = new();
+    private List<Pair> _collisionPairs = new(64);
+    private List<Pair> _previousCollisionPairs = new(64);
+    private HashSet<ulong> _collisionKeys = new();
+    private HashSet<ulong> _previousCollisionKeys = new();
+    private readonly List<IDynamicTreeProxy> _treeHits = new(64);
+    private readonly List<PendingEvent> _events = new(128);
+    private readonly List<RawContact> _contacts = new(128);
+    private readonly Collision _collision = new();
+
+    private static ulong PairKey(Collider a, Collider b)
+    {
+        uint x = (uint)a.InstanceId, y = (uint)b.InstanceId;
+        return x < y ? ((ulong)x << 32) | y : ((ulong)y << 32) | x;
+    }
+
+    /// <summary>Every pair of the collider is forgotten, so switching it on again gives fresh enters and nothing exits.</summary>
+    private void ForgetPairsOf(Collider c)
+    {
+        Forget(_previousTriggerPairs, _previousTriggerKeys, c);
+        Forget(_previousCollisionPairs, _previousCollisionKeys, c);
+
+        static void Forget(List<Pair> pairs, HashSet<ulong> keys, Collider c)
+        {
+            for (int i = pairs.Count - 1; i >= 0; i--)
+            {
+                var p = pairs[i];
+                if (!ReferenceEquals(p.A, c) && !ReferenceEquals(p.B, c)) continue;
+                keys.Remove(p.Key);
+                pairs.RemoveAt(i);
+            }
+        }
+    }
+
+    private static bool SameBody(Collider a, Collider b) =>
+        a.BodyOwner is not null && ReferenceEquals(a.BodyOwner, b.BodyOwner);
+
+    // ---- triggers ----------------------------------------------------------------------------
+
+    private void DetectTriggers()
+    {
+        _triggerPairs.Clear();
+        _triggerKeys.Clear();
+        var tree = _jitter.DynamicTree;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var trigger = _colliders[i];
+            var shape = trigger.Shape;
+            if (!trigger.IsTrigger || shape?.RigidBody is null) continue;
+            var box = shape.WorldBoundingBox;
+            _treeHits.Clear();
+            tree.Query(_treeHits, box);
+            for (int h = 0; h < _treeHits.Count; h++)
+            {
+                if (_treeHits[h] is not ColliderShape hit) continue;
+                var other = hit.Collider;
+                if (ReferenceEquals(other, trigger) || !other.Registered || hit.RigidBody is null) continue;
+                if (SameBody(trigger, other)) continue;
+                if (!LayersCollide(trigger.Owner.Layer, other.Owner.Layer)) continue;
+                ulong key = PairKey(trigger, other);
+                if (_triggerKeys.Contains(key)) continue;
+                if (!Overlaps(shape, hit)) continue;
+                _triggerKeys.Add(key);
+                _triggerPairs.Add(new Pair(trigger, other, key));
+            }
+        }
+        _treeHits.Clear();
+
+        for (int i = 0; i < _triggerPairs.Count; i++)
+        {
+            var p = _triggerPairs[i];
+            var kind = _previousTriggerKeys.Contains(p.Key) ? EventKind.TriggerStay : EventKind.TriggerEnter;
+            _events.Add(new PendingEvent { Kind = kind, A = p.A, B = p.B });
+        }
+        for (int i = 0; i < _previousTriggerPairs.Count; i++)
+        {
+            var p = _previousTriggerPairs[i];
+            if (_triggerKeys.Contains(p.Key)) continue;
+            _events.Add(new PendingEvent { Kind = EventKind.TriggerExit, A = p.A, B = p.B });
+        }
+
+        (_previousTriggerPairs, _triggerPairs) = (_triggerPairs, _previousTriggerPairs);
+        (_previousTriggerKeys, _triggerKeys) = (_triggerKeys, _previousTriggerKeys);
+    }
+
+    private static bool Overlaps(ColliderShape a, ColliderShape b)
+    {
+        var ba = a.RigidBody!;
+        var bb = b.RigidBody!;
+        var oa = ba.Orientation;
+        var ob = bb.Orientation;
+        var pa = ba.Position;
+        var pb = bb.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    // ---- collisions --------------------------------------------------------------------------
+
+    private void DetectCollisions()
+    {
+        _collisionPairs.Clear();
+        _collisionKeys.Clear();
+        var contacts = _jitter.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!_byShapeId.TryGetValue(cd.Key.Key1, out var a) || !_byShapeId.TryGetValue(cd.Key.Key2, out var b)) continue;
+            if (!a.Registered || !b.Registered) continue;
+            ulong key = PairKey(a, b);
+            if (!_collisionKeys.Add(key)) continue;
+            _collisionPairs.Add(new Pair(a, b, key));
+
+            bool entering = !_previousCollisionKeys.Contains(key);
+            var ev = new PendingEvent
+            {
+                Kind = entering ? EventKind.CollisionEnter : EventKind.CollisionStay,
+                A = a,
+                B = b,
+                ContactStart = _contacts.Count,
+                RelativeVelocity = PreStepVelocityOf(a) - PreStepVelocityOf(b),
+            };
+            var p1 = cd.Body1.Data.Position.ToNumerics();
+            var p2 = cd.Body2.Data.Position.ToNumerics();
+            AddContact(ref cd.Contact0, ContactData.MaskContact0, cd.UsageMask, p1, p2);
+            AddContact(ref cd.Contact1, ContactData.MaskContact1, cd.UsageMask, p1, p2);
+            AddContact(ref cd.Contact2, ContactData.MaskContact2, cd.UsageMask, p1, p2);
+            AddContact(ref cd.Contact3, ContactData.MaskContact3, cd.UsageMask, p1, p2);
+            ev.ContactCount = _contacts.Count - ev.ContactStart;
+            _events.Add(ev);
+        }
+
+        for (int i = 0; i < _previousCollisionPairs.Count; i++)
+        {
+            var p = _previousCollisionPairs[i];
+            if (_collisionKeys.Contains(p.Key)) continue;
+            _events.Add(new PendingEvent
+            {
+                Kind = EventKind.CollisionExit,
+                A = p.A,
+                B = p.B,
+                ContactStart = _contacts.Count,
+                RelativeVelocity = PreStepVelocityOf(p.A) - PreStepVelocityOf(p.B),
+            });
+        }
+
+        (_previousCollisionPairs, _collisionPairs) = (_collisionPairs, _previousCollisionPairs);
+        (_previousCollisionKeys, _collisionKeys) = (_collisionKeys, _previousCollisionKeys);
+    }
+
+    private void AddContact(ref ContactData.Contact contact, uint mask, uint usage, Vector3 body1, Vector3 body2)
+    {
+        if ((usage & mask) == 0) return;
+        var point1 = body1 + contact.RelativePosition1.ToNumerics();
+        var point2 = body2 + contact.RelativePosition2.ToNumerics();
+        var normal = contact.Normal.ToNumerics();
+        _contacts.Add(new RawContact
+        {
+            Point = point1,
+            Normal = normal,
+            Separation = Vector3.Dot(point2 - point1, normal),
+        });
+    }
+
+    private static Vector3 PreStepVelocityOf(Collider c) => c.BodyOwner is { } rb && !rb.IsKinematic ? rb.PreStepVelocity : Vector3.Zero;
+
+    // ---- delivery ----------------------------------------------------------------------------
+
+    private void Dispatch()
+    {
+        // Hooks may destroy, disable, spawn or move anything; what was detected this step is delivered as detected.
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var ev = _events[i];
+            if (ev.A.IsDestroyed || ev.B.IsDestroyed) continue;
+            switch (ev.Kind)
+            {
+                case EventKind.TriggerEnter:
+                case EventKind.TriggerStay:
+                case EventKind.TriggerExit:
+                    DeliverTrigger(ev.Kind, ev.A, ev.B);
+                    DeliverTrigger(ev.Kind, ev.B, ev.A);
+                    break;
+                default:
+                    DeliverCollision(ev, ev.A, ev.B, flip: false);
+                    if (!ev.A.IsDestroyed && !ev.B.IsDestroyed) DeliverCollision(ev, ev.B, ev.A, flip: true);
+                    break;
+            }
+        }
+        _events.Clear();
+        _contacts.Clear();
+    }
+
+    private void DeliverTrigger(EventKind kind, Collider self, Collider other)
+    {
+        if (other.IsDestroyed) return;
+        var hook = kind switch
+        {
+            EventKind.TriggerEnter => Hook.TriggerEnter,
+            EventKind.TriggerStay => Hook.TriggerStay,
+            _ => Hook.TriggerExit,
+        };
+        var obj = self.Owner;
+        var root = self.BodyOwner?.Owner;
+        DeliverTriggerTo(obj, hook, other);
+        if (root is not null && !ReferenceEquals(root, obj)) DeliverTriggerTo(root, hook, other);
+    }
+
+    private void DeliverTriggerTo(SceneObject obj, Hook hook, Collider other)
+    {
+        if (obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Overrides(hook) || !c.IsActiveAndEnabled || other.IsDestroyed) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.TriggerEnter: c.OnTriggerEnter(other); break;
+                    case Hook.TriggerStay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"{c.GetType().Name}.On{hook} on '{obj.Name}' failed: {e}");
+            }
+        }
+    }
+
+    private void DeliverCollision(in PendingEvent ev, Collider self, Collider other, bool flip)
+    {
+        var hook = ev.Kind switch
+        {
+            EventKind.CollisionEnter => Hook.CollisionEnter,
+            EventKind.CollisionStay => Hook.CollisionStay,
+            _ => Hook.CollisionExit,
+        };
+        var obj = self.Owner;
+        var root = self.BodyOwner?.Owner;
+        if (!Wants(obj, hook) && (root is null || ReferenceEquals(root, obj) || !Wants(root, hook))) return;
+
+        FillCollision(ev, self, other, flip);
+        DeliverCollisionTo(obj, hook);
+        if (root is not null && !ReferenceEquals(root, obj))
+        {
+            FillCollision(ev, self, other, flip);
+            DeliverCollisionTo(root, hook);
+        }
+    }
+
+    private static bool Wants(SceneObject obj, Hook hook)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].Overrides(hook) && components[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    private void FillCollision(in PendingEvent ev, Collider self, Collider other, bool flip)
+    {
+        // The normal faces this collider: raw normals run from A toward B.
+        _collision.Reset(self, other, flip ? -ev.RelativeVelocity : ev.RelativeVelocity);
+        for (int i = 0; i < ev.ContactCount; i++)
+        {
+            var raw = _contacts[ev.ContactStart + i];
+            var normal = flip ? raw.Normal : -raw.Normal;
+            _collision.AddContact(new ContactPoint(raw.Point, normal, raw.Separation, self, other));
+        }
+    }
+
+    private void DeliverCollisionTo(SceneObject obj, Hook hook)
+    {
+        if (obj.IsDestroyed) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Overrides(hook) || !c.IsActiveAndEnabled || _collision.Collider.IsDestroyed) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case Hook.CollisionEnter: c.OnCollisionEnter(_collision); break;
+                    case Hook.CollisionStay: c.OnCollisionStay(_collision); break;
+                    default: c.OnCollisionExit(_collision); break;
+                }
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"{c.GetType().Name}.On{hook} on '{obj.Name}' failed: {e}");
+            }
+        }
+    }
+}
