@@ -293,10 +293,14 @@ public sealed class Animator : Component, IAnimationTicker
             }
 
             float blend = run.InTransition ? (run.Duration > 0f ? Math.Clamp(run.Elapsed / run.Duration, 0f, 1f) : 1f) : 0f;
-            _pose.BeginLayer();
-            Visit(ref run.Current, 1f - blend, li, advancing);
-            if (run.InTransition) Visit(ref run.Next, blend, li, advancing);
-            _pose.EndLayer(li == 0, run.Weight);
+            // A higher layer at weight 0 keeps time and transitions but shows nothing and fires no events.
+            if (li == 0 || run.Weight > 0f)
+            {
+                _pose.BeginLayer();
+                Visit(ref run.Current, 1f - blend, li, advancing);
+                if (run.InTransition) Visit(ref run.Next, blend, li, advancing);
+                _pose.EndLayer(li == 0, run.Weight);
+            }
 
             if (run.InTransition && blend >= 1f)
             {
