@@ -6,6 +6,10 @@ namespace Scentline.Engine;
 /// Plays an <see cref="AnimatorController"/> on its object: parameters, layered states,
 /// transitions, bone poses, events and root motion. Runs after the frame's routines on the
 /// frame's game time; disabled, it is frozen and yields no root motion.
+/// Root motion: every frame that advances, components of the object that override
+/// <c>OnAnimatorMove</c> are called and move the body themselves from <see cref="DeltaPosition"/>
+/// (whatever <see cref="ApplyRootMotion"/> says); when none does, the delta moves the transform
+/// if <see cref="ApplyRootMotion"/> is on. Only the base layer yields root motion.
 /// </summary>
 public sealed class Animator : Component, IAnimationTicker
 {
@@ -53,6 +57,7 @@ public sealed class Animator : Component, IAnimationTicker
     private Vector3 _rootPosition;
     private Quaternion _rootRotation;
     private float _rootWeight;
+    private float _speed = 1f;
 
     int IAnimationTicker.AnimationSlot { get; set; } = -1;
     bool IAnimationTicker.Faulted { get; set; }
@@ -70,7 +75,11 @@ public sealed class Animator : Component, IAnimationTicker
     }
 
     /// <summary>Playback multiplier for every layer; negative plays backwards.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = float.IsFinite(value) ? value : 0f;
+    }
 
     /// <summary>When on and no component of the object takes <c>OnAnimatorMove</c>, root motion moves the transform.</summary>
     public bool ApplyRootMotion { get; set; } = true;
@@ -284,10 +293,14 @@ public sealed class Animator : Component, IAnimationTicker
             }
 
             float blend = run.InTransition ? (run.Duration > 0f ? Math.Clamp(run.Elapsed / run.Duration, 0f, 1f) : 1f) : 0f;
-            _pose.BeginLayer();
-            Visit(ref run.Current, 1f - blend, li, advancing);
-            if (run.InTransition) Visit(ref run.Next, blend, li, advancing);
-            _pose.EndLayer(li == 0, run.Weight);
+            // A higher layer at weight 0 keeps time and transitions but shows nothing and fires no events.
+            if (li == 0 || run.Weight > 0f)
+            {
+                _pose.BeginLayer();
+                Visit(ref run.Current, 1f - blend, li, advancing);
+                if (run.InTransition) Visit(ref run.Next, blend, li, advancing);
+                _pose.EndLayer(li == 0, run.Weight);
+            }
 
             if (run.InTransition && blend >= 1f)
             {

@@ -73,7 +73,7 @@ public sealed class LegacyAnimation : Component, IAnimationTicker
 
     public bool IsPlaying(string name) => EntryNamed(name) is { Playing: true };
 
-    /// <summary>Plays the clip from its start, alone, at once.</summary>
+    /// <summary>Plays the clip alone, at once: from its start, or on from where it is when it is already playing.</summary>
     public bool Play(string name)
     {
         var entry = Lookup(name);
@@ -84,7 +84,7 @@ public sealed class LegacyAnimation : Component, IAnimationTicker
             e.Playing = false;
             e.Weight = e.Target = 0f;
         }
-        Start(entry);
+        if (!entry.Playing) Start(entry);
         entry.Weight = entry.Target = 1f;
         entry.FadeRate = float.PositiveInfinity;
         return true;

@@ -126,6 +126,12 @@ internal sealed class PoseBuffer
         _bones[slot] = bone;
         _restRotation[slot] = bone.LocalRotation;
         _restPosition[slot] = bone.LocalPosition;
+        // A slot can be added in mid-frame (a clip that grew bones): start it empty.
+        _sumRotation[slot] = default;
+        _sumRotationWeight[slot] = 0f;
+        _sumPosition[slot] = default;
+        _sumPositionWeight[slot] = 0f;
+        _hasRotation[slot] = _hasPosition[slot] = false;
         return slot;
     }
 

@@ -77,6 +77,11 @@ public class RootMotionTests
         Assert.Equal(1f, taker.Total.Z, 3);
         Assert.Equal(Vector3.Zero, rig.Body.Transform.Position);
         Assert.Equal(2f / 60f, rig.Animator.DeltaPosition.Z, 4);
+
+        // The taker decides for itself, as the character controller does when it jumps.
+        rig.Animator.ApplyRootMotion = false;
+        rig.Step(30);
+        Assert.Equal(60, taker.Calls);
     }
 
     [Fact]
