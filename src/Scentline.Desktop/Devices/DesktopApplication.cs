@@ -15,8 +15,8 @@ internal sealed class DesktopApplication : IApplicationServices
 
     public string ProductName => "Scentline";
 
-    // Nothing is probed: a desktop is taken to be on its local network.
-    public NetworkReachability Reachability => NetworkReachability.ReachableViaLocalAreaNetwork;
+    // The operating system's own report, from its network interfaces; nothing is probed.
+    public NetworkReachability Reachability => Scentline.Game.OsReachability.Read();
 
     public int ScreenWidth => GetRenderWidth();
     public int ScreenHeight => GetRenderHeight();
