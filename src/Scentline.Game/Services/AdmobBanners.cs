@@ -137,7 +137,7 @@ public sealed class AdmobBanners : Component
         var t = T;
         if (t == null) return;
         Tessera.log("onBannerAdPaid " + Micros(value) + " " + value.CurrencyCode);
-        if (FirebaseManager.Instance.SDKsessionNumber <= 1) Tessera.logEvent("D0_Banner_Imp");
+        FirebaseManager.Instance.LogFirstSessionImpression("D0_Banner_Imp");
         FirebaseManager.Instance.logAdmobData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.Banner, t.Placeholder_Banner, value);
         Tessera_Adjust.Instance.trackAdmobRevenue(value);
         Tessera_AppsFlyer.Instance.trackAdmobRevenue(value);
@@ -216,7 +216,7 @@ public sealed class AdmobBanners : Component
     {
         var t = T;
         if (t == null) return;
-        if (FirebaseManager.Instance.SDKsessionNumber <= 1) Tessera.logEvent("D0_Banner_Imp");
+        FirebaseManager.Instance.LogFirstSessionImpression("D0_Banner_Imp");
         Tessera.log("onBigBannerAdPaid " + Micros(value) + " " + value.CurrencyCode);
         FirebaseManager.Instance.logAdmobData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.MedRect, t.Placeholder_BigBanner, value);
         Tessera_Adjust.Instance.trackAdmobRevenue(value);

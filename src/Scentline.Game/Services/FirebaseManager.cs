@@ -11,6 +11,12 @@ namespace Scentline.Game;
 /// </summary>
 public sealed class FirebaseManager
 {
+    /// <summary>The "D0_…_Imp" events count impressions of the first session only.</summary>
+    public void LogFirstSessionImpression(string eventName)
+    {
+        if (SDKsessionNumber <= 1) Tessera.logEvent(eventName);
+    }
+
     public enum LevelType { Classic = 0, Boss = 1, Multiplayer = 2, Challenge = 3, MetaGame = 4, Puzzle = 5, Mode1 = 6, Mode2 = 7, Mode3 = 8 }
 
     public enum LevelStatus { LevelStart = 0, LevelFailed = 1, LevelComplete = 2, LevelSkip = 3 }

@@ -141,7 +141,7 @@ public sealed class InterestitialsManager : Component
         t.lastAdShownTime = Tessera.Now;
         t.AdShowingAtTheMoment = true;
         firebase.logMaxAdData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.Interestitial, t.Placeholder_Inter, info);
-        if (firebase.SDKsessionNumber <= 1) Tessera.logEvent("D0_Inter_Imp");
+        firebase.LogFirstSessionImpression("D0_Inter_Imp");
         Tessera.log("OnAdRevenuePaidEvent done");
     }
 
@@ -195,7 +195,7 @@ public sealed class InterestitialsManager : Component
         if (t == null) return;
         t.lastAdShownTime = Tessera.Now;
         t.AdShowingAtTheMoment = true;
-        if (FirebaseManager.Instance.SDKsessionNumber <= 1) Tessera.logEvent("D0_Inter_Imp");
+        FirebaseManager.Instance.LogFirstSessionImpression("D0_Inter_Imp");
         FirebaseManager.Instance.logAdmobData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.Interestitial, t.Placeholder_Inter, value);
     }
 

@@ -83,7 +83,12 @@ public sealed class MaxBanners : Component
         if (T is { } t) t.bannerBeingShown = false;
     }
 
-    private void BannerClicked(string unit, MaxAdInfo info)
+    private void BannerClicked(string unit, MaxAdInfo info) => ReportClick(big: false, info);
+
+    private void BannerPaid(string unit, MaxAdInfo info) => ReportPaid(big: false, info);
+
+    // Banner and medium rectangle report clicks and revenue alike, each with its own format and placement.
+    private void ReportClick(bool big, MaxAdInfo info)
     {
         var t = T;
         if (t == null) return;
@@ -91,10 +96,10 @@ public sealed class MaxBanners : Component
         Tessera.pauseOpenAdsTemporarily();
         Tessera.enableOpenAdsWhichWereTemporarilyPaused();
         t.isBannerClicked = true;
-        FirebaseManager.Instance.logMaxAdData(FirebaseManager.AdStatus.AdClick, FirebaseManager.AdFormats.Banner, t.Placeholder_Banner, info);
+        FirebaseManager.Instance.logMaxAdData(FirebaseManager.AdStatus.AdClick, Format(big), big ? t.Placeholder_BigBanner : t.Placeholder_Banner, info);
     }
 
-    private void BannerPaid(string unit, MaxAdInfo info)
+    private void ReportPaid(bool big, MaxAdInfo info)
     {
         var t = T;
         if (t == null) return;
@@ -102,12 +107,14 @@ public sealed class MaxBanners : Component
         if (firebase.isFirebaseOkToUse())
         {
             firebase.logAdImpression(info);
-            Tessera.log("OnAdRevenuePaidEventBanner done");
-            firebase.logMaxAdData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.Banner, t.Placeholder_Banner, info);
+            Tessera.log(big ? "OnAdRevenuePaidEventBigBanner done" : "OnAdRevenuePaidEventBanner done");
+            firebase.logMaxAdData(FirebaseManager.AdStatus.AdPaid, Format(big), big ? t.Placeholder_BigBanner : t.Placeholder_Banner, info);
         }
-        if (firebase.SDKsessionNumber <= 1) Tessera.logEvent("D0_Banner_Imp");
+        firebase.LogFirstSessionImpression("D0_Banner_Imp");
         Tessera.log("OnAdRevenuePaidEvent done");
     }
+
+    private static FirebaseManager.AdFormats Format(bool big) => big ? FirebaseManager.AdFormats.MedRect : FirebaseManager.AdFormats.Banner;
 
     public void hideBanner()
     {
@@ -157,31 +164,9 @@ public sealed class MaxBanners : Component
         if (T is { } t) t.BigbannerBeingShown = false;
     }
 
-    private void BigClicked(string unit, MaxAdInfo info)
-    {
-        var t = T;
-        if (t == null) return;
-        Tessera.log("BannerAd Clicked");
-        Tessera.pauseOpenAdsTemporarily();
-        Tessera.enableOpenAdsWhichWereTemporarilyPaused();
-        t.isBannerClicked = true;
-        FirebaseManager.Instance.logMaxAdData(FirebaseManager.AdStatus.AdClick, FirebaseManager.AdFormats.MedRect, t.Placeholder_BigBanner, info);
-    }
+    private void BigClicked(string unit, MaxAdInfo info) => ReportClick(big: true, info);
 
-    private void BigPaid(string unit, MaxAdInfo info)
-    {
-        var t = T;
-        if (t == null) return;
-        var firebase = FirebaseManager.Instance;
-        if (firebase.isFirebaseOkToUse())
-        {
-            firebase.logAdImpression(info);
-            Tessera.log("OnAdRevenuePaidEventBigBanner done");
-            firebase.logMaxAdData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.MedRect, t.Placeholder_BigBanner, info);
-        }
-        if (firebase.SDKsessionNumber <= 1) Tessera.logEvent("D0_Banner_Imp");
-        Tessera.log("OnAdRevenuePaidEvent done");
-    }
+    private void BigPaid(string unit, MaxAdInfo info) => ReportPaid(big: true, info);
 
     public void hideBigBanner()
     {

@@ -385,7 +385,7 @@ public sealed class MaxOpenAds : OpenAdsManager
         if (t == null) return;
         var firebase = FirebaseManager.Instance;
         if (firebase.isFirebaseOkToUse()) firebase.logAdImpression(info);
-        if (firebase.SDKsessionNumber <= 1) Tessera.logEvent("D0_OpenAd_Imp");
+        firebase.LogFirstSessionImpression("D0_OpenAd_Imp");
         firebase.logMaxAdData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.OpenAd, t.Placeholder_OpenAd, info);
         Tessera.log("OnAdRevenuePaidEvent done");
     }
@@ -545,7 +545,7 @@ public sealed class AdmobOpenAds : OpenAdsManager
         var t = T;
         if (t == null) return;
         Tessera.log("openAdPaid " + AdmobBanners.Micros(value) + " " + value.CurrencyCode);
-        if (FirebaseManager.Instance.SDKsessionNumber <= 1) Tessera.logEvent("D0_OpenAd_Imp");
+        FirebaseManager.Instance.LogFirstSessionImpression("D0_OpenAd_Imp");
         FirebaseManager.Instance.logAdmobData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.OpenAd, t.Placeholder_OpenAd, value);
         Tessera_Adjust.Instance.trackAdmobRevenue(value);
         Tessera_AppsFlyer.Instance.trackAdmobRevenue(value);

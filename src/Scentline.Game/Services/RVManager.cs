@@ -160,7 +160,7 @@ public sealed class RVManager : Component
         if (firebase.isFirebaseOkToUse()) firebase.logAdImpression(info);
         t.lastAdShownTime = Tessera.Now;
         t.AdShowingAtTheMoment = true;
-        if (firebase.SDKsessionNumber <= 1) Tessera.logEvent("D0_RV_Imp");
+        firebase.LogFirstSessionImpression("D0_RV_Imp");
         firebase.logMaxAdData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.RewardedVideo, t.Placeholder_RV, info);
         Tessera.log("OnAdRevenuePaidEvent done");
     }
@@ -225,7 +225,7 @@ public sealed class RVManager : Component
         Tessera.log("Admob Ad Paid.");
         t.lastAdShownTime = Tessera.Now;
         t.AdShowingAtTheMoment = true;
-        if (FirebaseManager.Instance.SDKsessionNumber <= 1) Tessera.logEvent("D0_RV_Imp");
+        FirebaseManager.Instance.LogFirstSessionImpression("D0_RV_Imp");
         FirebaseManager.Instance.logAdmobData(FirebaseManager.AdStatus.AdPaid, FirebaseManager.AdFormats.RewardedVideo, t.Placeholder_RV, value);
     }
 
