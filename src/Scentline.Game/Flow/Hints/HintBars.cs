@@ -76,9 +76,6 @@ public static class HintBars
         SceneObject? nextPanel = null) where T : HintBar, new()
     {
         var canvas = ui._panel_HintBars ?? throw new InvalidOperationException("the scene has no hint canvas");
-        // A bar runs only while its canvas is up: shown later by a level script, a bar under a
-        // hidden canvas would never start. The hint panel operations leave the canvas up.
-        canvas.Owner.SetActive(true);
         return Build<T>(canvas.Transform, name, story, close, nextPanel);
     }
 
