@@ -16,6 +16,7 @@ internal sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly string _dataFolder;
     private readonly Log _log;
+    private static readonly bool s_finish = Environment.GetEnvironmentVariable("SL_FINISH") == "1";
     private bool _saveScreenshot;
     private RaylibInput? _input;
     private DesktopApplication? _app;
@@ -98,7 +99,8 @@ internal sealed class DesktopHost
             _input?.Sample();
             _app?.Update();
             Guarded(loop);
-            Draw(world, renderer, ui, _saveScreenshot ? DesktopPaths.NewScreenshotPath(_dataFolder) : null);
+            stats?.Mark(FrameStats.Step);
+            Draw(world, renderer, ui, _saveScreenshot ? DesktopPaths.NewScreenshotPath(_dataFolder) : null, stats);
             _saveScreenshot = false;
             stats?.End();
             double idle = loop.SecondsUntilNextFrame;
@@ -118,7 +120,8 @@ internal sealed class DesktopHost
             bool last = frame == _options.Frames;
             if (!last) stats?.Begin();
             Guarded(world);
-            saved = Draw(world, renderer, ui, last ? path : null) || saved;
+            if (!last) stats?.Mark(FrameStats.Step);
+            saved = Draw(world, renderer, ui, last ? path : null, last ? null : stats) || saved;
             if (!last) stats?.End();
         }
         if (stats is not null) Console.Out.WriteLine(stats.Summary());
@@ -167,7 +170,7 @@ internal sealed class DesktopHost
     private static void ToggleFullscreenWindow() => ToggleBorderlessWindowed();
 
     /// <summary>Draws one frame; saves it as a PNG first when a path is given. Returns whether it was saved.</summary>
-    private bool Draw(World world, SceneRenderer renderer, UiRenderer ui, string? screenshotPath)
+    private bool Draw(World world, SceneRenderer renderer, UiRenderer ui, string? screenshotPath, FrameStats? stats)
     {
         int width = GetRenderWidth(), height = GetRenderHeight();
         bool saved = false;
@@ -175,7 +178,9 @@ internal sealed class DesktopHost
         try
         {
             renderer.Render(world, width, height);
+            stats?.Mark(FrameStats.Scene);
             ui.Render(world, renderer.Gpu, height);
+            stats?.Mark(FrameStats.Ui);
         }
         catch (Exception e)
         {
@@ -183,7 +188,11 @@ internal sealed class DesktopHost
             if (_drawFailures++ % 600 == 0) _log.Error($"drawing failed: {e}");
         }
         if (screenshotPath is not null) saved = Screenshot.Save(screenshotPath, _log);
+        if (s_finish) Rl.Rlgl.DrawRenderBatchActive();
+        if (s_finish) Rendering.GlNative.Finish();
+        if (s_finish) stats?.Mark(FrameStats.Ui);
         EndDrawing();
+        stats?.Mark(FrameStats.Present);
         return saved;
     }
 }

@@ -4,28 +4,47 @@ namespace Scentline.Desktop;
 
 /// <summary>
 /// Frame times and managed allocations of the host loop (world frames plus drawing), after a
-/// warm-up, for --frame-stats. Preallocated: measuring allocates nothing per frame.
+/// warm-up, for --frame-stats, with the median of each phase the loop marks (world, scene, UI,
+/// present). Preallocated: measuring allocates nothing per frame.
 /// </summary>
 internal sealed class FrameStats
 {
+    public const int Step = 0, Scene = 1, Ui = 2, Present = 3;
+    private static readonly string[] s_phaseNames = { "step", "scene", "ui", "present" };
+
     private readonly long[] _ticks;
+    private readonly long[][] _phases;
+    private readonly long[] _phaseNow = new long[4];
     private readonly int _warmUp;
     private int _count;
     private int _seen;
     private long _start;
+    private long _mark;
     private long _allocatedAtStart;
     private long _allocated;
 
     public FrameStats(int capacity, int warmUp)
     {
         _ticks = new long[Math.Max(1, capacity)];
+        _phases = new long[s_phaseNames.Length][];
+        for (int i = 0; i < _phases.Length; i++) _phases[i] = new long[_ticks.Length];
         _warmUp = warmUp;
     }
 
     public void Begin()
     {
         _start = Stopwatch.GetTimestamp();
+        _mark = _start;
+        Array.Clear(_phaseNow);
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Adds the time since the last mark (or the start) to a phase.</summary>
+    public void Mark(int phase)
+    {
+        long now = Stopwatch.GetTimestamp();
+        _phaseNow[phase] += now - _mark;
+        _mark = now;
     }
 
     public void End()
@@ -34,7 +53,10 @@ internal sealed class FrameStats
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         if (_seen++ < _warmUp) return;
         _allocated += allocated;
-        _ticks[_count % _ticks.Length] = ticks;
+        if (allocated > 0 && Environment.GetEnvironmentVariable("SL_ALLOC") == "1") Console.Out.WriteLine($"frame-stats: alloc frame {_seen} bytes {allocated}");
+        int slot = _count % _ticks.Length;
+        _ticks[slot] = ticks;
+        for (int i = 0; i < _phases.Length; i++) _phases[i][slot] = _phaseNow[i];
         _count++;
     }
 
@@ -48,6 +70,14 @@ internal sealed class FrameStats
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         double median = Ms(sorted[n / 2]);
         double p99 = Ms(sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]);
-        return FormattableString.Invariant($"frame-stats: frames={_count} median={median:0.000}ms p99={p99:0.000}ms allocated-per-frame={_allocated / _count}");
+        var phases = new System.Text.StringBuilder();
+        for (int i = 0; i < _phases.Length; i++)
+        {
+            Array.Copy(_phases[i], sorted, n);
+            Array.Sort(sorted);
+            phases.Append(FormattableString.Invariant($" {s_phaseNames[i]}={Ms(sorted[n / 2]):0.000}ms"));
+        }
+        // The allocation figure stays last: tests read the line's end.
+        return FormattableString.Invariant($"frame-stats: frames={_count} median={median:0.000}ms p99={p99:0.000}ms{phases} allocated-per-frame={_allocated / _count}");
     }
 }

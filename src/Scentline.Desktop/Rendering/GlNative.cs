@@ -8,12 +8,32 @@ internal static unsafe class GlNative
     private const uint DepthBufferBit = 0x00000100;
     private const uint Texture2D = 0x0DE1;
     private const int TextureMagFilter = 0x2800, TextureMinFilter = 0x2801, Linear = 0x2601;
+    private const int TextureWrapS = 0x2802, TextureWrapT = 0x2803, ClampToBorder = 0x812D, TextureBorderColor = 0x1004;
     private const int TextureCompareMode = 0x884C, TextureCompareFunc = 0x884D, CompareRefToTexture = 0x884E, LessOrEqual = 0x0203;
 
     private static delegate* unmanaged<uint, void> s_clear;
     private static delegate* unmanaged<uint, uint, void> s_bindTexture;
     private static delegate* unmanaged<uint, int, int, void> s_texParameteri;
+    private static delegate* unmanaged<uint, int, float*, void> s_texParameterfv;
     private static bool s_tried;
+    private static delegate* unmanaged<void> s_finish;
+
+    private static delegate* unmanaged<uint, void> s_drawBuffer;
+    private static delegate* unmanaged<uint, void> s_readBuffer;
+    /// <summary>Makes the bound framebuffer draw and read no colour (a depth-only target). False when GL could not be reached.</summary>
+    public static bool NoColorBuffers()
+    {
+        Load();
+        if (s_drawBuffer == null || s_readBuffer == null) return false;
+        s_drawBuffer(0);
+        s_readBuffer(0);
+        return true;
+    }
+    public static void Finish()
+    {
+        Load();
+        if (s_finish != null) s_finish();
+    }
 
     /// <summary>Clears the depth buffer (inside the scissor box, if one is on). False when GL could not be reached.</summary>
     public static bool ClearDepth()
@@ -37,6 +57,14 @@ internal static unsafe class GlNative
         s_texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
         s_texParameteri(Texture2D, TextureMinFilter, Linear);
         s_texParameteri(Texture2D, TextureMagFilter, Linear);
+        // Outside the map the border, at the far depth, compares as lit.
+        if (s_texParameterfv != null)
+        {
+            float* border = stackalloc float[] { 1f, 1f, 1f, 1f };
+            s_texParameteri(Texture2D, TextureWrapS, ClampToBorder);
+            s_texParameteri(Texture2D, TextureWrapT, ClampToBorder);
+            s_texParameterfv(Texture2D, TextureBorderColor, border);
+        }
         s_bindTexture(Texture2D, 0);
         return true;
     }
@@ -52,7 +80,11 @@ internal static unsafe class GlNative
         {
             if (!NativeLibrary.TryLoad(name, out var lib) || !NativeLibrary.TryGetExport(lib, "glClear", out var clear)) continue;
             s_clear = (delegate* unmanaged<uint, void>)clear;
+            if (NativeLibrary.TryGetExport(lib, "glDrawBuffer", out var db)) s_drawBuffer = (delegate* unmanaged<uint, void>)db;
+            if (NativeLibrary.TryGetExport(lib, "glReadBuffer", out var rb)) s_readBuffer = (delegate* unmanaged<uint, void>)rb;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) s_finish = (delegate* unmanaged<void>)finish;
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)) s_bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+            if (NativeLibrary.TryGetExport(lib, "glTexParameterfv", out var parameterV)) s_texParameterfv = (delegate* unmanaged<uint, int, float*, void>)parameterV;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter)) s_texParameteri = (delegate* unmanaged<uint, int, int, void>)parameter;
             break;
         }

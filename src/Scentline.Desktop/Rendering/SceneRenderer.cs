@@ -14,7 +14,7 @@ namespace Scentline.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private const int ShadowMapSize = 1536;
+    private const int ShadowMapSize = 1024;
     private const float ShadowRange = 44f;
     private const float ShadowDepthRange = 200f;
 
@@ -23,20 +23,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly Log _log;
     private readonly GpuResources _gpu = new();
-    private readonly Rl.Shader _lit;
     private readonly Rl.Shader _depth;
-    private Rl.Material _litMaterial;
     private Rl.Material _depthMaterial;
     private readonly Rl.Texture2D _particleTexture;
     private readonly Rl.Texture2D _whiteTexture;
+    private readonly Rl.Material _defaultMaterial;
     private readonly uint _shadowFbo;
     private readonly uint _shadowDepth;
     private readonly uint _shadowColor;
     private readonly bool _shadowsAvailable;
-
-    private readonly int _locEmission, _locUnlit, _locOpaque, _locSunDirection, _locSunColor, _locShadowStrength,
-        _locShadowsOn, _locShadowTexel, _locAmbientSky, _locAmbientGround, _locPointCount, _locPointPositionRange,
-        _locPointColor, _locViewPosition, _locFogColor, _locFogDensity, _locFogStart, _locLightViewProjection;
+    private readonly Rl.Texture2D _shadowTexture;
+    private readonly LitProgram?[] _programs = new LitProgram?[8];
+    private LitFrame _frame;
 
     private Camera[] _cameras = new Camera[8];
     private MeshRenderer[] _opaque = new MeshRenderer[256];
@@ -54,38 +52,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer(Log log)
     {
         _log = log;
-        _lit = LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         _depth = LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        if (!IsShaderValid(_lit) || _lit.Id == Rlgl.GetShaderIdDefault())
-            _log.Warning("renderer: the lit shader did not compile; drawing with raylib's default shader");
-
-        _locEmission = GetShaderLocation(_lit, "emission");
-        _locUnlit = GetShaderLocation(_lit, "unlit");
-        _locOpaque = GetShaderLocation(_lit, "opaque");
-        _locSunDirection = GetShaderLocation(_lit, "sunDirection");
-        _locSunColor = GetShaderLocation(_lit, "sunColor");
-        _locShadowStrength = GetShaderLocation(_lit, "shadowStrength");
-        _locShadowsOn = GetShaderLocation(_lit, "shadowsOn");
-        _locShadowTexel = GetShaderLocation(_lit, "shadowTexel");
-        _locAmbientSky = GetShaderLocation(_lit, "ambientSky");
-        _locAmbientGround = GetShaderLocation(_lit, "ambientGround");
-        _locPointCount = GetShaderLocation(_lit, "pointCount");
-        _locPointPositionRange = GetShaderLocation(_lit, "pointPositionRange");
-        _locPointColor = GetShaderLocation(_lit, "pointColor");
-        _locViewPosition = GetShaderLocation(_lit, "viewPosition");
-        _locFogColor = GetShaderLocation(_lit, "fogColor");
-        _locFogDensity = GetShaderLocation(_lit, "fogDensity");
-        _locFogStart = GetShaderLocation(_lit, "fogStart");
-        _locLightViewProjection = GetShaderLocation(_lit, "lightViewProjection");
-        // raylib binds material map i to slot i and sets the sampler at locs[MapDiffuse + i]: the
-        // shadow map rides in the occlusion map.
-        _lit.Locs[(int)Rl.ShaderLocationIndex.MapOcclusion] = GetShaderLocation(_lit, "shadowMap");
-
-        _litMaterial = LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
         _depthMaterial = LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
-        _whiteTexture = _litMaterial.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture;
+        _defaultMaterial = LoadMaterialDefault();
+        _whiteTexture = _defaultMaterial.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture;
 
         var soft = GenImageGradientRadial(64, 64, 0.2f, new Rl.Color(255, 255, 255, 255), new Rl.Color(255, 255, 255, 0));
         _particleTexture = LoadTextureFromImage(soft);
@@ -96,8 +67,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shadowFbo != 0)
         {
             _shadowDepth = Rlgl.LoadTextureDepth(ShadowMapSize, ShadowMapSize, false);
-            _shadowColor = Rlgl.LoadTexture(null, ShadowMapSize, ShadowMapSize, Rl.PixelFormat.UncompressedGrayscale, 1);
-            Rlgl.FramebufferAttach(_shadowFbo, _shadowColor, Rl.FramebufferAttachType.ColorChannel0, Rl.FramebufferAttachTextureType.Texture2D, 0);
+            // Depth only: no colour to clear or write.
+            Rlgl.EnableFramebuffer(_shadowFbo);
+            if (!GlNative.NoColorBuffers())
+            {
+                _shadowColor = Rlgl.LoadTexture(null, ShadowMapSize, ShadowMapSize, Rl.PixelFormat.UncompressedGrayscale, 1);
+                Rlgl.FramebufferAttach(_shadowFbo, _shadowColor, Rl.FramebufferAttachType.ColorChannel0, Rl.FramebufferAttachTextureType.Texture2D, 0);
+            }
             Rlgl.FramebufferAttach(_shadowFbo, _shadowDepth, Rl.FramebufferAttachType.Depth, Rl.FramebufferAttachTextureType.Texture2D, 0);
             _shadowsAvailable = Rlgl.FramebufferComplete(_shadowFbo);
             Rlgl.DisableFramebuffer();
@@ -105,13 +81,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_shadowsAvailable && !GlNative.MakeShadowSampler(_shadowDepth)) _shadowsAvailable = false;
         }
         if (!_shadowsAvailable) _log.Warning("renderer: no shadow map framebuffer; drawing without shadows");
-        else
+        else _shadowTexture = new Rl.Texture2D { Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR32 };
+        if (!Program(LitVariant.None).Valid) _log.Warning("renderer: the lit shader did not compile; drawing with raylib's default shader");
+    }
+
+    /// <summary>The lit program of a variant, compiled the first time it is asked for.</summary>
+    private LitProgram Program(LitVariant variant)
+    {
+        var program = _programs[(int)variant];
+        if (program is null)
         {
-            _litMaterial.Maps[(int)Rl.MaterialMapIndex.Occlusion].Texture = new Rl.Texture2D
-            {
-                Id = _shadowDepth, Width = ShadowMapSize, Height = ShadowMapSize, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR32,
-            };
+            program = new LitProgram(variant, _shadowTexture);
+            _programs[(int)variant] = program;
+            if (!program.Valid && variant != LitVariant.None) _log.Warning($"renderer: the lit shader variant {variant} did not compile");
         }
+        return program;
     }
 
     public int MeshUploads => _gpu.MeshUploads;
@@ -134,8 +118,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        Prof.Begin();
         RenderShadowMap(rs, rs.MainCamera ?? _cameras[cameraCount - 1]);
+        Prof.Mark(0);
         for (int i = 0; i < cameraCount; i++) RenderCamera(rs, _cameras[i], width, height, first: i == 0);
+        Prof.Mark(5);
+        Prof.Frame();
         Array.Clear(_cameras, 0, cameraCount);
 
         Rlgl.DisableScissorTest();
@@ -201,7 +189,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         BeginMatrices(view, projection);
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        // The sun sees the faces turned to it, as the camera does.
+        Rlgl.EnableBackfaceCulling();
 
         Span<Vector4> planes = stackalloc Vector4[6];
         GlSpace.FrustumPlanes(_lightViewProjection, planes);
@@ -217,10 +206,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpu = _gpu.Get(r.Mesh);
             if (gpu is null) continue;
             var transform = GlSpace.ToRaylib(r.Transform.LocalToWorld);
-            for (int p = 0; p < gpu.Parts.Length; p++) DrawMesh(gpu.Parts[p], _depthMaterial, transform);
+            bool doubleSided = material is not null && material.DoubleSided;
+            if (doubleSided) Rlgl.DisableBackfaceCulling();
+            for (int p = 0; p < gpu.Parts.Length; p++) { DrawMesh(gpu.Parts[p], _depthMaterial, transform); Prof.ShadowDraws++; }
+            if (doubleSided) Rlgl.EnableBackfaceCulling();
         }
 
-        Rlgl.EnableBackfaceCulling();
         EndMatrices();
         Rlgl.DisableFramebuffer();
     }
@@ -273,13 +264,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
+        Prof.Mark(1);
         int transparentCount = DrawOpaque(rs, camera, planes, position);
+        Prof.Mark(2);
         if (mode == CameraClearMode.Sky)
         {
             DrawSky(camera, settings);
             SetView(view);
         }
+        Prof.Mark(3);
         DrawTransparent(transparentCount);
+        Prof.Mark(4);
         Rlgl.DisableBackfaceCulling();
         DrawSprites(rs, camera, position);
         DrawParticles(rs, camera);
@@ -342,20 +337,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var settings = rs.Settings;
         var sun = rs.Sun;
-        var sunDirection = sun is null ? -Vector3.UnitY : MathX.Normalized(sun.Transform.Forward);
-        var sunColor = sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.Color) * sun.Intensity;
-        SetVec3(_locSunDirection, sunDirection);
-        SetVec3(_locSunColor, sunColor);
-        SetFloat(_locShadowStrength, sun is null ? 0f : MathX.Clamp01(sun.ShadowStrength));
-        SetInt(_locShadowsOn, _shadowsOn ? 1 : 0);
-        SetFloat(_locShadowTexel, sun is not null && sun.Shadows == LightShadows.Hard ? 0.35f / ShadowMapSize : 1f / ShadowMapSize);
-        SetShaderValueMatrix(_lit, _locLightViewProjection, GlSpace.ToRaylib(_lightViewProjection));
-        SetVec3(_locAmbientSky, ColorConvert.Rgb(settings.AmbientSkyColor));
-        SetVec3(_locAmbientGround, ColorConvert.Rgb(settings.AmbientGroundColor));
-        SetVec3(_locViewPosition, viewPosition);
-        SetVec3(_locFogColor, ColorConvert.Rgb(settings.FogColor));
-        SetFloat(_locFogDensity, settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f);
-        SetFloat(_locFogStart, settings.FogStart);
+        _frame.Stamp++;
+        _frame.SunDirection = sun is null ? -Vector3.UnitY : MathX.Normalized(sun.Transform.Forward);
+        _frame.SunColor = sun is null ? Vector3.Zero : ColorConvert.Rgb(sun.Color) * sun.Intensity;
+        _frame.ShadowStrength = sun is null ? 0f : MathX.Clamp01(sun.ShadowStrength);
+        _frame.LightViewProjection = _lightViewProjection;
+        _frame.AmbientSky = ColorConvert.Rgb(settings.AmbientSkyColor);
+        _frame.AmbientGround = ColorConvert.Rgb(settings.AmbientGroundColor);
+        _frame.ViewPosition = viewPosition;
+        _frame.FogColor = ColorConvert.Rgb(settings.FogColor);
+        _frame.FogDensity = settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f;
+        _frame.FogStart = settings.FogStart;
 
         // The nearest point lights.
         int count = 0;
@@ -378,12 +370,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _pointPositionRange[slot] = new Vector4(p, MathF.Max(0.01f, light.Range));
             _pointColor[slot] = ColorConvert.Rgb(light.Color) * light.Intensity;
         }
-        SetInt(_locPointCount, count);
-        if (count > 0)
-        {
-            SetShaderValueV(_lit, _locPointPositionRange, new Span<Vector4>(_pointPositionRange), Rl.ShaderUniformDataType.Vec4, count);
-            SetShaderValueV(_lit, _locPointColor, new Span<Vector3>(_pointColor), Rl.ShaderUniformDataType.Vec3, count);
-        }
+        _frame.PointCount = count;
     }
 
     private int DrawOpaque(RenderingSystem rs, Camera camera, ReadOnlySpan<Vector4> planes, Vector3 eye)
@@ -450,16 +437,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = _gpu.Get(r.Mesh!);
         if (gpu is null) return;
         var color = r.ColorOverride ?? material?.Color ?? Color.White;
-        _litMaterial.Maps[(int)Rl.MaterialMapIndex.Diffuse].Color = ColorConvert.ToRl(color);
-        _litMaterial.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture = material?.Texture is { } texture ? _gpu.Get(texture) : _whiteTexture;
+        var texture = material?.Texture;
+        var variant = (texture is not null ? LitVariant.Textured : 0) | (_shadowsOn ? LitVariant.Shadows : 0) | (_frame.PointCount > 0 ? LitVariant.PointLights : 0);
+        var program = Program(variant);
+        program.Prepare(_frame, _pointPositionRange, _pointColor);
+        program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Color = ColorConvert.ToRl(color);
+        program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture = texture is not null ? _gpu.Get(texture) : _whiteTexture;
         var emission = material?.Emission ?? Color.Black;
-        SetShaderValue(_lit, _locEmission, new Vector4(emission.R, emission.G, emission.B, 1f), Rl.ShaderUniformDataType.Vec4);
-        SetInt(_locUnlit, material is not null && material.Unlit ? 1 : 0);
-        SetInt(_locOpaque, opaque ? 1 : 0);
         bool doubleSided = material is not null && material.DoubleSided;
+        program.SetSurface(new Vector4(emission.R, emission.G, emission.B, 1f), material is not null && material.Unlit, doubleSided, opaque);
         if (doubleSided) Rlgl.DisableBackfaceCulling();
         var transform = GlSpace.ToRaylib(r.Transform.LocalToWorld);
-        for (int p = 0; p < gpu.Parts.Length; p++) DrawMesh(gpu.Parts[p], _litMaterial, transform);
+        for (int p = 0; p < gpu.Parts.Length; p++) { DrawMesh(gpu.Parts[p], program.Material, transform); Prof.Draws++; Prof.Tris += gpu.Parts[p].TriangleCount; }
         if (doubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -653,10 +642,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void SetVec3(int loc, Vector3 v) => SetShaderValue(_lit, loc, v, Rl.ShaderUniformDataType.Vec3);
-    private void SetFloat(int loc, float v) => SetShaderValue(_lit, loc, v, Rl.ShaderUniformDataType.Float);
-    private void SetInt(int loc, int v) => SetShaderValue(_lit, loc, v, Rl.ShaderUniformDataType.Int);
-
     public void Dispose()
     {
         _gpu.Dispose();
@@ -665,9 +650,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.UnloadFramebuffer(_shadowFbo);
             Rlgl.UnloadTexture(_shadowDepth);
-            Rlgl.UnloadTexture(_shadowColor);
+            if (_shadowColor != 0) Rlgl.UnloadTexture(_shadowColor);
         }
-        UnloadShader(_lit);
+        foreach (var program in _programs) program?.Unload();
         UnloadShader(_depth);
     }
 }

@@ -1,16 +1,28 @@
 namespace Scentline.Desktop.Rendering;
 
 /// <summary>
-/// Our GLSL 330 programs. The lit one does everything the scene needs: the sun with a soft
-/// (PCF-filtered: four hardware-filtered comparisons) shadow map, up to four point lights, hemispheric ambient light, emission, vertex
-/// colours, a texture and distance fog. Lighting is computed in the engine's world space.
+/// Our GLSL 330 programs. The lit one comes in variants (<see cref="LitVariant"/>), each compiled
+/// only with the work it needs, because the software rasteriser pays for every instruction of a
+/// fragment program whether a branch takes it or not. Surfaces are low-poly and flat-shaded, so the
+/// sun's diffuse term and the hemispheric ambient light are computed per vertex (exact for flat
+/// faces); per fragment stay the shadow lookup (one hardware-filtered 2x2 comparison), point
+/// lights, the texture and distance fog. Lighting is computed in the engine's world space.
 /// </summary>
 internal static class Shaders
 {
     public const int MaxPointLights = 4;
 
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The lit program's source with the variant's switches defined.</summary>
+    public static (string Vertex, string Fragment) Lit(LitVariant variant)
+    {
+        var defines = "#version 330\n"
+            + ((variant & LitVariant.Textured) != 0 ? "#define TEXTURED\n" : "")
+            + ((variant & LitVariant.Shadows) != 0 ? "#define SHADOWS\n" : "")
+            + ((variant & LitVariant.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "");
+        return (defines + LitVertex, defines + LitFragment);
+    }
+
+    private const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -19,103 +31,118 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightViewProjection;
+        uniform vec4 colDiffuse;
+        // x: unlit, y: double-sided (light the side facing the eye).
+        uniform vec2 surface;
 
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPosition;
+
+        #ifdef SHADOWS
+        uniform mat4 lightViewProjection;
+        uniform float shadowStrength;
+        out vec3 fragShadow;
+        #endif
+        #ifdef POINT_LIGHTS
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec3 fragNormal;
+        #endif
+        #ifdef TEXTURED
+        out vec2 fragTexCoord;
+        #endif
         out vec4 fragColor;
-        out vec4 fragLightSpace;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out vec3 fragView;
 
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            if (surface.y > 0.5 && dot(n, viewPosition - world.xyz) < 0.0) n = -n;
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            fragAmbient = surface.x > 0.5 ? vec3(1.0) : mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            fragSun = surface.x > 0.5 ? vec3(0.0) : sunColor * diffuse;
+            #ifdef SHADOWS
+            // The light's projection is orthographic: its clip space is linear, so it interpolates.
+            vec3 p = (lightViewProjection * world).xyz * 0.5 + 0.5;
+            float slope = 1.0 - diffuse;
+            fragShadow = vec3(p.xy, p.z - (0.0006 + 0.0025 * slope));
+            fragSun *= shadowStrength;
+            fragAmbient += sunColor * diffuse * (1.0 - shadowStrength);
+            #endif
+            #ifdef POINT_LIGHTS
             fragPosition = world.xyz;
+            fragNormal = n;
+            #endif
+            #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragColor = vertexColor;
-            fragLightSpace = lightViewProjection * world;
+            #endif
+            fragColor = vertexColor * colDiffuse;
+            fragView = world.xyz - viewPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec4 fragLightSpace;
-
-        uniform sampler2D texture0;
+    private const string LitFragment = """
+        #ifdef SHADOWS
+        in vec3 fragShadow;
         uniform sampler2DShadow shadowMap;
-        uniform vec4 colDiffuse;
-        uniform vec4 emission;
-        uniform int unlit;
-        uniform int opaque;
-
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform float shadowStrength;
-        uniform int shadowsOn;
-        uniform float shadowTexel;
-
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-
+        #endif
+        #ifdef POINT_LIGHTS
+        in vec3 fragPosition;
+        in vec3 fragNormal;
         uniform int pointCount;
         uniform vec4 pointPositionRange[4];
         uniform vec3 pointColor[4];
+        #endif
+        #ifdef TEXTURED
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
+        in vec4 fragColor;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec3 fragView;
 
-        uniform vec3 viewPosition;
+        uniform vec4 emission;
+        uniform int opaque;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float fogStart;
 
         out vec4 finalColor;
 
-        float shadowAt(vec3 n)
-        {
-            vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 0.0;
-            float slope = 1.0 - clamp(dot(n, -sunDirection), 0.0, 1.0);
-            float z = p.z - (0.0006 + 0.0025 * slope);
-            // Each lookup compares and blends 2x2 texels; four of them a texel apart give a soft edge.
-            float lit = texture(shadowMap, vec3(p.xy + vec2(-shadowTexel, -shadowTexel), z))
-                      + texture(shadowMap, vec3(p.xy + vec2(shadowTexel, -shadowTexel), z))
-                      + texture(shadowMap, vec3(p.xy + vec2(-shadowTexel, shadowTexel), z))
-                      + texture(shadowMap, vec3(p.xy + vec2(shadowTexel, shadowTexel), z));
-            return 1.0 - lit * 0.25;
-        }
-
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 colour = base.rgb;
-            if (unlit == 0)
+            vec4 base = fragColor;
+            #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+            #endif
+            vec3 light = fragAmbient;
+            #ifdef SHADOWS
+            // Outside the map the border (far depth) compares as lit.
+            light += fragSun * texture(shadowMap, fragShadow);
+            #else
+            light += fragSun;
+            #endif
+            #ifdef POINT_LIGHTS
+            vec3 n = normalize(fragNormal);
+            for (int i = 0; i < 4; i++)
             {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                float diffuse = max(dot(n, -sunDirection), 0.0);
-                if (diffuse > 0.0 && shadowsOn != 0) diffuse *= 1.0 - shadowStrength * shadowAt(n);
-                light += sunColor * diffuse;
-                for (int i = 0; i < 4; i++)
-                {
-                    if (i >= pointCount) break;
-                    vec3 toLight = pointPositionRange[i].xyz - fragPosition;
-                    float d = length(toLight);
-                    float range = pointPositionRange[i].w;
-                    float falloff = clamp(1.0 - d / range, 0.0, 1.0);
-                    light += pointColor[i] * max(dot(n, toLight / max(d, 0.0001)), 0.0) * falloff * falloff;
-                }
-                colour *= light;
+                if (i >= pointCount) break;
+                vec3 toLight = pointPositionRange[i].xyz - fragPosition;
+                float d = length(toLight);
+                float falloff = clamp(1.0 - d / pointPositionRange[i].w, 0.0, 1.0);
+                light += pointColor[i] * max(dot(n, toLight / max(d, 0.0001)), 0.0) * falloff * falloff;
             }
-            colour += emission.rgb;
-            float distance = length(fragPosition - viewPosition);
-            float fog = 1.0 - exp(-fogDensity * max(distance - fogStart, 0.0));
-            colour = mix(colour, fogColor, clamp(fog, 0.0, 1.0));
-            finalColor = vec4(colour, opaque != 0 ? 1.0 : base.a);
+            #endif
+            vec3 colour = base.rgb * light + emission.rgb;
+            float fog = 1.0 - exp(-fogDensity * max(length(fragView) - fogStart, 0.0));
+            finalColor = vec4(mix(colour, fogColor, fog), opaque != 0 ? 1.0 : base.a);
         }
         """;
 
@@ -132,4 +159,14 @@ internal static class Shaders
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;
+}
+
+/// <summary>What a lit program variant computes beyond the base lighting.</summary>
+[Flags]
+internal enum LitVariant
+{
+    None = 0,
+    Textured = 1,
+    Shadows = 2,
+    PointLights = 4,
 }
