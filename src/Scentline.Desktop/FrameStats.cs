@@ -22,6 +22,8 @@ internal sealed class FrameStats
     private long _mark;
     private long _allocatedAtStart;
     private long _allocated;
+    private long _lastAlloc;
+    private static readonly bool s_allocDebug = Environment.GetEnvironmentVariable("SL_ALLOC") == "1";
 
     public FrameStats(int capacity, int warmUp)
     {
@@ -44,6 +46,7 @@ internal sealed class FrameStats
     {
         long now = Stopwatch.GetTimestamp();
         _phaseNow[phase] += now - _mark;
+        if (s_allocDebug) { long a = GC.GetAllocatedBytesForCurrentThread(); if (a != _lastAlloc && _seen > _warmUp) Console.Out.WriteLine($"alloc phase {phase} {a - _lastAlloc}"); _lastAlloc = a; }
         _mark = now;
     }
 

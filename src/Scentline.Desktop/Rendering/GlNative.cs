@@ -55,10 +55,10 @@ internal static unsafe class GlNative
         s_bindTexture(Texture2D, texture);
         s_texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
         s_texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
-        s_texParameteri(Texture2D, TextureMinFilter, Linear);
-        s_texParameteri(Texture2D, TextureMagFilter, Linear);
+        s_texParameteri(Texture2D, TextureMinFilter, Prof.Nearest ? 0x2600 : Linear);
+        s_texParameteri(Texture2D, TextureMagFilter, Prof.Nearest ? 0x2600 : Linear);
         // Outside the map the border, at the far depth, compares as lit.
-        if (s_texParameterfv != null)
+        if (s_texParameterfv != null && !Prof.Edge)
         {
             float* border = stackalloc float[] { 1f, 1f, 1f, 1f };
             s_texParameteri(Texture2D, TextureWrapS, ClampToBorder);

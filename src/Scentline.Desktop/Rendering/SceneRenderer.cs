@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int ShadowMapSize = 1024;
     private const float ShadowRange = 44f;
     private const float ShadowDepthRange = 200f;
+    private const float HugeKey = 1e6f;
 
     // Clip-space depth of the sky: behind anything nearer than about twice the far plane.
     private const float SkyDepth = 0.99999f;
@@ -47,11 +48,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
     private readonly float[] _pointDistance = new float[Shaders.MaxPointLights];
     private Matrix4x4 _lightViewProjection;
+    private MeshRenderer[] _casters = new MeshRenderer[256];
+    private readonly MeshBatch _batch = new();
+    private readonly MeshBatch.DrawChunk _drawLitChunk;
+    private readonly MeshBatch.DrawChunk _drawShadowChunk;
+    private ulong _shadowSignature;
+    private bool _shadowMapValid;
     private bool _shadowsOn;
 
     public SceneRenderer(Log log)
     {
         _log = log;
+        _drawLitChunk = DrawLitChunk;
+        _drawShadowChunk = DrawShadowChunk;
         _depth = LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depthMaterial = LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
@@ -100,6 +109,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public int MeshUploads => _gpu.MeshUploads;
 
+    /// <summary>Frames whose shadow map was still right and was not drawn again.</summary>
+    public int ShadowMapReuses { get; private set; }
+
     /// <summary>The GPU copies of meshes and textures, shared with the UI renderer.</summary>
     public GpuResources Gpu => _gpu;
 
@@ -109,6 +121,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(World world, int width, int height)
     {
         _gpu.BeginFrame();
+        _batch.BeginFrame();
         var rs = world.Rendering;
         int cameraCount = SortCameras(rs.Cameras);
         if (cameraCount == 0)
@@ -155,7 +168,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var sun = rs.Sun;
         _shadowsOn = _shadowsAvailable && sun is not null && sun.Shadows != LightShadows.None && sun.ShadowStrength > 0f;
-        if (!_shadowsOn) return;
+        if (!_shadowsOn)
+        {
+            _shadowMapValid = false;
+            return;
+        }
 
         var direction = MathX.Normalized(sun!.Transform.Forward);
         if (direction == Vector3.Zero) direction = -Vector3.UnitY;
@@ -181,20 +198,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var projection = GlSpace.Orthographic(half, half, 0.1f, ShadowDepthRange);
         _lightViewProjection = view * projection;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
-        Rlgl.DisableScissorTest();
-        Rlgl.ClearColor(255, 255, 255, 255);
-        Rlgl.ClearScreenBuffers();
-        BeginMatrices(view, projection);
-        Rlgl.EnableDepthTest();
-        // The sun sees the faces turned to it, as the camera does.
-        Rlgl.EnableBackfaceCulling();
-
+        // The casters the sun's box holds, and whether they (or the box) changed since the map was drawn.
         Span<Vector4> planes = stackalloc Vector4[6];
         GlSpace.FrustumPlanes(_lightViewProjection, planes);
+        var signature = ShadowSignature.Begin(_lightViewProjection);
         var renderers = rs.MeshRenderers;
+        int casters = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -205,12 +214,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!GlSpace.SphereVisible(planes, bounds.Center, bounds.Extents.Length())) continue;
             var gpu = _gpu.Get(r.Mesh);
             if (gpu is null) continue;
+            if (casters == _casters.Length) Array.Resize(ref _casters, casters * 2);
+            _casters[casters++] = r;
+            signature.AddCaster(r, r.Mesh.Version, r.Transform.LocalToWorld, material is not null && material.DoubleSided);
+        }
+        if (_shadowMapValid && signature.Value == _shadowSignature)
+        {
+            Array.Clear(_casters, 0, casters);
+            ShadowMapReuses++;
+            Prof.Reuses++;
+            return;
+        }
+        _shadowSignature = signature.Value;
+        _shadowMapValid = true;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_shadowFbo);
+        Rlgl.Viewport(0, 0, ShadowMapSize, ShadowMapSize);
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(255, 255, 255, 255);
+        Rlgl.ClearScreenBuffers();
+        BeginMatrices(view, projection);
+        Rlgl.EnableDepthTest();
+        // The sun sees the faces turned to it, as the camera does.
+        Rlgl.EnableBackfaceCulling();
+        _batch.Begin(withSurface: false);
+        for (int i = 0; i < casters; i++)
+        {
+            var r = _casters[i];
+            _casters[i] = null!;
+            bool doubleSided = r.SharedMaterial is { DoubleSided: true };
+            if (!doubleSided && MeshBatch.Fits(r.Mesh!))
+            {
+                _batch.Add(r.Mesh!, r.Transform.LocalToWorld, Color.White, _drawShadowChunk);
+                continue;
+            }
+            var gpu = _gpu.Get(r.Mesh!)!;
             var transform = GlSpace.ToRaylib(r.Transform.LocalToWorld);
-            bool doubleSided = material is not null && material.DoubleSided;
             if (doubleSided) Rlgl.DisableBackfaceCulling();
             for (int p = 0; p < gpu.Parts.Length; p++) { DrawMesh(gpu.Parts[p], _depthMaterial, transform); Prof.ShadowDraws++; }
             if (doubleSided) Rlgl.EnableBackfaceCulling();
         }
+        _batch.Flush(_drawShadowChunk);
 
         EndMatrices();
         Rlgl.DisableFramebuffer();
@@ -406,14 +451,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             _opaque[opaque] = r;
             // Nearest first, by the nearest point of the bounding sphere, so the depth test spares
-            // the shading of what is hidden.
-            _opaqueKeys[opaque] = distance - radius;
+            // the shading of what is hidden; but the ground and other huge surfaces, which are
+            // "near" wherever one stands and lie behind most things, go last.
+            _opaqueKeys[opaque] = radius > Prof.Huge ? HugeKey + distance : distance - radius;
             opaque++;
         }
         Array.Sort(_opaqueKeys, _opaque, 0, opaque);
+        // Small plain meshes first, merged (still nearest first), then the rest one by one.
+        _batch.Begin(withSurface: true);
         for (int i = 0; i < opaque; i++)
         {
-            DrawRenderer(_opaque[i], _opaque[i].SharedMaterial, opaque: true);
+            var r = _opaque[i];
+            if (!Batchable(r)) continue;
+            _batch.Add(r.Mesh!, r.Transform.LocalToWorld, r.ColorOverride ?? r.SharedMaterial?.Color ?? Color.White, _drawLitChunk);
+            _opaque[i] = null!;
+        }
+        _batch.Flush(_drawLitChunk);
+        for (int i = 0; i < opaque; i++)
+        {
+            var r = _opaque[i];
+            if (r is null) continue;
+            DrawRenderer(r, r.SharedMaterial, opaque: true);
             _opaque[i] = null!;
         }
         return transparent;
@@ -430,6 +488,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _transparent[i] = null!;
         }
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Whether an opaque renderer can go into the merged batch: a small mesh with a plain lit material.</summary>
+    private static bool Batchable(MeshRenderer r)
+    {
+        var m = r.SharedMaterial;
+        return MeshBatch.Fits(r.Mesh!) && r.Mesh!.VertexCount > 0
+            && (m is null || (m.Texture is null && !m.Unlit && !m.DoubleSided && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f));
+    }
+
+    private void DrawLitChunk(Rl.Mesh chunk)
+    {
+        var program = Program((_shadowsOn ? LitVariant.Shadows : 0) | (_frame.PointCount > 0 ? LitVariant.PointLights : 0));
+        program.Prepare(_frame, _pointPositionRange, _pointColor);
+        program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Color = new Rl.Color(255, 255, 255, 255);
+        program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture = _whiteTexture;
+        program.SetSurface(new Vector4(0f, 0f, 0f, 1f), unlit: false, doubleSided: false, opaque: true);
+        DrawMesh(chunk, program.Material, Matrix4x4.Identity);
+        Prof.Draws++;
+    }
+
+    private void DrawShadowChunk(Rl.Mesh chunk)
+    {
+        DrawMesh(chunk, _depthMaterial, Matrix4x4.Identity);
+        Prof.ShadowDraws++;
     }
 
     private void DrawRenderer(MeshRenderer r, Material? material, bool opaque)
@@ -645,6 +728,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _gpu.Dispose();
+        _batch.Dispose();
         UnloadTexture(_particleTexture);
         if (_shadowFbo != 0)
         {

@@ -19,7 +19,7 @@ internal static class Shaders
             + ((variant & LitVariant.Textured) != 0 ? "#define TEXTURED\n" : "")
             + ((variant & LitVariant.Shadows) != 0 ? "#define SHADOWS\n" : "")
             + ((variant & LitVariant.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "");
-        return (defines + LitVertex, defines + LitFragment);
+        return (defines + LitVertex, Prof.Variant(defines + LitFragment));
     }
 
     private const string LitVertex = """
