@@ -16,7 +16,6 @@ internal sealed class DesktopHost
     private readonly DesktopOptions _options;
     private readonly string _dataFolder;
     private readonly Log _log;
-    private static readonly bool s_finish = Environment.GetEnvironmentVariable("SL_FINISH") == "1";
     private bool _saveScreenshot;
     private RaylibInput? _input;
     private DesktopApplication? _app;
@@ -188,9 +187,6 @@ internal sealed class DesktopHost
             if (_drawFailures++ % 600 == 0) _log.Error($"drawing failed: {e}");
         }
         if (screenshotPath is not null) saved = Screenshot.Save(screenshotPath, _log);
-        if (s_finish) Rl.Rlgl.DrawRenderBatchActive();
-        if (s_finish) Rendering.GlNative.Finish();
-        if (s_finish) stats?.Mark(FrameStats.Ui);
         EndDrawing();
         stats?.Mark(FrameStats.Present);
         return saved;

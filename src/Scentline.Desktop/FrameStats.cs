@@ -22,8 +22,6 @@ internal sealed class FrameStats
     private long _mark;
     private long _allocatedAtStart;
     private long _allocated;
-    private long _lastAlloc;
-    private static readonly bool s_allocDebug = Environment.GetEnvironmentVariable("SL_ALLOC") == "1";
 
     public FrameStats(int capacity, int warmUp)
     {
@@ -46,7 +44,6 @@ internal sealed class FrameStats
     {
         long now = Stopwatch.GetTimestamp();
         _phaseNow[phase] += now - _mark;
-        if (s_allocDebug) { long a = GC.GetAllocatedBytesForCurrentThread(); if (a != _lastAlloc && _seen > _warmUp) Console.Out.WriteLine($"alloc phase {phase} {a - _lastAlloc}"); _lastAlloc = a; }
         _mark = now;
     }
 
@@ -56,7 +53,6 @@ internal sealed class FrameStats
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         if (_seen++ < _warmUp) return;
         _allocated += allocated;
-        if (allocated > 0 && Environment.GetEnvironmentVariable("SL_ALLOC") == "1") Console.Out.WriteLine($"frame-stats: alloc frame {_seen} bytes {allocated}");
         int slot = _count % _ticks.Length;
         _ticks[slot] = ticks;
         for (int i = 0; i < _phases.Length; i++) _phases[i][slot] = _phaseNow[i];

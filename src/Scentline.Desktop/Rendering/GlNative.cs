@@ -16,7 +16,6 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, int, int, void> s_texParameteri;
     private static delegate* unmanaged<uint, int, float*, void> s_texParameterfv;
     private static bool s_tried;
-    private static delegate* unmanaged<void> s_finish;
 
     private static delegate* unmanaged<uint, void> s_drawBuffer;
     private static delegate* unmanaged<uint, void> s_readBuffer;
@@ -28,11 +27,6 @@ internal static unsafe class GlNative
         s_drawBuffer(0);
         s_readBuffer(0);
         return true;
-    }
-    public static void Finish()
-    {
-        Load();
-        if (s_finish != null) s_finish();
     }
 
     /// <summary>Clears the depth buffer (inside the scissor box, if one is on). False when GL could not be reached.</summary>
@@ -55,10 +49,10 @@ internal static unsafe class GlNative
         s_bindTexture(Texture2D, texture);
         s_texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
         s_texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
-        s_texParameteri(Texture2D, TextureMinFilter, Prof.Nearest ? 0x2600 : Linear);
-        s_texParameteri(Texture2D, TextureMagFilter, Prof.Nearest ? 0x2600 : Linear);
+        s_texParameteri(Texture2D, TextureMinFilter, Linear);
+        s_texParameteri(Texture2D, TextureMagFilter, Linear);
         // Outside the map the border, at the far depth, compares as lit.
-        if (s_texParameterfv != null && !Prof.Edge)
+        if (s_texParameterfv != null)
         {
             float* border = stackalloc float[] { 1f, 1f, 1f, 1f };
             s_texParameteri(Texture2D, TextureWrapS, ClampToBorder);
@@ -82,7 +76,6 @@ internal static unsafe class GlNative
             s_clear = (delegate* unmanaged<uint, void>)clear;
             if (NativeLibrary.TryGetExport(lib, "glDrawBuffer", out var db)) s_drawBuffer = (delegate* unmanaged<uint, void>)db;
             if (NativeLibrary.TryGetExport(lib, "glReadBuffer", out var rb)) s_readBuffer = (delegate* unmanaged<uint, void>)rb;
-            if (NativeLibrary.TryGetExport(lib, "glFinish", out var finish)) s_finish = (delegate* unmanaged<void>)finish;
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)) s_bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
             if (NativeLibrary.TryGetExport(lib, "glTexParameterfv", out var parameterV)) s_texParameterfv = (delegate* unmanaged<uint, int, float*, void>)parameterV;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter)) s_texParameteri = (delegate* unmanaged<uint, int, int, void>)parameter;

@@ -48,7 +48,7 @@ internal sealed class LitProgram
         _ambientGround = GetShaderLocation(Shader, "ambientGround");
         _viewPosition = GetShaderLocation(Shader, "viewPosition");
         _fogColor = GetShaderLocation(Shader, "fogColor");
-        _fogDensity = GetShaderLocation(Shader, "fogDensity");
+        _fogDensity = GetShaderLocation(Shader, "fogDensity2");
         _fogStart = GetShaderLocation(Shader, "fogStart");
         _lightViewProjection = GetShaderLocation(Shader, "lightViewProjection");
         _pointCount = GetShaderLocation(Shader, "pointCount");
@@ -73,7 +73,7 @@ internal sealed class LitProgram
         SetShaderValue(Shader, _ambientGround, frame.AmbientGround, Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _viewPosition, frame.ViewPosition, Rl.ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, _fogColor, frame.FogColor, Rl.ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, _fogDensity, frame.FogDensity, Rl.ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _fogDensity, frame.FogDensity * 1.442695f, Rl.ShaderUniformDataType.Float);
         SetShaderValue(Shader, _fogStart, frame.FogStart, Rl.ShaderUniformDataType.Float);
         if ((Variant & LitVariant.Shadows) != 0)
         {

@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int ShadowMapSize = 1024;
     private const float ShadowRange = 44f;
     private const float ShadowDepthRange = 200f;
+    private const float HugeRadius = 40f;
     private const float HugeKey = 1e6f;
 
     // Clip-space depth of the sky: behind anything nearer than about twice the far plane.
@@ -131,12 +132,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
-        Prof.Begin();
         RenderShadowMap(rs, rs.MainCamera ?? _cameras[cameraCount - 1]);
-        Prof.Mark(0);
         for (int i = 0; i < cameraCount; i++) RenderCamera(rs, _cameras[i], width, height, first: i == 0);
-        Prof.Mark(5);
-        Prof.Frame();
         Array.Clear(_cameras, 0, cameraCount);
 
         Rlgl.DisableScissorTest();
@@ -222,7 +219,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Array.Clear(_casters, 0, casters);
             ShadowMapReuses++;
-            Prof.Reuses++;
             return;
         }
         _shadowSignature = signature.Value;
@@ -252,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var gpu = _gpu.Get(r.Mesh!)!;
             var transform = GlSpace.ToRaylib(r.Transform.LocalToWorld);
             if (doubleSided) Rlgl.DisableBackfaceCulling();
-            for (int p = 0; p < gpu.Parts.Length; p++) { DrawMesh(gpu.Parts[p], _depthMaterial, transform); Prof.ShadowDraws++; }
+            for (int p = 0; p < gpu.Parts.Length; p++) DrawMesh(gpu.Parts[p], _depthMaterial, transform);
             if (doubleSided) Rlgl.EnableBackfaceCulling();
         }
         _batch.Flush(_drawShadowChunk);
@@ -282,7 +278,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // The gradient itself goes in after the opaque surfaces, where nothing covers it.
                 var horizon = ColorConvert.ToRl(settings.SkyHorizonColor);
                 Rlgl.ClearColor(horizon.R, horizon.G, horizon.B, 255);
-                Rlgl.ClearScreenBuffers();
+                // The sky's quads cover every pixel: only depth needs clearing.
+                if (!GlNative.ClearDepth()) Rlgl.ClearScreenBuffers();
                 break;
             case CameraClearMode.SolidColor:
                 var bg = ColorConvert.ToRl(camera.BackgroundColor);
@@ -309,17 +306,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
-        Prof.Mark(1);
         int transparentCount = DrawOpaque(rs, camera, planes, position);
-        Prof.Mark(2);
         if (mode == CameraClearMode.Sky)
         {
             DrawSky(camera, settings);
             SetView(view);
         }
-        Prof.Mark(3);
         DrawTransparent(transparentCount);
-        Prof.Mark(4);
         Rlgl.DisableBackfaceCulling();
         DrawSprites(rs, camera, position);
         DrawParticles(rs, camera);
@@ -453,7 +446,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // Nearest first, by the nearest point of the bounding sphere, so the depth test spares
             // the shading of what is hidden; but the ground and other huge surfaces, which are
             // "near" wherever one stands and lie behind most things, go last.
-            _opaqueKeys[opaque] = radius > Prof.Huge ? HugeKey + distance : distance - radius;
+            _opaqueKeys[opaque] = radius > HugeRadius ? HugeKey + distance : distance - radius;
             opaque++;
         }
         Array.Sort(_opaqueKeys, _opaque, 0, opaque);
@@ -506,13 +499,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture = _whiteTexture;
         program.SetSurface(new Vector4(0f, 0f, 0f, 1f), unlit: false, doubleSided: false, opaque: true);
         DrawMesh(chunk, program.Material, Matrix4x4.Identity);
-        Prof.Draws++;
     }
 
     private void DrawShadowChunk(Rl.Mesh chunk)
     {
         DrawMesh(chunk, _depthMaterial, Matrix4x4.Identity);
-        Prof.ShadowDraws++;
     }
 
     private void DrawRenderer(MeshRenderer r, Material? material, bool opaque)
@@ -531,7 +522,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         program.SetSurface(new Vector4(emission.R, emission.G, emission.B, 1f), material is not null && material.Unlit, doubleSided, opaque);
         if (doubleSided) Rlgl.DisableBackfaceCulling();
         var transform = GlSpace.ToRaylib(r.Transform.LocalToWorld);
-        for (int p = 0; p < gpu.Parts.Length; p++) { DrawMesh(gpu.Parts[p], program.Material, transform); Prof.Draws++; Prof.Tris += gpu.Parts[p].TriangleCount; }
+        for (int p = 0; p < gpu.Parts.Length; p++) DrawMesh(gpu.Parts[p], program.Material, transform);
         if (doubleSided) Rlgl.EnableBackfaceCulling();
     }
 

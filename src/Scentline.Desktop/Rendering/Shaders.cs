@@ -19,7 +19,7 @@ internal static class Shaders
             + ((variant & LitVariant.Textured) != 0 ? "#define TEXTURED\n" : "")
             + ((variant & LitVariant.Shadows) != 0 ? "#define SHADOWS\n" : "")
             + ((variant & LitVariant.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "");
-        return (defines + LitVertex, Prof.Variant(defines + LitFragment));
+        return (defines + LitVertex, defines + LitFragment);
     }
 
     private const string LitVertex = """
@@ -111,7 +111,8 @@ internal static class Shaders
         uniform vec4 emission;
         uniform int opaque;
         uniform vec3 fogColor;
-        uniform float fogDensity;
+        // Per metre, in base 2 (the density times log2(e)).
+        uniform float fogDensity2;
         uniform float fogStart;
 
         out vec4 finalColor;
@@ -141,7 +142,7 @@ internal static class Shaders
             }
             #endif
             vec3 colour = base.rgb * light + emission.rgb;
-            float fog = 1.0 - exp(-fogDensity * max(length(fragView) - fogStart, 0.0));
+            float fog = 1.0 - exp2(-fogDensity2 * max(length(fragView) - fogStart, 0.0));
             finalColor = vec4(mix(colour, fogColor, fog), opaque != 0 ? 1.0 : base.a);
         }
         """;

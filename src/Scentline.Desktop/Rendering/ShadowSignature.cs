@@ -25,7 +25,7 @@ internal struct ShadowSignature
     public void AddCaster(object renderer, int meshVersion, in Matrix4x4 world, bool doubleSided)
     {
         _count++;
-        Add((ulong)RuntimeHelpers.GetHashCode(renderer) | ((ulong)(uint)meshVersion << 32));
+        Add((uint)RuntimeHelpers.GetHashCode(renderer) | ((ulong)(uint)meshVersion << 32));
         Add(doubleSided ? 1ul : 2ul);
         Add(world);
     }
