@@ -19,6 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float ShadowDepthRange = 200f;
     private const float HugeRadius = 40f;
     private const float HugeKey = 1e6f;
+    private const float SlabThickness = 0.5f;
 
     // Clip-space depth of the sky: behind anything nearer than about twice the far plane.
     private const float SkyDepth = 0.99999f;
@@ -198,9 +199,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The casters the sun's box holds, and whether they (or the box) changed since the map was drawn.
         Span<Vector4> planes = stackalloc Vector4[6];
         GlSpace.FrustumPlanes(_lightViewProjection, planes);
-        var signature = ShadowSignature.Begin(_lightViewProjection);
         var renderers = rs.MeshRenderers;
         int casters = 0;
+        float lowest = float.PositiveInfinity;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -213,8 +214,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (gpu is null) continue;
             if (casters == _casters.Length) Array.Resize(ref _casters, casters * 2);
             _casters[casters++] = r;
-            signature.AddCaster(r, r.Mesh.Version, r.Transform.LocalToWorld, material is not null && material.DoubleSided);
+            if (!IsSlab(bounds)) lowest = MathF.Min(lowest, bounds.Min.Y);
         }
+        // The ground under everything shades nothing (all it could shade is below its top) but
+        // would fill the whole map: it is left out.
+        var signature = ShadowSignature.Begin(_lightViewProjection);
+        int kept = 0;
+        for (int i = 0; i < casters; i++)
+        {
+            var r = _casters[i];
+            _casters[i] = null!;
+            var bounds = r.Bounds;
+            if (IsGroundUnder(bounds, lowest)) continue;
+            _casters[kept++] = r;
+            signature.AddCaster(r, r.Mesh!.Version, r.Transform.LocalToWorld, r.SharedMaterial is { DoubleSided: true });
+        }
+        casters = kept;
         if (_shadowMapValid && signature.Value == _shadowSignature)
         {
             Array.Clear(_casters, 0, casters);
@@ -256,6 +271,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         EndMatrices();
         Rlgl.DisableFramebuffer();
     }
+
+    /// <summary>A huge flat caster: a ground, a road or a lawn.</summary>
+    private static bool IsSlab(Bounds bounds) => bounds.Extents.Length() > HugeRadius && bounds.Size.Y <= SlabThickness;
+
+    /// <summary>
+    /// Whether a caster is a slab whose top is no higher than the lowest other caster stands (give
+    /// or take a few centimetres): it can shade nothing that is drawn.
+    /// </summary>
+    internal static bool IsGroundUnder(Bounds caster, float lowestOtherBottom) => IsSlab(caster) && caster.Max.Y <= lowestOtherBottom + 0.05f;
 
     // ---- cameras ---------------------------------------------------------------------------
 
