@@ -50,12 +50,22 @@ internal static class Shaders
         out vec3 fragPosition;
         out vec3 fragNormal;
         #endif
+        #if defined(TEXTURED) || defined(POINT_LIGHTS)
+        #define GENERAL
+        #endif
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
+        #ifdef GENERAL
         out vec4 fragColor;
         out vec3 fragAmbient;
         out vec3 fragSun;
+        #else
+        // The surface colour lit by everything but the sun, and the sun's share, which the shadow scales.
+        uniform vec4 emission;
+        out vec4 fragLit;
+        out vec3 fragSunLit;
+        #endif
         out vec3 fragView;
 
         void main()
@@ -64,15 +74,24 @@ internal static class Shaders
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             if (surface.y > 0.5 && dot(n, viewPosition - world.xyz) < 0.0) n = -n;
             float diffuse = max(dot(n, -sunDirection), 0.0);
-            fragAmbient = surface.x > 0.5 ? vec3(1.0) : mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            fragSun = surface.x > 0.5 ? vec3(0.0) : sunColor * diffuse;
+            vec3 ambient = surface.x > 0.5 ? vec3(1.0) : mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 sun = surface.x > 0.5 ? vec3(0.0) : sunColor * diffuse;
             #ifdef SHADOWS
             // The light's projection is orthographic: its clip space is linear, so it interpolates.
             vec3 p = (lightViewProjection * world).xyz * 0.5 + 0.5;
             float slope = 1.0 - diffuse;
             fragShadow = vec3(p.xy, p.z - (0.0006 + 0.0025 * slope));
-            fragSun *= shadowStrength;
-            fragAmbient += sunColor * diffuse * (1.0 - shadowStrength);
+            ambient += sun * (1.0 - shadowStrength);
+            sun *= shadowStrength;
+            #endif
+            vec4 colour = vertexColor * colDiffuse;
+            #ifdef GENERAL
+            fragColor = colour;
+            fragAmbient = ambient;
+            fragSun = sun;
+            #else
+            fragLit = vec4(colour.rgb * ambient + emission.rgb, colour.a);
+            fragSunLit = colour.rgb * sun;
             #endif
             #ifdef POINT_LIGHTS
             fragPosition = world.xyz;
@@ -81,7 +100,6 @@ internal static class Shaders
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
             #endif
-            fragColor = vertexColor * colDiffuse;
             fragView = world.xyz - viewPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -99,13 +117,21 @@ internal static class Shaders
         uniform vec4 pointPositionRange[4];
         uniform vec3 pointColor[4];
         #endif
+        #if defined(TEXTURED) || defined(POINT_LIGHTS)
+        #define GENERAL
+        #endif
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
+        #ifdef GENERAL
         in vec4 fragColor;
         in vec3 fragAmbient;
         in vec3 fragSun;
+        #else
+        in vec4 fragLit;
+        in vec3 fragSunLit;
+        #endif
         in vec3 fragView;
 
         uniform vec4 emission;
@@ -119,17 +145,18 @@ internal static class Shaders
 
         void main()
         {
+            #ifdef SHADOWS
+            // Outside the map the border (far depth) compares as lit.
+            float sunShare = texture(shadowMap, fragShadow);
+            #else
+            float sunShare = 1.0;
+            #endif
+            #ifdef GENERAL
             vec4 base = fragColor;
             #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord);
             #endif
-            vec3 light = fragAmbient;
-            #ifdef SHADOWS
-            // Outside the map the border (far depth) compares as lit.
-            light += fragSun * texture(shadowMap, fragShadow);
-            #else
-            light += fragSun;
-            #endif
+            vec3 light = fragAmbient + fragSun * sunShare;
             #ifdef POINT_LIGHTS
             vec3 n = normalize(fragNormal);
             for (int i = 0; i < 4; i++)
@@ -142,8 +169,13 @@ internal static class Shaders
             }
             #endif
             vec3 colour = base.rgb * light + emission.rgb;
+            float alpha = base.a;
+            #else
+            vec3 colour = fragLit.rgb + fragSunLit * sunShare;
+            float alpha = fragLit.a;
+            #endif
             float fog = 1.0 - exp2(-fogDensity2 * max(length(fragView) - fogStart, 0.0));
-            finalColor = vec4(mix(colour, fogColor, fog), opaque != 0 ? 1.0 : base.a);
+            finalColor = vec4(mix(colour, fogColor, fog), opaque != 0 ? 1.0 : alpha);
         }
         """;
 
