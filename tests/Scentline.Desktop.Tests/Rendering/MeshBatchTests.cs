@@ -18,7 +18,7 @@ public class MeshBatchTests
     }
 
     [Fact]
-    public void Triangles_come_out_in_world_space_with_the_uploaded_winding_and_the_tint_baked_in()
+    public void A_mesh_comes_out_in_world_space_past_the_vertices_before_it_with_the_uploaded_winding_and_the_tint_baked_in()
     {
         // Stretched 2x along x, then moved: the normal must bend the other way (inverse transpose).
         var world = Matrix4x4.CreateScale(2f, 1f, 1f) * Matrix4x4.CreateTranslation(10f, 5f, -3f);
@@ -26,18 +26,20 @@ public class MeshBatchTests
         var positions = new Vector3[3];
         var normals = new Vector3[3];
         var colors = new Color32[3];
+        var indices = new ushort[3];
 
-        int n = MeshBatch.Expand(Triangle(withColors: true), world, tint, positions, normals, colors);
+        var (vertices, written) = MeshBatch.Expand(Triangle(withColors: true), world, tint, positions, normals, colors, indices, baseVertex: 100);
 
-        Assert.Equal(3, n);
+        Assert.Equal((3, 3), (vertices, written));
+        Assert.Equal(new[] { new Vector3(10f, 5f, -3f), new Vector3(12f, 5f, -3f), new Vector3(10f, 5f, -2f) }, positions);
         // Corners a, c, b: the second and third swapped, as every uploaded mesh is.
-        Assert.Equal(new[] { new Vector3(10f, 5f, -3f), new Vector3(10f, 5f, -2f), new Vector3(12f, 5f, -3f) }, positions);
+        Assert.Equal(new ushort[] { 100, 102, 101 }, indices);
         var bent = Vector3.Normalize(normals[0]);
         Assert.Equal(Vector3.Normalize(new Vector3(0.5f, 1f, 0f)).X, bent.X, 4);
         Assert.Equal(Vector3.Normalize(new Vector3(0.5f, 1f, 0f)).Y, bent.Y, 4);
         Assert.Equal(new Color32(128, 128, 0, 255), colors[0]);
-        Assert.Equal(new Color32(0, 0, 255, 255), colors[1]);
-        Assert.Equal(new Color32(128, 255, 255, 255), colors[2]);
+        Assert.Equal(new Color32(128, 255, 255, 255), colors[1]);
+        Assert.Equal(new Color32(0, 0, 255, 255), colors[2]);
     }
 
     [Fact]
@@ -45,13 +47,13 @@ public class MeshBatchTests
     {
         var tint = new Color(0.2f, 0.4f, 0.6f, 1f);
         var colors = new Color32[3];
-        MeshBatch.Expand(Triangle(withColors: false), Matrix4x4.Identity, tint, new Vector3[3], new Vector3[3], colors);
+        MeshBatch.Expand(Triangle(withColors: false), Matrix4x4.Identity, tint, new Vector3[3], new Vector3[3], colors, new ushort[3], 0);
         Assert.All(colors, c => Assert.Equal((Color32)tint, c));
 
         var positions = new Vector3[3];
-        int n = MeshBatch.Expand(Triangle(withColors: true), Matrix4x4.CreateTranslation(0f, 1f, 0f), tint, positions, default, default);
-        Assert.Equal(3, n);
-        Assert.Equal(new Vector3(0f, 1f, 1f), positions[1]);
+        var (vertices, indices) = MeshBatch.Expand(Triangle(withColors: true), Matrix4x4.CreateTranslation(0f, 1f, 0f), tint, positions, default, default, new ushort[3], 0);
+        Assert.Equal((3, 3), (vertices, indices));
+        Assert.Equal(new Vector3(0f, 1f, 1f), positions[2]);
     }
 
     [Fact]
