@@ -41,7 +41,10 @@ public static class Mode2Levels
     public const string ReturnHint = "And Return To Your Lead";
 
     /// <summary>When the first hint bar shows in the opening cut scene, seconds.</summary>
-    public const float HintsAt = 2.5f;
+    public const float HintsAt = 1f;
+
+    /// <summary>When the opening cut scene turns from the item to the lead, seconds.</summary>
+    public const float LeadShotAt = 6f;
 
     public static readonly Vector3 ChargingAt = new(5f, 0f, 1f);
     public static readonly Vector3 FoodAt = new(-3f, 0f, 2.5f);
@@ -68,7 +71,7 @@ public static class Mode2Levels
         Mode2Places.Build(world, layout, index, ui);
 
         var script = root.AddComponent<mylevelscript>();
-        var cut = OpeningCutScene(world, t, level);
+        var cut = OpeningCutScene(world, t, level, ui);
         script.cutscene = cut.Root;
         script.hintbar = cut.Hints[0].Owner;
 
@@ -97,13 +100,15 @@ public static class Mode2Levels
     }
 
     // The camera flies over the lost item, then turns to the lead; the hints follow.
-    private static CutSceneParts OpeningCutScene(World world, Transform parent, Mode2Level level)
+    private static CutSceneParts OpeningCutScene(World world, Transform parent, Mode2Level level, UIController? ui)
     {
-        var itemShot = new CutSceneShot(level.ItemAt + new Vector3(-3f, 4.5f, -7f), level.ItemAt);
-        var leadShot = new CutSceneShot(level.LeadAt + new Vector3(3.5f, 2.2f, 5f), level.LeadAt + new Vector3(0f, 1.1f, 0f));
+        var itemShot = new CutSceneShot(level.ItemAt + new Vector3(-4f, 5f, -9f), level.ItemAt);
+        var leadShot = new CutSceneShot(level.LeadAt + new Vector3(3f, 2.4f, 6f), level.LeadAt + new Vector3(0f, 1f, 0f));
         var cut = CutSceneBuilder.Build(world, null, parent, "CutScene", itemShot, leadShot);
-        cut.Timeline.Move(0f, cut.Cameras[0], 2f, false, itemShot.Position + new Vector3(0f, 2f, -4f), itemShot.Position);
-        cut.Timeline.SwitchCamera(HintsAt - 0.5f, cut.Cameras[0], cut.Cameras[1]);
+        // A slow descent onto the item, then the lead it must go back to.
+        cut.Timeline.Move(0f, cut.Cameras[0], 4f, false, itemShot.Position + new Vector3(-2f, 4f, -6f), itemShot.Position);
+        if (ui != null) CutSceneBuilder.Cut(cut, ui, LeadShotAt, 0, 1);
+        else cut.Timeline.SwitchCamera(LeadShotAt, cut.Cameras[0], cut.Cameras[1]);
         CutSceneBuilder.AddHints(cut, HintsAt, (HintBarKind.HintBarAutoType, FindHint), (HintBarKind.myHintBarAutoType, ReturnHint));
         return cut;
     }

@@ -57,8 +57,8 @@ internal static class Mode2Places
 
     private static void Beach(World world, Transform t, UIController? ui)
     {
-        Props.Flat(world, t, "Sand", new Vector3(0f, 0.01f, 10f), new Vector3(70f, 0.02f, 46f), Palette.Sand);
-        LoseZone(world, t, "Sea", new Vector3(0f, 0f, 44f), new Vector3(70f, 2f, 18f), Palette.Water, ui);
+        Props.Flat(world, t, "Sand", new Vector3(0f, 0.01f, -6f), new Vector3(120f, 0.02f, 78f), Palette.Sand);
+        LoseZone(world, t, "Sea", new Vector3(0f, 0f, 50f), new Vector3(120f, 2f, 34f), Palette.Water, ui);
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector3(-14f + i * 9f, 0f, 20f + (i % 2) * 4f);
@@ -152,7 +152,13 @@ internal static class Mode2Places
     private static void CityNight(World world, Transform t, UIController? ui)
     {
         SkyLook.Apply(t.Owner, Palette.NightTop, Palette.NightHorizon);
-        Props.Flat(world, t, "Pavement", new Vector3(0f, 0.01f, 10f), new Vector3(30f, 0.02f, 50f), Palette.Concrete);
+        var moon = world.Find("Sun")?.GetComponent<Light>();
+        if (moon != null)
+        {
+            moon.Color = (Color)Palette.Rgb(0xA9B8E8);
+            moon.Intensity = 0.45f;
+        }
+        Props.Flat(world, t, "Pavement", new Vector3(0f, 0.01f, 0f), new Vector3(120f, 0.02f, 120f), Palette.Rgb(0x5C5E66));
         for (int i = 0; i < 3; i++)
         {
             Props.Wall(world, t, "Block", new Vector3(-14f, 0f, 4f + i * 12f), new Vector3(6f, 10f + i * 3f, 9f), Palette.Rgb(0x4B4F5C));
