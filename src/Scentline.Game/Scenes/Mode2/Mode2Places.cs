@@ -212,9 +212,19 @@ internal static class Mode2Places
         Props.Wall(world, t, "Fence", centre, size, Palette.Wood);
     }
 
-    // A dog catcher: asleep until the dog comes near, then chases and strikes it.
+    // A dog catcher: asleep until the dog comes near, then chases and strikes it. Round where it
+    // stands, a standing dog is warned to sneak.
     private static void DogCatcher(World world, Transform t, string name, Vector3 at, int variant)
     {
+        var sneakZone = world.CreateObject(name + "_SneakZone", t);
+        sneakZone.Layer = EnemyLayers.Zones;
+        sneakZone.Transform.LocalPosition = at;
+        sneakZone.AddComponent<SphereCollider>(s =>
+        {
+            s.IsTrigger = true;
+            s.Radius = 11f;
+        });
+        sneakZone.AddComponent<Stealth_Trigger>();
         float yaw = MathF.Atan2(-at.X, -at.Z) * MathX.Rad2Deg;
         EnemyPrefabs.Build(world, t, name, at, yaw, new EnemySettings
         {
