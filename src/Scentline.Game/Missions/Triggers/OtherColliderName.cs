@@ -51,7 +51,7 @@ public sealed class OtherColliderName : Component
         if (_rb != null)
         {
             _rb.IsKinematic = false;
-            _rb.AddForce(new Vector3(Random.Range(-1.5f, 1.5f), 0f, Random.Range(-1.5f, 1.5f)), ForceMode.Impulse);
+            StartRoutine(nameof(Push), new Vector3(Random.Range(-1.5f, 1.5f), 0f, Random.Range(-1.5f, 1.5f)));
         }
 
         playerUtilityStore.SetTotalNoOfTreesYouHave(playerUtilityStore.GetTotalNoOfTreesYouHave() + 1);
@@ -64,5 +64,13 @@ public sealed class OtherColliderName : Component
         if (_sfxs != null) Destroy(_sfxs);
         var marker = Owner.GetComponentInChildren<MapMarker>();
         if (marker != null) marker.Enabled = false;
+    }
+
+    // A body made dynamic starts at rest on the next physics step, which would swallow an impulse
+    // given now; the push goes in once that step has run.
+    public IEnumerator<Wait> Push(Vector3 impulse)
+    {
+        yield return default;
+        if (_rb != null && !_rb.IsKinematic) _rb.AddForce(impulse, ForceMode.Impulse);
     }
 }
