@@ -10,12 +10,15 @@ public sealed class OnDestroyFun : Component
     public SceneObject? _radio;
     public SceneObject? _pickUp;
 
-    protected override void OnStart() => _level_2 ??= SceneComponents.FindActive(World, "lv_2");
-
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Owner.Tag != "Player") return;
-        if (_level_2 != null) _level_2.Call("OpenPickUpButton");
+        OpenPickUpButton();
         if (_radio != null) _radio.SetActive(true);
+    }
+
+    public void OpenPickUpButton()
+    {
+        if (_pickUp != null) _pickUp.SetActive(true);
     }
 }

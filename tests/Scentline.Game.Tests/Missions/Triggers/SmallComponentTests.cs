@@ -214,17 +214,19 @@ public class SmallComponentTests
 
         ["OnDestroyFun gives the player the pick-up button and the radio"] = () =>
         {
-            Stand.lv_2 level = null!;
-            SceneObject radio = null!, player = null!;
+            SceneObject radio = null!, pickUp = null!, player = null!, crate = null!;
             using var rig = TriggerRig.Create(w =>
             {
-                level = w.CreateObject("lv_2").AddComponent<Stand.lv_2>();
                 radio = TriggerRig.Hidden(w, "Radio");
-                TriggerRig.Zone(w, "RadioSpot").AddComponent<OnDestroyFun>(o => o._radio = radio);
+                pickUp = TriggerRig.Hidden(w, "PickUpButton");
+                TriggerRig.Zone(w, "RadioSpot").AddComponent<OnDestroyFun>(o => { o._radio = radio; o._pickUp = pickUp; });
                 player = TriggerRig.Visitor(w, "Officer", "Player");
+                crate = TriggerRig.Visitor(w, "Crate");
             });
+            rig.MoveTo(crate, Vector3.Zero);
+            Assert.False(pickUp.ActiveSelf);
             rig.MoveTo(player, Vector3.Zero);
-            Assert.Equal(1, level.calls);
+            Assert.True(pickUp.ActiveSelf);
             Assert.True(radio.ActiveSelf);
         },
 

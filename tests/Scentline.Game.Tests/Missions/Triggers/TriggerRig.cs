@@ -105,12 +105,6 @@ internal static class Stand
         }
     }
 
-    public sealed class lv_2 : Component
-    {
-        public int calls;
-        public void OpenPickUpButton() => calls++;
-    }
-
     public sealed class lv_4 : Component
     {
         public int calls;
