@@ -43,13 +43,7 @@ public sealed class LearningDestroyFunctionality : Component
         else if (HealthDecreament) CallOfficer("DecreaseCustomHealth");
     }
 
-    public void ObjectActivatorDeactivator()
-    {
-        for (int i = 0; i < ObjectsToActivate.Length; i++)
-            if (ObjectsToActivate[i] != null) ObjectsToActivate[i]!.SetActive(true);
-        for (int i = 0; i < ObjectsToDeactivate.Length; i++)
-            if (ObjectsToDeactivate[i] != null) ObjectsToDeactivate[i]!.SetActive(false);
-    }
+    public void ObjectActivatorDeactivator() => ZoneSwitches.Apply(ObjectsToActivate, ObjectsToDeactivate);
 
     public void MissionComplete()
     {
