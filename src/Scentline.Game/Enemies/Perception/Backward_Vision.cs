@@ -8,12 +8,6 @@ namespace Scentline.Game;
 /// </summary>
 public sealed class Backward_Vision : Component
 {
-    /// <summary>The template AI's controller, reached by type name on the enemy.</summary>
-    public const string ControllerTypeName = "TemplateAIController";
-
-    /// <summary>The operation of that controller that puts it in its chase state.</summary>
-    public const string ChaseOperation = "ChasePlayer";
-
     public bool Check_Player = true;
     public Component? AIController;
     public UIController? _uicontroller;
@@ -24,16 +18,9 @@ public sealed class Backward_Vision : Component
         if (AIController == null) AIController = FindController();
     }
 
-    private Component? FindController()
-    {
-        // The zone is a child of the enemy; the nearest ancestor carrying the controller owns it.
-        for (var t = Transform.Parent; t != null; t = t.Parent)
-        {
-            var found = Companions.Find(t.Owner, ControllerTypeName);
-            if (found != null) return found;
-        }
-        return Companions.Find(Owner, ControllerTypeName);
-    }
+    // The zone is a child of the enemy; the nearest ancestor carrying the controller owns it.
+    private Component? FindController() =>
+        SceneComponents.InParents(Transform.Parent != null ? Transform.Parent.Owner : null, TemplateAi.Controller) ?? SceneComponents.On(Owner, TemplateAi.Controller);
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -41,7 +28,7 @@ public sealed class Backward_Vision : Component
         if (!UIController.IsCrouch)
         {
             if (_uicontroller != null) _uicontroller.SneakAlertOff();
-            if (AIController != null) AIController.Call(ChaseOperation);
+            if (AIController != null) AIController.Call(TemplateAi.ChasePlayer);
             Check_Player = false;
         }
         else

@@ -77,30 +77,9 @@ public static class TemplateAi
     public const string Animator = "TemplateAIAnimator";
 
     public const string Trick = "Trick";
-}
 
-/// <summary>
-/// Statics of the mission pieces that hold for one scene: put back when a scene of the world has
-/// been built (before its starts), and when a world is first seen.
-/// </summary>
-internal static class SceneStatics
-{
-    private static readonly ConditionalWeakTable<World, object> s_watched = new();
-    private static readonly object s_mark = new();
+    /// <summary>The template AI's controller, whose <c>ChasePlayer()</c> puts it in its chase state.</summary>
+    public const string Controller = "TemplateAIController";
 
-    public static void Watch(World world)
-    {
-        if (s_watched.TryGetValue(world, out _)) return;
-        s_watched.Add(world, s_mark);
-        world.Scenes.Loaded += OnSceneLoaded;
-        Reset();
-    }
-
-    private static void OnSceneLoaded(Scene scene) => Reset();
-
-    private static void Reset()
-    {
-        Lazer._b_getThePlayer = false;
-        ObjectDetectionOnTrigger._b_btnShown = false;
-    }
+    public const string ChasePlayer = "ChasePlayer";
 }
