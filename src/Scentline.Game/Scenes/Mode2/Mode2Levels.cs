@@ -78,6 +78,7 @@ public static class Mode2Levels
         var one = Props.Beacon(world, t, "one", level.ItemAt, Palette.UiAccent);
         var two = Props.Beacon(world, t, "two", level.LeadAt, Palette.UiGreen);
         two.SetActive(false);
+        foreach (var beacon in new[] { one, two }) beacon.AddComponent<rotation>(r => r.yourgameobject = beacon);
         var item = Props.GroundItem(world, index, t, level.ItemAt);
         item.AddComponent<iteminfo>(info =>
         {

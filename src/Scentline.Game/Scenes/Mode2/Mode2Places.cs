@@ -92,7 +92,17 @@ internal static class Mode2Places
         Props.Wall(world, t, "HallRight", new Vector3(11f, 0f, 25f), new Vector3(0.5f, 6f, 18f), Palette.Metal);
         Props.Wall(world, t, "HallFrontLeft", new Vector3(-6.5f, 0f, 16f), new Vector3(9f, 6f, 0.5f), Palette.Metal);
         Props.Wall(world, t, "HallFrontRight", new Vector3(6.5f, 0f, 16f), new Vector3(9f, 6f, 0.5f), Palette.Metal);
-        Props.Wall(world, t, "HallRoof", new Vector3(0f, 6f, 25f), new Vector3(22.5f, 0.4f, 18.5f), Palette.Rgb(0x6C737B));
+        var roof = Props.Wall(world, t, "HallRoof", new Vector3(0f, 6f, 25f), new Vector3(22.5f, 0.4f, 18.5f), Palette.Rgb(0x6C737B));
+        // Inside the hall the roof lifts off, so the follow camera sees the dog.
+        var inside = world.CreateObject("HallInside", t);
+        inside.Transform.LocalPosition = new Vector3(0f, 0f, 25f);
+        inside.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(21.5f, 5f, 17.5f);
+            b.Center = new Vector3(0f, 2.5f, 0f);
+        });
+        inside.AddComponent<stationRoofManager>(m => m._go_roofTop = roof);
         // The gate is left out of the walkable-grid bake: it opens before anyone reaches it.
         var gate = Props.Wall(world, t, "Gate", new Vector3(0f, 0f, 16f), new Vector3(4f, 4f, 0.3f), Palette.Yellow);
         gate.AddComponent<NavigationSurface>(s => s.Area = NavigationArea.Ignored);
