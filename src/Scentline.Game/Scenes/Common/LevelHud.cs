@@ -798,17 +798,9 @@ public static class HudGlyphs
         return root;
     }
 
-    /// <summary>Four ticks around a centre dot.</summary>
-    public static SceneObject Crosshair(Transform parent, float size, Vector4 colour)
-    {
-        var root = Root(parent, "Crosshair", Vector2.Zero, size);
-        Bar(root.Transform, size, 0f, 0.32f, 0.08f, 0.3f, 0f, colour);
-        Bar(root.Transform, size, 0f, -0.32f, 0.08f, 0.3f, 0f, colour);
-        Bar(root.Transform, size, 0.32f, 0f, 0.3f, 0.08f, 0f, colour);
-        Bar(root.Transform, size, -0.32f, 0f, 0.3f, 0.08f, 0f, colour);
-        UiLook.Image(root.Transform, "Dot", UiLook.Center, Vector2.Zero, new Vector2(size * 0.1f, size * 0.1f), colour, UiLook.Circle);
-        return root;
-    }
+    /// <summary>Four ticks around a centre dot, one image, so the gun can tint it.</summary>
+    public static SceneObject Crosshair(Transform parent, float size, Vector4 colour) =>
+        UiLook.Image(parent, "Crosshair", UiLook.Center, Vector2.Zero, new Vector2(size, size), colour, UiLook.CrosshairSprite).Owner;
 
     private static SceneObject Root(Transform parent, string name, Vector2 position, float size)
     {
