@@ -46,7 +46,7 @@ public static class Mode2Levels
     /// <summary>When the opening cut scene turns from the item to the lead, seconds.</summary>
     public const float LeadShotAt = 6f;
 
-    public static readonly Vector3 ChargingAt = new(5f, 0f, 1f);
+    public static readonly Vector3 ChargingAt = new(5.5f, 0f, -2.5f);
     public static readonly Vector3 FoodAt = new(-3f, 0f, 2.5f);
 
     public static Template[] Templates()
@@ -90,7 +90,7 @@ public static class Mode2Levels
 
         var charging = ScentSetup.AddChargingArea(world, ChargingAt, new Vector3(2.4f, 2f, 2.4f)).Owner;
         charging.Transform.SetParent(t);
-        Shapes.Glow(world, charging.Transform, "Pad", Primitive.Box, new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.06f, 2.4f), Palette.Rgb(0x2ED1F0), 0.6f);
+        Shapes.Glow(world, charging.Transform, "Pad", Primitive.Box, new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.06f, 2.4f), Palette.Rgb(0x1FA8C4), 0.3f);
         var food = ScentSetup.AddSupply(world, "FoodBowl", FoodAt, hunger: 40f).Owner;
         food.Transform.SetParent(t);
         Shapes.Part(world, food.Transform, "Bowl", Primitive.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.55f, 0.12f, 0.55f), Palette.Red);

@@ -77,6 +77,11 @@ internal static class Mode2Places
                 var at = new Vector3(row == 0 ? -5f : 10f, 0f, 6f + i * 6f);
                 Props.Wall(world, t, "Stall", at, new Vector3(3f, 1f, 2.2f), Palette.Wood);
                 Shapes.Part(world, t, "Awning", Primitive.Box, at + new Vector3(0f, 2.2f, 0f), new Vector3(3.4f, 0.1f, 2.6f), (i + row) % 2 == 0 ? Palette.Red : Palette.UiGreen);
+                for (int corner = 0; corner < 4; corner++)
+                {
+                    var post = new Vector3(corner % 2 == 0 ? -1.6f : 1.6f, 1.1f, corner < 2 ? -1.2f : 1.2f);
+                    Shapes.Part(world, t, "Post", Primitive.Box, at + post, new Vector3(0.08f, 2.2f, 0.08f), Palette.Wood);
+                }
             }
         Road(world, t, ui, new Vector3(-17f, 0f, 10f), 2);
         Props.Crate(world, t, new Vector3(7.5f, 0.5f, 27f));
