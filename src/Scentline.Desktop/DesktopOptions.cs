@@ -71,7 +71,7 @@ public static class OptionsParser
         new("--frames", "N", $"frames to draw before the screenshot (default {DesktopOptions.DefaultScreenshotFrames})"),
         new("--frame-stats", null, "print frame times and allocations per frame when the run ends"),
         new("--play", null, "in a level, confirm the objective panel at once"),
-        new("--stage", "NAME", "in a level, set up a moment of play: hud, sniff, lowbattery, caught, complete, fail, pause"),
+        new("--stage", "NAME", "in a level, set up a moment of play: " + string.Join(", ", Scentline.Game.LevelStage.Stages)),
         new("--menu", "modes|dogs|levels", "open the main menu on this screen (levels: the grid of --mode)"),
         new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill)"),
         new("--remote-config", "URL", "fetch remote configuration from this address"),

@@ -10,9 +10,11 @@ namespace Scentline.Game;
 /// </summary>
 public sealed class LevelStage : Component
 {
-    public static readonly string[] Stages = { "hud", "sniff", "lowbattery", "caught", "complete", "fail", "pause" };
+    public static readonly string[] Stages = { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause" };
 
     public string stage = "hud";
+
+    private bool _walking;
 
     protected override void OnStart() => StartRoutine(nameof(Run));
 
@@ -27,6 +29,12 @@ public sealed class LevelStage : Component
         yield return Wait.RealSeconds(0.5f);
         switch (stage)
         {
+            case "walk":
+                _walking = true;
+                break;
+            case "mapout":
+                ui.ChangeMiniMapPosition();
+                break;
             case "sniff":
                 FindFirst<DogHudRelay>()?.Sniff_OnPtnDown();
                 break;
@@ -47,6 +55,12 @@ public sealed class LevelStage : Component
                 ui.Pause_btn();
                 break;
         }
+    }
+
+    // The stick held forward, as the player's thumb would.
+    protected override void OnUpdate()
+    {
+        if (_walking) Input.SetVirtualAxis("Vertical", 1f);
     }
 
     // Puts the dog a few metres in front of the nearest enemy, inside its front vision.
