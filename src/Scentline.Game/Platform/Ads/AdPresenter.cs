@@ -25,6 +25,18 @@ public sealed class BannerSlot
     public Vector2 Anchor { get; internal set; }
     public bool IsOnScreen => Root != null && !Root.IsDestroyed && Root.ActiveInHierarchy;
 
+    /// <summary>Creatives shown so far; a refresh brings the next one.</summary>
+    public int Creative { get; private set; }
+
+    internal UiText? Tagline;
+
+    /// <summary>A refresh's new creative in the same place.</summary>
+    public void NextCreative()
+    {
+        Creative++;
+        if (Tagline != null) Tagline.Text = AdPresenter.TaglineOf(Kind, Creative);
+    }
+
     public void SetBackground(Vector4 colour)
     {
         if (Root?.GetComponent<UiImage>() is { } image) image.Color = colour;
@@ -175,11 +187,20 @@ public sealed class AdPresenter : Component
         UiLook.Image(face.Transform, "Badge", UiLook.TopLeft, new Vector2(30f, -18f), new Vector2(44f, 26f), Palette.UiAccent, UiLook.Rounded).Rect.Pivot = UiLook.TopLeft;
         UiLook.Label(face.Transform, "AdTag", "Ad", UiLook.TopLeft, new Vector2(30f, -18f), new Vector2(44f, 26f), 18, Palette.UiNavy, bold: true).Rect.Pivot = UiLook.TopLeft;
         UiLook.Label(face.Transform, "Title", "SCENTLINE", big ? UiLook.Top : UiLook.Center, big ? new Vector2(0f, -90f) : new Vector2(0f, 14f), new Vector2(560f, 50f), big ? 52 : 34, Palette.UiAccent, bold: true);
-        UiLook.Label(face.Transform, "Tagline", big ? "Sniff, chase, solve the case" : "Play the police dog", UiLook.Center,
+        slot.Tagline = UiLook.Label(face.Transform, "Tagline", TaglineOf(kind, 0), UiLook.Center,
             big ? new Vector2(0f, 0f) : new Vector2(0f, -20f), new Vector2(560f, 36f), big ? 30 : 22, Palette.UiText);
         if (big) UiIcons.Draw(face.Transform, "Paw", Icon.Paw, UiLook.Bottom, new Vector2(0f, 120f), 110f, Palette.ShepherdTan);
         slot.Root = face.Owner;
         return slot;
+    }
+
+    private static readonly string[] s_bannerLines = { "Play the police dog", "Sniff out the clues", "Zombies in the city" };
+    private static readonly string[] s_mrecLines = { "Sniff, chase, solve the case", "Three dogs, three modes", "Find every hidden item" };
+
+    internal static string TaglineOf(LocalAdKind kind, int creative)
+    {
+        var lines = kind == LocalAdKind.MRec ? s_mrecLines : s_bannerLines;
+        return lines[creative % lines.Length];
     }
 
     // ---- building -----------------------------------------------------------------------------
