@@ -36,6 +36,9 @@ public sealed class DesktopOptions
     /// <summary>Confirm a level's objective panel at once.</summary>
     public bool Play { get; set; }
 
+    /// <summary>In a level, a moment of play to set up (hud, sniff, lowbattery, caught, complete, fail, pause).</summary>
+    public string? Stage { get; set; }
+
     /// <summary>In a level, complete the mission after this many frames (for looks at the end panel and its ads).</summary>
     public int? CompleteAfter { get; set; }
 
@@ -59,6 +62,8 @@ public static class OptionsParser
 {
     private sealed record OptionInfo(string Name, string? ValueName, string Help);
 
+    private static string Left(OptionInfo option) => option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
+
     private static readonly OptionInfo[] s_options =
     {
         new("--help", null, "show this help and exit"),
@@ -77,6 +82,7 @@ public static class OptionsParser
         new("--frames", "N", $"frames to draw before the screenshot (default {DesktopOptions.DefaultScreenshotFrames})"),
         new("--frame-stats", null, "print frame times and allocations per frame when the run ends"),
         new("--play", null, "in a level, confirm the objective panel at once"),
+        new("--stage", "NAME", "in a level, set up a moment of play: hud, sniff, lowbattery, caught, complete, fail, pause"),
         new("--menu", "modes|dogs|levels", "open the main menu on this screen (levels: the grid of --mode)"),
         new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill); with a --scene, the services start as after the splash"),
         new("--remote-config", "URL", "fetch remote configuration from this address"),
@@ -94,11 +100,9 @@ public static class OptionsParser
             sb.AppendLine("Usage: Scentline [options]");
             sb.AppendLine();
             sb.AppendLine("Options:");
-            foreach (var option in s_options)
-            {
-                string left = option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
-                sb.Append("  ").Append(left.PadRight(24)).AppendLine(option.Help);
-            }
+            int width = 0;
+            foreach (var option in s_options) width = Math.Max(width, Left(option).Length);
+            foreach (var option in s_options) sb.Append("  ").Append(Left(option).PadRight(width + 2)).AppendLine(option.Help);
             sb.AppendLine();
             sb.AppendLine("Keys: F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data folder.");
             return sb.ToString();
@@ -160,6 +164,10 @@ public static class OptionsParser
                 case "--frames": o.Frames = Int(name, value, 1, 100_000, ref error); framesGiven = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--play": o.Play = true; break;
+                case "--stage":
+                    if (Array.IndexOf(Scentline.Game.LevelStage.Stages, value) >= 0) o.Stage = value;
+                    else error = "--stage takes " + string.Join(", ", Scentline.Game.LevelStage.Stages);
+                    break;
                 case "--menu": o.Menu = value; o.Scene ??= "MainMenu"; break;
                 case "--ads":
                     if (Scentline.Game.ServiceSettings.TryParseAdsMode(value, out var ads)) o.Ads = ads;

@@ -90,6 +90,7 @@ internal static class GameLink
         Dog = options.Dog,
         MenuScreen = options.Menu,
         ConfirmObjective = options.Play,
+        Stage = options.Stage,
         Seed = options.Seed,
         Log = services?.Log,
         Prefs = services?.Prefs,

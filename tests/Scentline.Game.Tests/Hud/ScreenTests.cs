@@ -149,6 +149,9 @@ public sealed class ScreenTests
     {
         using var world = HudFixture.Start(GameScenes.newmode, 2, 1);
         var ui = world.Ui();
+        var placeholder = world.CreateObject("CutScene");
+        placeholder.SetActive(false);
+        ui._CutScene = placeholder;
         world.ClickButton("OK");
         world.Step(15);
         Assert.True(HudFixture.Shown(ui._panel_inGame));
