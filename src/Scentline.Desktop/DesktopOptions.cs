@@ -39,9 +39,6 @@ public sealed class DesktopOptions
     /// <summary>In a level, a moment of play to set up (hud, sniff, lowbattery, caught, complete, fail, pause).</summary>
     public string? Stage { get; set; }
 
-    /// <summary>In a level, complete the mission after this many frames (for looks at the end panel and its ads).</summary>
-    public int? CompleteAfter { get; set; }
-
     /// <summary>Once the services are up, open this one of <see cref="ServiceScreens"/>.</summary>
     public string? ServiceScreen { get; set; }
 
@@ -87,7 +84,6 @@ public static class OptionsParser
         new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill); with a --scene, the services start as after the splash"),
         new("--remote-config", "URL", "fetch remote configuration from this address"),
         new("--analytics-endpoint", "URL", "post analytics batches to this address"),
-        new("--complete-after", "FRAMES", "in a level, complete the mission after this many frames"),
         new("--close-ads", null, "close each full-screen ad once it has played to its end (5 s, a rewarded video at its reward)"),
         new("--service-screen", "NAME", "once the services are up, open consent, rate-us, no-internet or rewarded (the menu's video)"),
     };
@@ -182,7 +178,6 @@ public static class OptionsParser
                     o.AnalyticsEndpoint = value;
                     break;
                 case "--close-ads": o.CloseAds = true; break;
-                case "--complete-after": o.CompleteAfter = Int(name, value, 1, 100_000, ref error); break;
                 case "--service-screen":
                     if (Array.IndexOf(DesktopOptions.ServiceScreens, value) >= 0) o.ServiceScreen = value;
                     else error = $"--service-screen takes {string.Join(", ", DesktopOptions.ServiceScreens)}, not '{value}'";

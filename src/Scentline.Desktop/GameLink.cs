@@ -16,8 +16,7 @@ internal static class GameLink
     public static string? Validate(DesktopOptions options)
     {
         string scene = options.Scene ?? DefaultScene;
-        if (HostScenes.IsHostScene(scene)) return options.CompleteAfter is null && options.ServiceScreen is null && !options.CloseAds ? null : "--complete-after, --close-ads and --service-screen need a scene of the game";
-        if (options.CompleteAfter is not null && !IsLevel(scene)) return $"--complete-after needs a level scene, not '{scene}'";
+        if (HostScenes.IsHostScene(scene)) return options.ServiceScreen is null && !options.CloseAds ? null : "--close-ads and --service-screen need a scene of the game";
         string? error = GameBootstrap.Validate(StartOptions(options, null));
         // The host's test scenes are startable too.
         if (error is not null && error.StartsWith("unknown scene", StringComparison.Ordinal)) error += $"; host scenes: {string.Join(", ", HostScenes.Names)}";
@@ -41,7 +40,7 @@ internal static class GameLink
                 if (services.DataFolder is null && options.ServiceScreen != "consent") game.Prefs.SetInt(PreferenceKeys.showConsent, 1);
                 ServiceObjects.Build(game);
             }
-            if (!fromSplash && withServices || options.CompleteAfter is not null || options.ServiceScreen is not null || options.CloseAds)
+            if (!fromSplash && withServices || options.ServiceScreen is not null || options.CloseAds)
             {
                 // It lives through the scene loads (the splash's app-open ad ends in the menu).
                 var hook = game.CreateObject("DesktopHook");
@@ -49,7 +48,6 @@ internal static class GameLink
                 hook.AddComponent<DesktopHook>(h =>
                 {
                     h.startServices = !fromSplash && withServices;
-                    h.completeAfterFrames = options.CompleteAfter ?? 0;
                     h.serviceScreen = options.ServiceScreen;
                     h.closeAds = options.CloseAds;
                 });
@@ -70,9 +68,6 @@ internal static class GameLink
         world.Scenes.LoadNow(scene);
         return world;
     }
-
-    private static bool IsLevel(string scene) =>
-        scene == GameScenes.newmode || scene == GameScenes.mymode3 || scene.StartsWith("level_", StringComparison.Ordinal);
 
     // The services read their settings file from the data folder; a run that must leave the
     // player's files alone (a screenshot) keeps them in memory.
@@ -102,13 +97,12 @@ internal static class GameLink
 
 /// <summary>
 /// The command line's debug hooks in the running game: finishing the start of the services in a
-/// start past the splash (as the splash and the main menu would have), completing the mission
-/// after some frames, and opening one of the services' screens once they are up.
+/// start past the splash (as the splash and the main menu would have), closing full-screen ads
+/// that have played to their end, and opening one of the services' screens once they are up.
 /// </summary>
 internal sealed class DesktopHook : Component
 {
     public bool startServices;
-    public int completeAfterFrames;
     public string? serviceScreen;
     public bool closeAds;
 
@@ -126,11 +120,6 @@ internal sealed class DesktopHook : Component
     protected override void OnUpdate()
     {
         _frames++;
-        if (completeAfterFrames > 0 && _frames == completeAfterFrames)
-        {
-            Log.Info("desktop: completing the mission (--complete-after)");
-            World.FindFirst<UIController>()?.FadeMissionComplete();
-        }
         if (serviceScreen is not null && !_screenDone) _screenDone = OpenServiceScreen(serviceScreen);
         if (closeAds && ServicePlatform.Current is { } platform && ReferenceEquals(platform.World, World) && platform.Presenter.Finished)
         {

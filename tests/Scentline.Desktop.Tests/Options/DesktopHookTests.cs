@@ -19,10 +19,10 @@ public class DesktopHookTests
     public void A_level_started_with_ads_gets_the_services_and_completing_the_mission_shows_the_interstitial_over_the_panel()
     {
         using var log = new Log { Capture = true, EchoToConsole = false };
-        using var world = Create("--scene level_2 --play --ads fill --complete-after 120 --close-ads", log);
+        using var world = Create("--scene level_2 --play --ads fill --stage complete --close-ads", log);
         try
         {
-            world.Step(110);
+            world.Step(30);
             var t = Tessera.Instance;
             Assert.NotNull(t);
             Assert.True(t!.AdsSDKInitialized);
@@ -30,7 +30,7 @@ public class DesktopHookTests
             Assert.False(ServicePlatform.Current!.Presenter.IsShowing);
 
             world.Step(60);
-            Assert.True(log.Contains("desktop: completing the mission (--complete-after)"));
+            Assert.True(log.Contains("ADS : mission complete : interstitial and big banner"));
             Assert.True(ServicePlatform.Current.Presenter.IsShowing);
             Assert.Equal(LocalAdKind.Interstitial, ServicePlatform.Current.Presenter.ShowingKind);
             Assert.False(log.Contains("Tessera: !!!!SDK is not Initialized. Make sure you have called init funtion.!!!"));
