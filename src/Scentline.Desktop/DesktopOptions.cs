@@ -38,6 +38,14 @@ public sealed class DesktopOptions
 
     /// <summary>In a level, a moment of play to set up (hud, sniff, lowbattery, caught, complete, fail, pause).</summary>
     public string? Stage { get; set; }
+
+    /// <summary>Once the services are up, open this one of <see cref="ServiceScreens"/>.</summary>
+    public string? ServiceScreen { get; set; }
+
+    /// <summary>Close each full-screen ad once it has played to its end.</summary>
+    public bool CloseAds { get; set; }
+
+    public static readonly string[] ServiceScreens = { "consent", "rate-us", "no-internet", "rewarded" };
 }
 
 /// <summary>The outcome of reading the command line: options, or the reason they are refused.</summary>
@@ -73,9 +81,11 @@ public static class OptionsParser
         new("--play", null, "in a level, confirm the objective panel at once"),
         new("--stage", "NAME", "in a level, set up a moment of play: " + string.Join(", ", Scentline.Game.LevelStage.Stages)),
         new("--menu", "modes|dogs|levels", "open the main menu on this screen (levels: the grid of --mode)"),
-        new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill)"),
+        new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill); with a --scene, the services start as after the splash"),
         new("--remote-config", "URL", "fetch remote configuration from this address"),
         new("--analytics-endpoint", "URL", "post analytics batches to this address"),
+        new("--close-ads", null, "close each full-screen ad once it has played to its end (5 s, a rewarded video at its reward)"),
+        new("--service-screen", "NAME", "once the services are up, open consent, rate-us, no-internet or rewarded (the menu's video)"),
     };
 
     public static string Usage
@@ -166,6 +176,11 @@ public static class OptionsParser
                 case "--analytics-endpoint":
                     error = Scentline.Game.ServiceSettings.CheckAddress(name, value);
                     o.AnalyticsEndpoint = value;
+                    break;
+                case "--close-ads": o.CloseAds = true; break;
+                case "--service-screen":
+                    if (Array.IndexOf(DesktopOptions.ServiceScreens, value) >= 0) o.ServiceScreen = value;
+                    else error = $"--service-screen takes {string.Join(", ", DesktopOptions.ServiceScreens)}, not '{value}'";
                     break;
             }
             if (error is not null) return Fail(error);
