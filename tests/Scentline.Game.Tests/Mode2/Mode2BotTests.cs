@@ -84,7 +84,8 @@ public class Mode2BotTests
                 float left = steer.Toward(item.Transform.Position);
                 if (left < 2.5f && now >= nextSmell)
                 {
-                    gm.smell();
+                    // The sniff key: in this mode it also opens the pick-up window.
+                    world.Input.Script.Hold(Key.E, 6);
                     nextSmell = now + 1.2f;
                 }
             }
