@@ -25,7 +25,7 @@ public static class Level1Scene
         Props.Wall(world, layout, "Bench", new Vector3(4f, 0f, 10f), new Vector3(2f, 0.5f, 0.6f), Palette.Wood);
         DogMission.Build<lv_1_dog>(rig, new DogMissionPlan
         {
-            FirstHint = "A lady was robbed in the park. Track the two muggers and bring them down!",
+            FirstHint = "Muggers robbed a lady here. Track both and take them down!",
             Suspects = new[] { new Vector3(-6f, 0f, 26f), new Vector3(6f, 0f, 34f) },
         });
     }

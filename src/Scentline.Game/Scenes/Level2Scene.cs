@@ -27,7 +27,7 @@ public static class Level2Scene
         StoryLevel.Row(world, layout, new Vector3(5f, 0f, 0f), new Vector3(0f, 0f, 12f), 6, static (w, p, at) => Props.Lamp(w, p, at));
         DogMission.Build<lv_2_dog>(rig, new DogMissionPlan
         {
-            FirstHint = "Dealers are selling on this street. Hold SNIFF to track them and take them down.",
+            FirstHint = "Dealers work this street. Hold SNIFF and take them down.",
             Suspects = new[] { new Vector3(-5f, 0f, 28f), new Vector3(6f, 0f, 38f), new Vector3(-3f, 0f, 50f) },
             OfficerAt = new Vector3(3f, 0f, -6f),
         });

@@ -25,7 +25,7 @@ public static class Level3Scene
         StoryLevel.Row(world, layout, new Vector3(4f, 0.5f, 16f), new Vector3(1.2f, 0f, 0f), 3, static (w, p, at) => Props.Crate(w, p, at, 1f));
         DogMission.Build<lv_2_dog>(rig, new DogMissionPlan
         {
-            FirstHint = "Car thieves are hiding round the farm. Catch both before the time runs out!",
+            FirstHint = "Car thieves hide on the farm. Catch both in time!",
             Suspects = new[] { new Vector3(-8f, 0f, 22f), new Vector3(17f, 0f, 16f) },
             Countdown = 120f,
         });

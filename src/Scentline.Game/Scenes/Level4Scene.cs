@@ -27,7 +27,7 @@ public static class Level4Scene
         Props.Flat(world, layout, "Water", new Vector3(0f, -0.2f, 58f), new Vector3(140f, 0.1f, 24f), Palette.Water).Tag = "Water";
         DogMission.Build<lv_4_dog>(rig, new DogMissionPlan
         {
-            FirstHint = "The ATM robbers ran to the docks. Find all three, then report to the officer.",
+            FirstHint = "The ATM robbers fled here. Find all three, then report in.",
             Suspects = new[] { new Vector3(-10f, 0f, 14f), new Vector3(10f, 0f, 30f), new Vector3(-6f, 0f, 36f) },
             OfficerAt = new Vector3(-3f, 0f, -6f),
             Countdown = 150f,

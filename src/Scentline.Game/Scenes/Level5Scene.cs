@@ -30,7 +30,7 @@ public static class Level5Scene
         }
         DogMission.Build<lv_4_dog>(rig, new DogMissionPlan
         {
-            FirstHint = "The murderer is hiding deep in the forest. Follow his scent before he escapes!",
+            FirstHint = "The murderer hides in the forest. Follow his scent!",
             Suspects = new[] { new Vector3(4f, 0f, 34f) },
             Countdown = 150f,
             SuspectHealth = 100,

@@ -6,7 +6,7 @@ namespace Scentline.Game;
 /// <summary>What a story level asks of its dog mission.</summary>
 public sealed class DogMissionPlan
 {
-    /// <summary>The first hint bar's text; its OK starts the guide or the countdown.</summary>
+    /// <summary>The first hint bar's text (two lines of the bar: about 60 letters); its OK starts the guide or the countdown.</summary>
     public required string FirstHint { get; init; }
 
     /// <summary>Where the suspects wait, asleep until the dog comes near.</summary>
