@@ -113,6 +113,15 @@ public static class Props
         return obj;
     }
 
+    /// <summary>A trigger box standing on the object's origin, for zones the dog walks into.</summary>
+    public static BoxCollider TriggerBox(SceneObject obj, Vector3 size) =>
+        obj.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = size;
+            b.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        });
+
     /// <summary>A static box that blocks the way.</summary>
     public static SceneObject Solid(World world, Transform parent, string name, Vector3 position, Vector3 size, Vector4 colour)
     {

@@ -105,12 +105,7 @@ public static class DogMission
         });
 
         var zone = world.CreateObject("ReportZone", officer.Transform);
-        zone.AddComponent<BoxCollider>(b =>
-        {
-            b.IsTrigger = true;
-            b.Size = new Vector3(3f, 2f, 3f);
-            b.Center = new Vector3(0f, 1f, 0f);
-        });
+        Props.TriggerBox(zone, new Vector3(3f, 2f, 3f));
         zone.AddComponent<TriggerSystem>(z =>
         {
             z.WinTrigger = true;

@@ -135,12 +135,7 @@ public static class Mode2Levels
             new CutSceneShot(level.LeadAt + new Vector3(2.8f, 1.7f, 3.2f), level.LeadAt + new Vector3(0f, 0.8f, 0f)));
 
         var zone = world.CreateObject("DeliveryPoint", lead.Transform);
-        zone.AddComponent<BoxCollider>(b =>
-        {
-            b.IsTrigger = true;
-            b.Size = new Vector3(2.6f, 2f, 2.6f);
-            b.Center = new Vector3(0f, 1f, 0f);
-        });
+        Props.TriggerBox(zone, new Vector3(2.6f, 2f, 2.6f));
         zone.AddComponent<reachedDestination>(r =>
         {
             r.item = handedOver;

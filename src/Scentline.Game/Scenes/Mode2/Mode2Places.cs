@@ -101,12 +101,7 @@ internal static class Mode2Places
         // Inside the hall the roof lifts off, so the follow camera sees the dog.
         var inside = world.CreateObject("HallInside", t);
         inside.Transform.LocalPosition = new Vector3(0f, 0f, 25f);
-        inside.AddComponent<BoxCollider>(b =>
-        {
-            b.IsTrigger = true;
-            b.Size = new Vector3(21.5f, 5f, 17.5f);
-            b.Center = new Vector3(0f, 2.5f, 0f);
-        });
+        Props.TriggerBox(inside, new Vector3(21.5f, 5f, 17.5f));
         inside.AddComponent<stationRoofManager>(m => m._go_roofTop = roof);
         // The gate is left out of the walkable-grid bake: it opens before anyone reaches it.
         var gate = Props.Wall(world, t, "Gate", new Vector3(0f, 0f, 16f), new Vector3(4f, 4f, 0.3f), Palette.Yellow);
@@ -115,12 +110,7 @@ internal static class Mode2Places
         open.SetActive(false);
         var zone = world.CreateObject(TriggerSysForLocalObjects.WarehouseGateName, t);
         zone.Transform.LocalPosition = new Vector3(0f, 0f, 12.5f);
-        zone.AddComponent<BoxCollider>(b =>
-        {
-            b.IsTrigger = true;
-            b.Size = new Vector3(6f, 2f, 4f);
-            b.Center = new Vector3(0f, 1f, 0f);
-        });
+        Props.TriggerBox(zone, new Vector3(6f, 2f, 4f));
         zone.AddComponent<TriggerSysForLocalObjects>(z =>
         {
             z._uiController = ui;
@@ -191,12 +181,7 @@ internal static class Mode2Places
     private static SceneObject LoseZone(World world, Transform t, string name, Vector3 centre, Vector3 size, Vector4 colour, UIController? ui)
     {
         var zone = Props.Flat(world, t, name, centre + new Vector3(0f, 0.03f, 0f), new Vector3(size.X, 0.02f, size.Z), colour);
-        zone.AddComponent<BoxCollider>(b =>
-        {
-            b.IsTrigger = true;
-            b.Size = size;
-            b.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        });
+        Props.TriggerBox(zone, size);
         zone.AddComponent<TriggerSysForLocalObjects>(z =>
         {
             z._uiController = ui;
