@@ -5,12 +5,17 @@ using Scentline.Game;
 namespace Scentline.Bench;
 
 /// <summary>
-/// Real level scenes, headless: the chosen dog running down level_2, and mymode3 level 8 with its
-/// twenty zombies chasing the dog. Engine time per frame and bytes allocated per frame once warm.
+/// Real level scenes, headless: the chosen dog running down level_2 and an item-search level, and
+/// mymode3 level 8 with its twenty zombies chasing the dog. Engine time per frame and bytes
+/// allocated per frame once warm.
 /// </summary>
 public static class LevelFrameBench
 {
-    public static string Run(string label, string scene, int mode, int level, int frames)
+    /// <param name="warmUpFrames">
+    /// Frames run before measuring. The zombies take about 80 s to gather behind the running dog;
+    /// until then the physics is still meeting new contact arrangements and growing its pools.
+    /// </param>
+    public static string Run(string label, string scene, int mode, int level, int frames, int warmUpFrames = EngineFrameBench.WarmUpFrames)
     {
         using var world = GameBootstrap.Create(new GameStartOptions
         {
@@ -29,7 +34,7 @@ public static class LevelFrameBench
         if (mode == 3)
             foreach (var zombie in world.FindAll<EnemyAI_Alternate>()) { enemyInSight.Wake(zombie.Owner, true); zombie.PlayerDetected(); }
 
-        for (int i = 0; i < EngineFrameBench.WarmUpFrames; i++) world.Step();
+        for (int i = 0; i < warmUpFrames; i++) world.Step();
         var stats = new FrameStats(frames);
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
