@@ -48,7 +48,7 @@ public static class Props
             trigger.Radius = 1.2f;
             trigger.Center = new Vector3(0f, 0.4f, 0f);
         }
-        Shapes.Part(world, item.Transform, "Look", ItemShapes[i], new Vector3(0f, ItemSizes[i].Y * 0.7f, 0f), ItemSizes[i] * 1.4f, ItemColours[i]);
+        Shapes.Part(world, item.Transform, "Look", ItemShapes[i], new Vector3(0f, ItemSizes[i].Y * 1.25f + 0.04f, 0f), ItemSizes[i] * 2.5f, ItemColours[i]);
         return item;
     }
 

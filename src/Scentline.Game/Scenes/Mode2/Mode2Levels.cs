@@ -41,9 +41,12 @@ public static class Mode2Levels
     public const string ReturnHint = "And Return To Your Lead";
 
     /// <summary>When the first hint bar shows in the opening cut scene, seconds.</summary>
-    public const float HintsAt = 2.5f;
+    public const float HintsAt = 1f;
 
-    public static readonly Vector3 ChargingAt = new(5f, 0f, 1f);
+    /// <summary>When the opening cut scene turns from the item to the lead, seconds.</summary>
+    public const float LeadShotAt = 6f;
+
+    public static readonly Vector3 ChargingAt = new(5.5f, 0f, -2.5f);
     public static readonly Vector3 FoodAt = new(-3f, 0f, 2.5f);
 
     public static Template[] Templates()
@@ -68,13 +71,14 @@ public static class Mode2Levels
         Mode2Places.Build(world, layout, index, ui);
 
         var script = root.AddComponent<mylevelscript>();
-        var cut = OpeningCutScene(world, t, level);
+        var cut = OpeningCutScene(world, t, level, ui);
         script.cutscene = cut.Root;
         script.hintbar = cut.Hints[0].Owner;
 
         var one = Props.Beacon(world, t, "one", level.ItemAt, Palette.UiAccent);
         var two = Props.Beacon(world, t, "two", level.LeadAt, Palette.UiGreen);
         two.SetActive(false);
+        foreach (var beacon in new[] { one, two }) beacon.AddComponent<rotation>(r => r.yourgameobject = beacon);
         var item = Props.GroundItem(world, index, t, level.ItemAt);
         item.AddComponent<iteminfo>(info =>
         {
@@ -86,7 +90,7 @@ public static class Mode2Levels
 
         var charging = ScentSetup.AddChargingArea(world, ChargingAt, new Vector3(2.4f, 2f, 2.4f)).Owner;
         charging.Transform.SetParent(t);
-        Shapes.Glow(world, charging.Transform, "Pad", Primitive.Box, new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.06f, 2.4f), Palette.Rgb(0x2ED1F0), 0.6f);
+        Shapes.Glow(world, charging.Transform, "Pad", Primitive.Box, new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.06f, 2.4f), Palette.Rgb(0x1FA8C4), 0.3f);
         var food = ScentSetup.AddSupply(world, "FoodBowl", FoodAt, hunger: 40f).Owner;
         food.Transform.SetParent(t);
         Shapes.Part(world, food.Transform, "Bowl", Primitive.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.55f, 0.12f, 0.55f), Palette.Red);
@@ -97,13 +101,15 @@ public static class Mode2Levels
     }
 
     // The camera flies over the lost item, then turns to the lead; the hints follow.
-    private static CutSceneParts OpeningCutScene(World world, Transform parent, Mode2Level level)
+    private static CutSceneParts OpeningCutScene(World world, Transform parent, Mode2Level level, UIController? ui)
     {
-        var itemShot = new CutSceneShot(level.ItemAt + new Vector3(-3f, 4.5f, -7f), level.ItemAt);
-        var leadShot = new CutSceneShot(level.LeadAt + new Vector3(3.5f, 2.2f, 5f), level.LeadAt + new Vector3(0f, 1.1f, 0f));
+        var itemShot = new CutSceneShot(level.ItemAt + new Vector3(-4f, 5f, -9f), level.ItemAt);
+        var leadShot = new CutSceneShot(level.LeadAt + new Vector3(3f, 2.4f, 6f), level.LeadAt + new Vector3(0f, 1f, 0f));
         var cut = CutSceneBuilder.Build(world, null, parent, "CutScene", itemShot, leadShot);
-        cut.Timeline.Move(0f, cut.Cameras[0], 2f, false, itemShot.Position + new Vector3(0f, 2f, -4f), itemShot.Position);
-        cut.Timeline.SwitchCamera(HintsAt - 0.5f, cut.Cameras[0], cut.Cameras[1]);
+        // A slow descent onto the item, then the lead it must go back to.
+        cut.Timeline.Move(0f, cut.Cameras[0], 4f, false, itemShot.Position + new Vector3(-2f, 4f, -6f), itemShot.Position);
+        if (ui != null) CutSceneBuilder.Cut(cut, ui, LeadShotAt, 0, 1);
+        else cut.Timeline.SwitchCamera(LeadShotAt, cut.Cameras[0], cut.Cameras[1]);
         CutSceneBuilder.AddHints(cut, HintsAt, (HintBarKind.HintBarAutoType, FindHint), (HintBarKind.myHintBarAutoType, ReturnHint));
         return cut;
     }

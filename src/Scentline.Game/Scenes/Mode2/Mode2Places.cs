@@ -57,8 +57,8 @@ internal static class Mode2Places
 
     private static void Beach(World world, Transform t, UIController? ui)
     {
-        Props.Flat(world, t, "Sand", new Vector3(0f, 0.01f, 10f), new Vector3(70f, 0.02f, 46f), Palette.Sand);
-        LoseZone(world, t, "Sea", new Vector3(0f, 0f, 44f), new Vector3(70f, 2f, 18f), Palette.Water, ui);
+        Props.Flat(world, t, "Sand", new Vector3(0f, 0.01f, -6f), new Vector3(120f, 0.02f, 78f), Palette.Sand);
+        LoseZone(world, t, "Sea", new Vector3(0f, 0f, 50f), new Vector3(120f, 2f, 34f), Palette.Water, ui);
         for (int i = 0; i < 4; i++)
         {
             var at = new Vector3(-14f + i * 9f, 0f, 20f + (i % 2) * 4f);
@@ -77,6 +77,11 @@ internal static class Mode2Places
                 var at = new Vector3(row == 0 ? -5f : 10f, 0f, 6f + i * 6f);
                 Props.Wall(world, t, "Stall", at, new Vector3(3f, 1f, 2.2f), Palette.Wood);
                 Shapes.Part(world, t, "Awning", Primitive.Box, at + new Vector3(0f, 2.2f, 0f), new Vector3(3.4f, 0.1f, 2.6f), (i + row) % 2 == 0 ? Palette.Red : Palette.UiGreen);
+                for (int corner = 0; corner < 4; corner++)
+                {
+                    var post = new Vector3(corner % 2 == 0 ? -1.6f : 1.6f, 1.1f, corner < 2 ? -1.2f : 1.2f);
+                    Shapes.Part(world, t, "Post", Primitive.Box, at + post, new Vector3(0.08f, 2.2f, 0.08f), Palette.Wood);
+                }
             }
         Road(world, t, ui, new Vector3(-17f, 0f, 10f), 2);
         Props.Crate(world, t, new Vector3(7.5f, 0.5f, 27f));
@@ -92,7 +97,17 @@ internal static class Mode2Places
         Props.Wall(world, t, "HallRight", new Vector3(11f, 0f, 25f), new Vector3(0.5f, 6f, 18f), Palette.Metal);
         Props.Wall(world, t, "HallFrontLeft", new Vector3(-6.5f, 0f, 16f), new Vector3(9f, 6f, 0.5f), Palette.Metal);
         Props.Wall(world, t, "HallFrontRight", new Vector3(6.5f, 0f, 16f), new Vector3(9f, 6f, 0.5f), Palette.Metal);
-        Props.Wall(world, t, "HallRoof", new Vector3(0f, 6f, 25f), new Vector3(22.5f, 0.4f, 18.5f), Palette.Rgb(0x6C737B));
+        var roof = Props.Wall(world, t, "HallRoof", new Vector3(0f, 6f, 25f), new Vector3(22.5f, 0.4f, 18.5f), Palette.Rgb(0x6C737B));
+        // Inside the hall the roof lifts off, so the follow camera sees the dog.
+        var inside = world.CreateObject("HallInside", t);
+        inside.Transform.LocalPosition = new Vector3(0f, 0f, 25f);
+        inside.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = new Vector3(21.5f, 5f, 17.5f);
+            b.Center = new Vector3(0f, 2.5f, 0f);
+        });
+        inside.AddComponent<stationRoofManager>(m => m._go_roofTop = roof);
         // The gate is left out of the walkable-grid bake: it opens before anyone reaches it.
         var gate = Props.Wall(world, t, "Gate", new Vector3(0f, 0f, 16f), new Vector3(4f, 4f, 0.3f), Palette.Yellow);
         gate.AddComponent<NavigationSurface>(s => s.Area = NavigationArea.Ignored);
@@ -152,7 +167,13 @@ internal static class Mode2Places
     private static void CityNight(World world, Transform t, UIController? ui)
     {
         SkyLook.Apply(t.Owner, Palette.NightTop, Palette.NightHorizon);
-        Props.Flat(world, t, "Pavement", new Vector3(0f, 0.01f, 10f), new Vector3(30f, 0.02f, 50f), Palette.Concrete);
+        var moon = world.Find("Sun")?.GetComponent<Light>();
+        if (moon != null)
+        {
+            moon.Color = (Color)Palette.Rgb(0xA9B8E8);
+            moon.Intensity = 0.45f;
+        }
+        Props.Flat(world, t, "Pavement", new Vector3(0f, 0.01f, 0f), new Vector3(120f, 0.02f, 120f), Palette.Rgb(0x5C5E66));
         for (int i = 0; i < 3; i++)
         {
             Props.Wall(world, t, "Block", new Vector3(-14f, 0f, 4f + i * 12f), new Vector3(6f, 10f + i * 3f, 9f), Palette.Rgb(0x4B4F5C));
@@ -206,9 +227,19 @@ internal static class Mode2Places
         Props.Wall(world, t, "Fence", centre, size, Palette.Wood);
     }
 
-    // A dog catcher: asleep until the dog comes near, then chases and strikes it.
+    // A dog catcher: asleep until the dog comes near, then chases and strikes it. Round where it
+    // stands, a standing dog is warned to sneak.
     private static void DogCatcher(World world, Transform t, string name, Vector3 at, int variant)
     {
+        var sneakZone = world.CreateObject(name + "_SneakZone", t);
+        sneakZone.Layer = EnemyLayers.Zones;
+        sneakZone.Transform.LocalPosition = at;
+        sneakZone.AddComponent<SphereCollider>(s =>
+        {
+            s.IsTrigger = true;
+            s.Radius = 11f;
+        });
+        sneakZone.AddComponent<Stealth_Trigger>();
         float yaw = MathF.Atan2(-at.X, -at.Z) * MathX.Rad2Deg;
         EnemyPrefabs.Build(world, t, name, at, yaw, new EnemySettings
         {
