@@ -15,7 +15,10 @@ public static class LevelFrameBench
     /// Frames run before measuring. The zombies take about 80 s to gather behind the running dog;
     /// until then the physics is still meeting new contact arrangements and growing its pools.
     /// </param>
-    public static string Run(string label, string scene, int mode, int level, int frames, int warmUpFrames = EngineFrameBench.WarmUpFrames)
+    /// <param name="dogStands">
+    /// The dog stays where it starts and cannot die, so the zombies crowd round it and punch.
+    /// </param>
+    public static string Run(string label, string scene, int mode, int level, int frames, int warmUpFrames = EngineFrameBench.WarmUpFrames, bool dogStands = false)
     {
         using var world = GameBootstrap.Create(new GameStartOptions
         {
@@ -28,9 +31,17 @@ public static class LevelFrameBench
         world.Step();
         world.FindFirst<UIController>()?.OpenGamePlay();
         world.Step(30);
-        // The player holds the stick forward and to the right the whole time.
-        world.Input.SetVirtualAxis("Vertical", 1f);
-        world.Input.SetVirtualAxis("Horizontal", 0.6f); // so it runs in circles and stays in the level
+        if (dogStands)
+        {
+            var dog = world.FindFirst<CustomDog>();
+            if (dog != null) dog._f_TotalHealth = 1e9f;
+        }
+        else
+        {
+            // The player holds the stick forward and to the right the whole time.
+            world.Input.SetVirtualAxis("Vertical", 1f);
+            world.Input.SetVirtualAxis("Horizontal", 0.6f); // so it runs in circles and stays in the level
+        }
         if (mode == 3)
             foreach (var zombie in world.FindAll<EnemyAI_Alternate>()) { enemyInSight.Wake(zombie.Owner, true); zombie.PlayerDetected(); }
 

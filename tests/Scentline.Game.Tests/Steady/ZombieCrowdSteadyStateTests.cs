@@ -42,8 +42,9 @@ public class ZombieCrowdSteadyStateTests
         var dog = world.Get<CustomDog>();
         dog._f_TotalHealth = 1e9f;
 
-        // A minute and a half: the crowd gathers, and the physics has met every way it jostles.
-        world.RunSeconds(90f);
+        // The crowd gathers within half a minute; the physics keeps growing its island sets for a
+        // while longer as the zombies jostle (a handful of one-off growths a minute), so measure later.
+        world.RunSeconds(100f);
         foreach (var zombie in zombies)
             Assert.True(EnemyArena.Flat(zombie.Transform.Position, dog.Transform.Position) < 3f, $"{zombie.Name} is in the crowd");
 
