@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Scentline.Engine;
 
@@ -32,10 +33,15 @@ public static class SceneComponents
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsDestroyed && c.GetType().Name == typeName) return c;
+            if (!c.IsDestroyed && NameOf(c.GetType()) == typeName) return c;
         }
         return null;
     }
+
+    // Type.Name is cached by the runtime only until a collection, so the names are kept here.
+    private static readonly ConcurrentDictionary<Type, string> s_names = new();
+
+    private static string NameOf(Type type) => s_names.GetOrAdd(type, static t => t.Name);
 
     /// <summary>On the object or the nearest of its parents that has one.</summary>
     public static Component? InParents(SceneObject? obj, string typeName)
