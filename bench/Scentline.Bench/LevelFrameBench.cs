@@ -5,12 +5,20 @@ using Scentline.Game;
 namespace Scentline.Bench;
 
 /// <summary>
-/// Real level scenes, headless: the chosen dog running down level_2, and mymode3 level 8 with its
-/// twenty zombies chasing the dog. Engine time per frame and bytes allocated per frame once warm.
+/// Real level scenes, headless: the chosen dog running down level_2 and an item-search level, and
+/// mymode3 level 8 with its twenty zombies chasing the dog. Engine time per frame and bytes
+/// allocated per frame once warm.
 /// </summary>
 public static class LevelFrameBench
 {
-    public static string Run(string label, string scene, int mode, int level, int frames)
+    /// <param name="warmUpFrames">
+    /// Frames run before measuring. The zombies take about 80 s to gather behind the running dog;
+    /// until then the physics is still meeting new contact arrangements and growing its pools.
+    /// </param>
+    /// <param name="dogStands">
+    /// The dog stays where it starts and cannot die, so the zombies crowd round it and punch.
+    /// </param>
+    public static string Run(string label, string scene, int mode, int level, int frames, int warmUpFrames = EngineFrameBench.WarmUpFrames, bool dogStands = false)
     {
         using var world = GameBootstrap.Create(new GameStartOptions
         {
@@ -23,13 +31,21 @@ public static class LevelFrameBench
         world.Step();
         world.FindFirst<UIController>()?.OpenGamePlay();
         world.Step(30);
-        // The player holds the stick forward and to the right the whole time.
-        world.Input.SetVirtualAxis("Vertical", 1f);
-        world.Input.SetVirtualAxis("Horizontal", 0.6f); // so it runs in circles and stays in the level
+        if (dogStands)
+        {
+            var dog = world.FindFirst<CustomDog>();
+            if (dog != null) dog._f_TotalHealth = 1e9f;
+        }
+        else
+        {
+            // The player holds the stick forward and to the right the whole time.
+            world.Input.SetVirtualAxis("Vertical", 1f);
+            world.Input.SetVirtualAxis("Horizontal", 0.6f); // so it runs in circles and stays in the level
+        }
         if (mode == 3)
             foreach (var zombie in world.FindAll<EnemyAI_Alternate>()) { enemyInSight.Wake(zombie.Owner, true); zombie.PlayerDetected(); }
 
-        for (int i = 0; i < EngineFrameBench.WarmUpFrames; i++) world.Step();
+        for (int i = 0; i < warmUpFrames; i++) world.Step();
         var stats = new FrameStats(frames);
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();

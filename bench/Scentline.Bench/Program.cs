@@ -13,7 +13,10 @@ public static class Program
         if (what is "levels" or "all")
         {
             Console.WriteLine(LevelFrameBench.Run("level_2, the dog running", "level_2", 1, 2, 3000));
+            Console.WriteLine(LevelFrameBench.Run("newmode level 2, the dog running", "newmode", 2, 2, 3000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing", "mymode3", 3, 8, 3000));
+            Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing, crowd gathered (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000));
+            Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies punching the standing dog (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000, dogStands: true));
         }
         if (what is "desktop" or "all")
         {

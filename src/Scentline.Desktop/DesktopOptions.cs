@@ -35,6 +35,17 @@ public sealed class DesktopOptions
 
     /// <summary>Confirm a level's objective panel at once.</summary>
     public bool Play { get; set; }
+
+    /// <summary>In a level, a moment of play to set up (hud, sniff, lowbattery, caught, complete, fail, pause).</summary>
+    public string? Stage { get; set; }
+
+    /// <summary>Once the services are up, open this one of <see cref="ServiceScreens"/>.</summary>
+    public string? ServiceScreen { get; set; }
+
+    /// <summary>Close each full-screen ad once it has played to its end.</summary>
+    public bool CloseAds { get; set; }
+
+    public static readonly string[] ServiceScreens = { "consent", "rate-us", "no-internet", "rewarded" };
 }
 
 /// <summary>The outcome of reading the command line: options, or the reason they are refused.</summary>
@@ -47,6 +58,8 @@ public readonly record struct ParseResult(DesktopOptions? Options, string? Error
 public static class OptionsParser
 {
     private sealed record OptionInfo(string Name, string? ValueName, string Help);
+
+    private static string Left(OptionInfo option) => option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
 
     private static readonly OptionInfo[] s_options =
     {
@@ -66,10 +79,13 @@ public static class OptionsParser
         new("--frames", "N", $"frames to draw before the screenshot (default {DesktopOptions.DefaultScreenshotFrames})"),
         new("--frame-stats", null, "print frame times and allocations per frame when the run ends"),
         new("--play", null, "in a level, confirm the objective panel at once"),
+        new("--stage", "NAME", "in a level, set up a moment of play: " + string.Join(", ", Scentline.Game.LevelStage.Stages)),
         new("--menu", "modes|dogs|levels", "open the main menu on this screen (levels: the grid of --mode)"),
-        new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill)"),
+        new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill); with a --scene, the services start as after the splash"),
         new("--remote-config", "URL", "fetch remote configuration from this address"),
         new("--analytics-endpoint", "URL", "post analytics batches to this address"),
+        new("--close-ads", null, "close each full-screen ad once it has played to its end (5 s, a rewarded video at its reward)"),
+        new("--service-screen", "NAME", "once the services are up, open consent, rate-us, no-internet or rewarded (the menu's video)"),
     };
 
     public static string Usage
@@ -80,11 +96,9 @@ public static class OptionsParser
             sb.AppendLine("Usage: Scentline [options]");
             sb.AppendLine();
             sb.AppendLine("Options:");
-            foreach (var option in s_options)
-            {
-                string left = option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
-                sb.Append("  ").Append(left.PadRight(24)).AppendLine(option.Help);
-            }
+            int width = 0;
+            foreach (var option in s_options) width = Math.Max(width, Left(option).Length);
+            foreach (var option in s_options) sb.Append("  ").Append(Left(option).PadRight(width + 2)).AppendLine(option.Help);
             sb.AppendLine();
             sb.AppendLine("Keys: F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data folder.");
             return sb.ToString();
@@ -146,6 +160,10 @@ public static class OptionsParser
                 case "--frames": o.Frames = Int(name, value, 1, 100_000, ref error); framesGiven = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--play": o.Play = true; break;
+                case "--stage":
+                    if (Array.IndexOf(Scentline.Game.LevelStage.Stages, value) >= 0) o.Stage = value;
+                    else error = "--stage takes " + string.Join(", ", Scentline.Game.LevelStage.Stages);
+                    break;
                 case "--menu": o.Menu = value; o.Scene ??= "MainMenu"; break;
                 case "--ads":
                     if (Scentline.Game.ServiceSettings.TryParseAdsMode(value, out var ads)) o.Ads = ads;
@@ -158,6 +176,11 @@ public static class OptionsParser
                 case "--analytics-endpoint":
                     error = Scentline.Game.ServiceSettings.CheckAddress(name, value);
                     o.AnalyticsEndpoint = value;
+                    break;
+                case "--close-ads": o.CloseAds = true; break;
+                case "--service-screen":
+                    if (Array.IndexOf(DesktopOptions.ServiceScreens, value) >= 0) o.ServiceScreen = value;
+                    else error = $"--service-screen takes {string.Join(", ", DesktopOptions.ServiceScreens)}, not '{value}'";
                     break;
             }
             if (error is not null) return Fail(error);

@@ -34,6 +34,9 @@ public sealed class GameStartOptions
     /// <summary>In a level, confirm the objective panel at once, as the player's OK would.</summary>
     public bool ConfirmObjective { get; init; }
 
+    /// <summary>In a level: a moment of play to set up (see <see cref="LevelStage.Stages"/>); it confirms the objective itself.</summary>
+    public string? Stage { get; init; }
+
     public Log? Log { get; init; }
     public IApplicationServices? App { get; init; }
     public IInputSource? Input { get; init; }
@@ -74,7 +77,8 @@ public static class GameBootstrap
         Attach(world);
         FillChoice(options);
         world.Scenes.LoadNow(options.Scene);
-        if (options.ConfirmObjective) world.CreateObject("MenuWalk").AddComponent<MenuWalk>(w => w.screen = MenuWalk.Play);
+        if (options.Stage is { } stage) world.CreateObject("LevelStage").AddComponent<LevelStage>(s => s.stage = stage);
+        else if (options.ConfirmObjective) world.CreateObject("MenuWalk").AddComponent<MenuWalk>(w => w.screen = MenuWalk.Play);
         if (options.MenuScreen is { } screen)
             world.CreateObject("MenuWalk").AddComponent<MenuWalk>(w => { w.screen = screen; w.mode = options.Mode ?? 1; });
         return world;
@@ -95,6 +99,8 @@ public static class GameBootstrap
         if (options.Dog is { } dog && dog != GameManager.GermanShepherdName && dog != GameManager.RottweilerName && dog != GameManager.DobermannName)
             return $"unknown dog '{dog}'; dogs: GermanShepherd, Rottweiler, Dobermann";
 
+        if (options.Stage is { } stage && Array.IndexOf(LevelStage.Stages, stage) < 0)
+            return $"unknown stage '{stage}'; stages: {string.Join(", ", LevelStage.Stages)}";
         if (options.MenuScreen is { } screen)
         {
             if (options.Scene != GameScenes.MainMenu) return "a menu screen can only be opened in MainMenu";

@@ -32,6 +32,19 @@ internal static class GameFixture
         return world;
     }
 
+    /// <summary>
+    /// Waits for a story level's first mission hint (it shows a moment after the start) and presses
+    /// its OK, as a player would, so play goes on with the HUD up.
+    /// </summary>
+    public static void DismissMissionHint(this World world)
+    {
+        HintBar? bar = null;
+        world.RunUntil(() => (bar = world.FindFirst<HintBar>()) != null && bar._go_okButton != null && bar._go_okButton.ActiveInHierarchy, maxFrames: 60 * 4);
+        if (bar == null) throw new InvalidOperationException("no mission hint came up");
+        world.Input.Script.Click(bar._go_okButton!.GetComponent<UiRect>()!.ScreenRect.Center);
+        world.Step(20);
+    }
+
     /// <summary>The active object of that name; fails the test when there is none.</summary>
     public static SceneObject Object(this World world, string name) =>
         world.Find(name) ?? throw new InvalidOperationException($"no active object named '{name}'");

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Scentline.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -28,6 +30,12 @@ public sealed class Log : IDisposable
     }
 
     public void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>
+    /// A line of <paramref name="prefix"/> and a number (invariant culture), composed only when a
+    /// capture or a listener keeps the text: a file or console alone is written to without one.
+    /// </summary>
+    public void Info(string prefix, float value) => Write(LogLevel.Info, prefix, value);
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
@@ -62,7 +70,7 @@ public sealed class Log : IDisposable
         {
             var directory = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
             lock (_gate)
             {
                 _file?.Dispose();
@@ -81,14 +89,46 @@ public sealed class Log : IDisposable
         lock (_gate)
         {
             if (Capture) _captured.Add(line);
-            if (EchoToConsole || _file is not null)
-            {
-                string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-                if (EchoToConsole) Console.Error.WriteLine(prefix + text);
-                _file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {prefix}{text}");
-            }
+            WriteOut(level, text, ReadOnlySpan<char>.Empty);
         }
         LineWritten?.Invoke(line);
+    }
+
+    public void Write(LogLevel level, string prefix, float value)
+    {
+        Span<char> number = stackalloc char[32];
+        if (Capture || LineWritten is not null || !value.TryFormat(number, out int length, default, CultureInfo.InvariantCulture))
+        {
+            Write(level, prefix + value.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        lock (_gate) WriteOut(level, prefix, number[..length]);
+    }
+
+    // Piece by piece, so a line costs the writers their buffers and no new string.
+    private void WriteOut(LogLevel level, ReadOnlySpan<char> text, ReadOnlySpan<char> tail)
+    {
+        if (!EchoToConsole && _file is null) return;
+        string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+        if (EchoToConsole)
+        {
+            var error = Console.Error;
+            error.Write(prefix);
+            error.Write(text);
+            error.Write(tail);
+            error.WriteLine();
+        }
+        if (_file is { } file)
+        {
+            Span<char> stamp = stackalloc char[32];
+            if (DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)) file.Write(stamp[..n]);
+            file.Write(' ');
+            file.Write(prefix);
+            file.Write(text);
+            file.Write(tail);
+            file.WriteLine();
+            file.Flush();
+        }
     }
 
     public void Dispose()

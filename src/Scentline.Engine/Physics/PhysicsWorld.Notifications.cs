@@ -41,17 +41,25 @@ public sealed partial class PhysicsWorld
         public float Separation;
     }
 
-    private List<Pair> _triggerPairs = new(64);
-    private List<Pair> _previousTriggerPairs = new(64);
-    private HashSet<ulong> _triggerKeys = new();
-    private HashSet<ulong> _previousTriggerKeys = new();
-    private List<Pair> _collisionPairs = new(64);
-    private List<Pair> _previousCollisionPairs = new(64);
-    private HashSet<ulong> _collisionKeys = new();
-    private HashSet<ulong> _previousCollisionKeys = new();
-    private readonly List<IDynamicTreeProxy> _treeHits = new(64);
-    private readonly List<PendingEvent> _events = new(128);
-    private readonly List<RawContact> _contacts = new(128);
+    // Sized for a busy level (twenty chasers with their bodies, fists and sight zones inside the
+    // dog's zones come to about 400 trigger and 70 contact pairs), so that pairs starting in play
+    // never grow the bookkeeping: growing it mid-level is an allocation in the frame.
+    private const int TriggerPairCapacity = 512;
+    private const int CollisionPairCapacity = 256;
+
+    private List<Pair> _triggerPairs = new(TriggerPairCapacity);
+    private List<Pair> _previousTriggerPairs = new(TriggerPairCapacity);
+    private HashSet<ulong> _triggerKeys = new(TriggerPairCapacity);
+    private HashSet<ulong> _previousTriggerKeys = new(TriggerPairCapacity);
+    private List<Pair> _collisionPairs = new(CollisionPairCapacity);
+    private List<Pair> _previousCollisionPairs = new(CollisionPairCapacity);
+    private HashSet<ulong> _collisionKeys = new(CollisionPairCapacity);
+    private HashSet<ulong> _previousCollisionKeys = new(CollisionPairCapacity);
+    private readonly List<IDynamicTreeProxy> _treeHits = new(256);
+    // Every trigger pair gives an event each step (stay), contact pairs one each, plus the exits.
+    private readonly List<PendingEvent> _events = new(2 * TriggerPairCapacity);
+    // Up to four points per contact pair.
+    private readonly List<RawContact> _contacts = new(2 * CollisionPairCapacity);
     private readonly Collision _collision = new();
 
     private static ulong PairKey(Collider a, Collider b)

@@ -39,10 +39,14 @@ internal sealed class Routines
     private readonly List<RoutineSlot> _running = new(256);
     private readonly Stack<RoutineSlot> _free = new(256);
 
+    /// <summary>Slots made up front, so a level's first crowd of routines finds them waiting.</summary>
+    public const int PrefilledSlots = 128;
+
     public Routines(GameClock clock, Log log)
     {
         _clock = clock;
         _log = log;
+        for (int i = 0; i < PrefilledSlots; i++) _free.Push(new RoutineSlot());
     }
 
     public int RunningCount

@@ -7,25 +7,31 @@ namespace Scentline.Game;
 public static class Props
 {
     /// <summary>Names of the eight things searched for in mode 2, in level order.</summary>
-    public static readonly string[] ItemNames = { "Wallet", "Keys", "Phone", "Bag", "Bone", "Shoe", "Radio", "Evidence" };
+    public static readonly string[] ItemNames = { "Ball", "Bone", "Sunglasses", "Wallet", "Keys", "Hat", "Phone", "Badge" };
 
     private static readonly Vector4[] ItemColours =
     {
-        Palette.Rgb(0x5A3A22), Palette.Rgb(0xD9C24A), Palette.Rgb(0x22252B), Palette.Rgb(0x8E2F2F),
-        Palette.Rgb(0xF1EBDD), Palette.Rgb(0x3B5FA0), Palette.Rgb(0x2F3B2F), Palette.Rgb(0xE8E3D0),
+        Palette.Rgb(0xE8442E), Palette.Rgb(0xF1EBDD), Palette.Rgb(0x1B1B1F), Palette.Rgb(0x5A3A22),
+        Palette.Rgb(0xD9C24A), Palette.Rgb(0x3B5FA0), Palette.Rgb(0x22252B), Palette.Badge,
     };
 
     private static readonly Vector3[] ItemSizes =
     {
-        new(0.14f, 0.03f, 0.1f), new(0.08f, 0.02f, 0.1f), new(0.08f, 0.015f, 0.15f), new(0.22f, 0.16f, 0.12f),
-        new(0.26f, 0.05f, 0.06f), new(0.12f, 0.09f, 0.26f), new(0.08f, 0.18f, 0.05f), new(0.2f, 0.04f, 0.15f),
+        new(0.2f, 0.2f, 0.2f), new(0.26f, 0.05f, 0.06f), new(0.16f, 0.04f, 0.06f), new(0.14f, 0.03f, 0.1f),
+        new(0.08f, 0.02f, 0.1f), new(0.24f, 0.1f, 0.24f), new(0.08f, 0.015f, 0.15f), new(0.1f, 0.02f, 0.12f),
+    };
+
+    private static readonly Primitive[] ItemShapes =
+    {
+        Primitive.Sphere, Primitive.Box, Primitive.Box, Primitive.Box,
+        Primitive.Box, Primitive.Cylinder, Primitive.Box, Primitive.Cylinder,
     };
 
     /// <summary>The item of mode-2 level <paramref name="index"/>+1 as the dog carries it.</summary>
     public static SceneObject CarriedItem(World world, int index, Transform mouth)
     {
         int i = Math.Clamp(index, 0, ItemNames.Length - 1);
-        var item = Shapes.Part(world, mouth, "item_" + ItemNames[i], Primitive.Box, Vector3.Zero, ItemSizes[i], ItemColours[i]);
+        var item = Shapes.Part(world, mouth, "item_" + ItemNames[i], ItemShapes[i], Vector3.Zero, ItemSizes[i], ItemColours[i]);
         return item;
     }
 
@@ -42,7 +48,7 @@ public static class Props
             trigger.Radius = 1.2f;
             trigger.Center = new Vector3(0f, 0.4f, 0f);
         }
-        Shapes.Part(world, item.Transform, "Look", Primitive.Box, new Vector3(0f, ItemSizes[i].Y * 0.5f, 0f), ItemSizes[i] * 1.4f, ItemColours[i]);
+        Shapes.Part(world, item.Transform, "Look", ItemShapes[i], new Vector3(0f, ItemSizes[i].Y * 1.25f + 0.04f, 0f), ItemSizes[i] * 2.5f, ItemColours[i]);
         return item;
     }
 
@@ -106,6 +112,15 @@ public static class Props
         Shapes.Part(world, obj.Transform, "Look", Primitive.Box, Vector3.Zero, size, colour);
         return obj;
     }
+
+    /// <summary>A trigger box standing on the object's origin, for zones the dog walks into.</summary>
+    public static BoxCollider TriggerBox(SceneObject obj, Vector3 size) =>
+        obj.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Size = size;
+            b.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        });
 
     /// <summary>A static box that blocks the way.</summary>
     public static SceneObject Solid(World world, Transform parent, string name, Vector3 position, Vector3 size, Vector4 colour)

@@ -15,6 +15,7 @@ public static class UiLook
 {
     public const string Rounded = "ui/rounded";
     public const string Circle = "ui/circle";
+    public const string CrosshairSprite = "ui/crosshair";
 
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);

@@ -4,20 +4,45 @@ using Scentline.Engine;
 namespace Scentline.Game;
 
 /// <summary>
-/// The interface's two shape sprites, drawn in code: "ui/rounded", a white rounded square that
-/// nine-slices so its corners stay round at any size, and "ui/circle", a white disc.
+/// The interface's shape sprites, drawn in code: "ui/rounded", a white rounded square that
+/// nine-slices so its corners stay round at any size, "ui/circle", a white disc, and
+/// "ui/crosshair", four ticks round a dot (one image, so the whole sight takes one tint).
 /// </summary>
 internal static class UiSprites
 {
     private static readonly object s_gate = new();
     private static Sprite? s_rounded;
     private static Sprite? s_circle;
+    private static Sprite? s_crosshair;
 
     public static void Register(World world)
     {
         var rendering = world.Rendering;
         if (rendering.FindSprite(UiLook.Rounded) is null) rendering.RegisterSprite(UiLook.Rounded, Rounded());
         if (rendering.FindSprite(UiLook.Circle) is null) rendering.RegisterSprite(UiLook.Circle, Circle());
+        if (rendering.FindSprite(UiLook.CrosshairSprite) is null) rendering.RegisterSprite(UiLook.CrosshairSprite, Crosshair());
+    }
+
+    private static Sprite Crosshair()
+    {
+        lock (s_gate)
+        {
+            if (s_crosshair is not null) return s_crosshair;
+            const int n = 128;
+            var texture = new Texture2D(n, n, UiLook.CrosshairSprite);
+            float c = n * 0.5f;
+            for (int y = 0; y < n; y++)
+                for (int x = 0; x < n; x++)
+                {
+                    float dx = MathF.Abs(x + 0.5f - c) / n, dy = MathF.Abs(y + 0.5f - c) / n;
+                    // Ticks 0.17 to 0.47 of the size out from the centre, 0.08 wide; a dot of 0.1 across.
+                    bool tick = (dx <= 0.04f && dy >= 0.17f && dy <= 0.47f) || (dy <= 0.04f && dx >= 0.17f && dx <= 0.47f);
+                    bool dot = dx * dx + dy * dy <= 0.05f * 0.05f;
+                    texture.SetPixel(x, y, new Color(1f, 1f, 1f, tick || dot ? 1f : 0f));
+                }
+            texture.Apply();
+            return s_crosshair = new Sprite(texture, name: UiLook.CrosshairSprite);
+        }
     }
 
     private static Sprite Rounded()

@@ -67,14 +67,5 @@ internal static class Companions
     public const string Patrol = "RunCirclesNavMesh";
     public const string PedestrianWalker = "PedestrianBehaviour";
 
-    public static Component? Find(SceneObject obj, string typeName)
-    {
-        var components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.IsDestroyed && c.GetType().Name == typeName) return c;
-        }
-        return null;
-    }
+    public static Component? Find(SceneObject obj, string typeName) => SceneComponents.On(obj, typeName);
 }

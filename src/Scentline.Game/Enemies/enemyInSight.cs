@@ -33,6 +33,11 @@ public sealed class enemyInSight : Component
     protected override void OnTriggerExit(Collider other)
     {
         var obj = other.Owner;
+        if (obj.Tag == "Pedestrian")
+        {
+            PedestrianNodes.Clear(obj);
+            return;
+        }
         if (obj.Tag != "Enemy") return;
         var ai = obj.GetComponent<EnemyAI_Alternate>();
         if (ai == null || Companions.Find(obj, Companions.Patrol) == null || !ai.playerDetected) return;

@@ -535,19 +535,7 @@ public sealed partial class UIController : Component
         if (_v3Meele_thirdPersonMotor != null) _v3Meele_thirdPersonMotor.TimeScale = scale;
     }
 
-    private Component? FindByTypeName(string typeName)
-    {
-        var objects = World.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var obj = objects[i];
-            if (!obj.ActiveInHierarchy) continue;
-            var components = obj.Components;
-            for (int c = 0; c < components.Count; c++)
-                if (components[c].GetType().Name == typeName && !components[c].IsDestroyed) return components[c];
-        }
-        return null;
-    }
+    private Component? FindByTypeName(string typeName) => SceneComponents.FindActive(World, typeName);
 
     private static void Show(SceneObject? obj, bool visible)
     {

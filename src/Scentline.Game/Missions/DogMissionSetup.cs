@@ -31,6 +31,7 @@ public static class DogMissionSetup
 {
     public const string TimerName = "DogTimer";
     public const string GuideName = "DraggGuide";
+    public const string GuideCloseName = "GotIt";
 
     public static T Attach<T>(LevelRigParts rig, DogMissionOptions? options = null) where T : Component, new()
     {
@@ -52,7 +53,7 @@ public static class DogMissionSetup
         var run = hud.RunOrWalk.Owner;
         var bark = hud.Bark.Owner;
         var sniff = hud.Sniff.Owner;
-        return holder.AddComponent<T>(c =>
+        var mission = holder.AddComponent<T>(c =>
         {
             switch (c)
             {
@@ -82,12 +83,15 @@ public static class DogMissionSetup
                     break;
             }
         });
+        guide.Transform.FindDeep(GuideCloseName)?.Owner.GetComponent<UiButton>()?.OnClick.Bind(mission, "DestroyGuide");
+        return mission;
     }
 
     private static SceneObject BuildGuide(LevelHudParts hud)
     {
-        var panel = UiLook.Panel(hud.Hud.Transform, GuideName, UiLook.Center, new Vector2(300f, 0f), new Vector2(620f, 120f), Palette.UiNavy);
-        UiLook.Label(panel.Transform, "Text", "DRAG HERE TO LOOK AROUND", UiLook.Center, Vector2.Zero, new Vector2(600f, 100f), 36, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        var panel = UiLook.Panel(hud.Hud.Transform, GuideName, UiLook.Center, new Vector2(300f, 0f), new Vector2(820f, 120f), Palette.UiNavy);
+        UiLook.Label(panel.Transform, "Text", "DRAG HERE TO LOOK AROUND", UiLook.Left, new Vector2(300f, 0f), new Vector2(560f, 100f), 36, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        UiLook.Button(panel.Transform, GuideCloseName, "GOT IT", UiLook.Right, new Vector2(-120f, 0f), new Vector2(200f, 84f), ButtonStyle.Primary, 34);
         return panel.Owner;
     }
 }

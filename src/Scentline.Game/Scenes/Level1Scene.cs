@@ -16,12 +16,17 @@ public static class Level1Scene
 {
     public static void Build(World world)
     {
-        StoryLevel.Build(world, 1, Palette.Grass, Palette.SkyTop, Palette.SkyHorizon);
+        var rig = StoryLevel.Build(world, 1, Palette.Grass, Palette.SkyTop, Palette.SkyHorizon);
         var layout = StoryLevel.Layout(world);
         Props.Flat(world, layout, "Path", new Vector3(0f, 0.01f, 15f), new Vector3(3f, 0.02f, 60f), Palette.Sand);
         StoryLevel.Row(world, layout, new Vector3(-12f, 0f, -10f), new Vector3(0f, 0f, 8f), 6, static (w, p, at) => Props.Tree(w, p, at, 5f));
         StoryLevel.Row(world, layout, new Vector3(12f, 0f, -6f), new Vector3(0f, 0f, 8f), 6, static (w, p, at) => Props.Tree(w, p, at, 4.5f));
         Props.Wall(world, layout, "Bench", new Vector3(-4f, 0f, 10f), new Vector3(2f, 0.5f, 0.6f), Palette.Wood);
         Props.Wall(world, layout, "Bench", new Vector3(4f, 0f, 10f), new Vector3(2f, 0.5f, 0.6f), Palette.Wood);
+        DogMission.Build<lv_1_dog>(rig, new DogMissionPlan
+        {
+            FirstHint = "Muggers robbed a lady here. Track both and take them down!",
+            Suspects = new[] { new Vector3(-6f, 0f, 26f), new Vector3(6f, 0f, 34f) },
+        });
     }
 }

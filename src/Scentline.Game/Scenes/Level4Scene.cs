@@ -16,7 +16,7 @@ public static class Level4Scene
 {
     public static void Build(World world)
     {
-        StoryLevel.Build(world, 4, Palette.Concrete, Palette.SkyTop, Palette.SkyHorizon);
+        var rig = StoryLevel.Build(world, 4, Palette.Concrete, Palette.SkyTop, Palette.SkyHorizon);
         var layout = StoryLevel.Layout(world);
         Props.Wall(world, layout, "Warehouse", new Vector3(0f, 0f, 22f), new Vector3(16f, 7f, 10f), Palette.Metal);
         for (int i = 0; i < 4; i++)
@@ -25,5 +25,12 @@ public static class Level4Scene
             Props.Wall(world, layout, "Container", new Vector3(16f, 0f, 6f + i * 7f), new Vector3(3f, 2.6f, 6f), i % 2 == 0 ? Palette.Yellow : Palette.Blue);
         }
         Props.Flat(world, layout, "Water", new Vector3(0f, -0.2f, 58f), new Vector3(140f, 0.1f, 24f), Palette.Water).Tag = "Water";
+        DogMission.Build<lv_4_dog>(rig, new DogMissionPlan
+        {
+            FirstHint = "The ATM robbers fled here. Find all three, then report in.",
+            Suspects = new[] { new Vector3(-10f, 0f, 14f), new Vector3(10f, 0f, 30f), new Vector3(-6f, 0f, 36f) },
+            OfficerAt = new Vector3(-3f, 0f, -6f),
+            Countdown = 150f,
+        });
     }
 }

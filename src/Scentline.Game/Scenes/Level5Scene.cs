@@ -16,7 +16,7 @@ public static class Level5Scene
 {
     public static void Build(World world)
     {
-        StoryLevel.Build(world, 5, Palette.GrassDark, Palette.SkyTop, Palette.SkyHorizon);
+        var rig = StoryLevel.Build(world, 5, Palette.GrassDark, Palette.SkyTop, Palette.SkyHorizon);
         var layout = StoryLevel.Layout(world);
         for (int ring = 0; ring < 3; ring++)
         {
@@ -28,5 +28,12 @@ public static class Level5Scene
                 Props.Tree(world, layout, new Vector3(MathF.Sin(a) * radius, 0f, MathF.Cos(a) * radius), 5f + ring);
             }
         }
+        DogMission.Build<lv_4_dog>(rig, new DogMissionPlan
+        {
+            FirstHint = "The murderer hides in the forest. Follow his scent!",
+            Suspects = new[] { new Vector3(4f, 0f, 34f) },
+            Countdown = 150f,
+            SuspectHealth = 100,
+        });
     }
 }

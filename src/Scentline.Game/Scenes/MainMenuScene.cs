@@ -123,8 +123,8 @@ public static class MainMenuScene
         UiLook.Label(t, "Title", "SCENTLINE", UiLook.TopLeft, new Vector2(600f, -135f), new Vector2(760f, 150f), 128, Palette.UiAccent, TextAlignment.MiddleLeft, bold: true);
         UiLook.Label(t, "Subtitle", "K-9 POLICE UNIT", UiLook.TopLeft, new Vector2(600f, -235f), new Vector2(760f, 60f), 44, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
 
-        coins = UiLook.CoinCounter(t, "CoinCounter", UiLook.TopRight, new Vector2(-200f, -80f));
-        var reward = UiLook.Button(t, "Claim500", "+500", UiLook.TopRight, new Vector2(-200f, -185f), new Vector2(300f, 84f), ButtonStyle.Secondary, 38);
+        coins = UiLook.CoinCounter(t, "CoinCounter", UiLook.TopRight, new Vector2(-200f, -160f));
+        var reward = UiLook.Button(t, "Claim500", "+500", UiLook.TopRight, new Vector2(-200f, -265f), new Vector2(300f, 84f), ButtonStyle.Secondary, 38);
         UiIcons.Draw(reward.Transform, "VideoIcon", Icon.Video, UiLook.Left, new Vector2(56f, 0f), 56f, Palette.UiText);
         reward.OnClick.Bind(robot, nameof(MainMenuRobot.claim500));
 
@@ -169,7 +169,7 @@ public static class MainMenuScene
         var panel = UiLook.Screen(ui, "Panel_PlayerSelection");
         var t = panel.Transform;
         UiLook.Label(t, "Title", "CHOOSE YOUR K-9", UiLook.Top, new Vector2(0f, -100f), new Vector2(1100f, 110f), 80, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
-        coins = UiLook.CoinCounter(t, "CoinCounter", UiLook.TopRight, new Vector2(-200f, -80f));
+        coins = UiLook.CoinCounter(t, "CoinCounter", UiLook.TopRight, new Vector2(-200f, -160f));
 
         var plate = UiLook.Panel(t, "Nameplate", UiLook.Bottom, new Vector2(0f, 335f), new Vector2(760f, 140f));
         var name = UiLook.Label(plate.Transform, "DogName", "", UiLook.Center, new Vector2(0f, 22f), new Vector2(720f, 70f), 56, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);

@@ -27,6 +27,9 @@ public sealed record ServiceSettings
     public double AdLatencySeconds { get; init; } = 0.5;
     public double SlowAdLatencySeconds { get; init; } = 12;
     public double FillProbability { get; init; } = 1.0;
+
+    /// <summary>Real seconds between the refreshes of a banner on screen; 0 turns refreshing off.</summary>
+    public double BannerRefreshSeconds { get; init; } = 30;
     public float FullScreenCloseSeconds { get; init; } = 5f;
     public float RewardedVideoSeconds { get; init; } = 15f;
 
@@ -103,10 +106,10 @@ public sealed record ServiceSettings
     /// <summary>How the local networks behave under <see cref="Ads"/>.</summary>
     public AdNetworkBehaviour NetworkBehaviour(int seed) => Ads switch
     {
-        AdsMode.NoFill => new AdNetworkBehaviour { LatencySeconds = AdLatencySeconds, FillProbability = 0, Seed = seed },
-        AdsMode.Slow => new AdNetworkBehaviour { LatencySeconds = SlowAdLatencySeconds, FillProbability = FillProbability, Seed = seed },
-        AdsMode.Off => new AdNetworkBehaviour { LatencySeconds = AdLatencySeconds, SwitchedOff = true, Seed = seed },
-        _ => new AdNetworkBehaviour { LatencySeconds = AdLatencySeconds, FillProbability = FillProbability, Seed = seed },
+        AdsMode.NoFill => new AdNetworkBehaviour { LatencySeconds = AdLatencySeconds, FillProbability = 0, Seed = seed, BannerRefreshSeconds = BannerRefreshSeconds },
+        AdsMode.Slow => new AdNetworkBehaviour { LatencySeconds = SlowAdLatencySeconds, FillProbability = FillProbability, Seed = seed, BannerRefreshSeconds = BannerRefreshSeconds },
+        AdsMode.Off => new AdNetworkBehaviour { LatencySeconds = AdLatencySeconds, SwitchedOff = true, Seed = seed, BannerRefreshSeconds = BannerRefreshSeconds },
+        _ => new AdNetworkBehaviour { LatencySeconds = AdLatencySeconds, FillProbability = FillProbability, Seed = seed, BannerRefreshSeconds = BannerRefreshSeconds },
     };
 
     public static bool TryParseAdsMode(string? text, out AdsMode mode)
@@ -206,6 +209,7 @@ public sealed record ServiceSettings
         public string? UpdateVersionUrl { get; set; }
         public double? AdLatencySeconds { get; set; }
         public double? FillProbability { get; set; }
+        public double? BannerRefreshSeconds { get; set; }
         public double? HttpTimeoutSeconds { get; set; }
 
         public static SettingsFile From(ServiceSettings s) => new()
@@ -233,6 +237,7 @@ public sealed record ServiceSettings
             UpdateVersionUrl = s.UpdateVersionUrl,
             AdLatencySeconds = s.AdLatencySeconds,
             FillProbability = s.FillProbability,
+            BannerRefreshSeconds = s.BannerRefreshSeconds,
             HttpTimeoutSeconds = s.HttpTimeoutSeconds,
         };
 
@@ -261,6 +266,7 @@ public sealed record ServiceSettings
                 UpdateVersionUrl = UpdateVersionUrl ?? d.UpdateVersionUrl,
                 AdLatencySeconds = AdLatencySeconds is { } l && l >= 0 && double.IsFinite(l) ? l : d.AdLatencySeconds,
                 FillProbability = FillProbability is { } f && f >= 0 && f <= 1 ? f : d.FillProbability,
+                BannerRefreshSeconds = BannerRefreshSeconds is { } r && r >= 0 && double.IsFinite(r) ? r : d.BannerRefreshSeconds,
                 HttpTimeoutSeconds = HttpTimeoutSeconds is { } t && t > 0 && double.IsFinite(t) ? t : d.HttpTimeoutSeconds,
             };
         }

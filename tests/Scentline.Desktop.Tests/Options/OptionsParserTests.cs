@@ -26,6 +26,8 @@ public class OptionsParserTests
     [InlineData("--ads=off --analytics-endpoint https://stats.example/batch", "ads=Off analytics=https://stats.example/batch")]
     [InlineData("--menu dogs", "scene=MainMenu menu=dogs")]
     [InlineData("--scene level_2 --play", "scene=level_2 play")]
+    [InlineData("--scene level_2 --ads fill --close-ads", "scene=level_2 ads=Fill close-ads")]
+    [InlineData("--service-screen=rate-us", "screen=rate-us")]
     public void Good_command_lines_fill_the_options(string line, string expected)
     {
         var result = OptionsParser.Parse(line.Split(' '));
@@ -53,6 +55,7 @@ public class OptionsParserTests
     [InlineData("--ads sometimes", "--ads takes off, fill, nofill or slow")]
     [InlineData("--remote-config file:///etc/passwd", "--remote-config needs an absolute http or https address, not 'file:///etc/passwd'")]
     [InlineData("--analytics-endpoint stats/batch", "--analytics-endpoint needs an absolute http or https address, not 'stats/batch'")]
+    [InlineData("--service-screen shop", "--service-screen takes consent, rate-us, no-internet, rewarded, not 'shop'")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string line, string message)
     {
         var result = OptionsParser.Parse(line.Split(' '));
@@ -65,6 +68,7 @@ public class OptionsParserTests
     [InlineData(new[] { "--mode", "9" }, 2)]
     [InlineData(new[] { "--unknown" }, 2)]
     [InlineData(new[] { "--scene", "NoSuchScene" }, 2)]
+    [InlineData(new[] { "--scene", "RenderTest", "--service-screen", "rate-us" }, 2)]
     public void The_exit_code_says_what_happened(string[] args, int code)
     {
         var error = Console.Error;
@@ -87,7 +91,7 @@ public class OptionsParserTests
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var name in new[] { "--scene", "--mode", "--level", "--dog", "--data-dir", "--seed", "--windowed", "--fullscreen", "--width", "--height", "--mute", "--screenshot", "--frames", "--help" })
+        foreach (var name in new[] { "--scene", "--mode", "--level", "--dog", "--data-dir", "--seed", "--windowed", "--fullscreen", "--width", "--height", "--mute", "--screenshot", "--frames", "--help", "--ads", "--close-ads", "--service-screen" })
             Assert.Contains(name + " ", OptionsParser.Usage);
     }
 
@@ -108,6 +112,8 @@ public class OptionsParserTests
         if (o.Ads is not null) parts.Add($"ads={o.Ads}");
         if (o.RemoteConfigUrl is not null) parts.Add($"rc={o.RemoteConfigUrl}");
         if (o.AnalyticsEndpoint is not null) parts.Add($"analytics={o.AnalyticsEndpoint}");
+        if (o.CloseAds) parts.Add("close-ads");
+        if (o.ServiceScreen is not null) parts.Add($"screen={o.ServiceScreen}");
         if (o.ScreenshotPath is not null) parts.Add($"shot={o.ScreenshotPath} frames={o.Frames}");
         else if (o.Width != 1280 || o.Height != 720 || parts.Count == 0) parts.Add($"{o.Width}x{o.Height}");
         return string.Join(' ', parts);

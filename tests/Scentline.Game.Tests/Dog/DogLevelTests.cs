@@ -61,6 +61,7 @@ public class DogLevelTests
     public void Running_about_level_2_allocates_nothing_per_frame()
     {
         using var world = StartLevel("GermanShepherd", out _, out _);
+        world.DismissMissionHint();
         world.Input.Script.SetVirtualAxis("Vertical", 1f).SetVirtualAxis("Horizontal", 0.5f);
         world.RunSeconds(2f);
         long before = GC.GetAllocatedBytesForCurrentThread();

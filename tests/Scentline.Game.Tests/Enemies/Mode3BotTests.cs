@@ -138,6 +138,25 @@ public class Mode3BotTests
     }
 
     [Fact]
+    public void The_HUD_crosshair_turns_red_while_it_lies_on_a_zombie()
+    {
+        using var world = Start(1);
+        var gun = world.Get<mygunScript>();
+        var sight = world.Get<UIController>().crossair!.GetComponent<UiImage>();
+        Assert.NotNull(sight);
+
+        var dog = world.Get<GameManager>().Player!;
+        var zombie = world.FindAll<EnemyAI_Alternate>()[0];
+        dog.Transform.Position = zombie.Transform.Position + zombie.Transform.Forward * 5f;
+        world.RunUntil(() => gun.mes != null, maxFrames: 600);
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), sight!.Color);
+
+        foreach (var z in world.FindAll<EnemyAI_Alternate>()) z.Owner.SetActive(false);
+        world.Step(2);
+        Assert.Equal(Vector4.One, sight.Color);
+    }
+
+    [Fact]
     public void Every_level_holds_exactly_its_zombie_count_and_no_other_enemy()
     {
         for (int level = 1; level <= 8; level++)

@@ -74,7 +74,7 @@ public class LevelSetupTests
         var gm = world.Get<GameManager>();
 
         Assert.NotNull(gm.activeLevel);
-        Assert.Equal("mode2_" + NewModeScene.LevelNames[level - 1] + "(Clone)", gm.activeLevel!.Name);
+        Assert.Equal("mode2_" + Mode2Levels.Levels[level - 1].Place + "(Clone)", gm.activeLevel!.Name);
         Assert.Same(gm.Levelparent, gm.activeLevel.Transform.Parent);
         Assert.NotNull(gm.activelevelcript);
         Assert.Same(gm.levelscript[level - 1], gm.currentlevellevelcript);
@@ -106,7 +106,7 @@ public class LevelSetupTests
     public void Every_mode_level_is_its_own_place()
     {
         var names = new HashSet<string>();
-        foreach (var template in NewModeScene.Templates()) Assert.True(names.Add(template.Name));
+        foreach (var template in Mode2Levels.Templates()) Assert.True(names.Add(template.Name));
         foreach (var template in Mode3Levels.Templates()) Assert.True(names.Add(template.Name));
         Assert.Equal(16, names.Count);
     }
@@ -130,7 +130,7 @@ public class LevelSetupTests
         var gm = world.Get<GameManager>();
 
         var spawned = mode == 2 ? gm.activeLevel : gm.zombieactiveLevel;
-        string prefix = mode == 2 ? "mode2_" + NewModeScene.LevelNames[0] : "mode3_" + Mode3Levels.Places[0];
+        string prefix = mode == 2 ? "mode2_" + Mode2Levels.Levels[0].Place : "mode3_" + Mode3Levels.Places[0];
         Assert.Equal(prefix + "(Clone)", spawned!.Name);
         Assert.Equal(1, mode == 2 ? MainMenuRobot.mode2currentlevel : MainMenuRobot.mode3currentlevel);
         Assert.True(world.LoggedWarningContaining("playing level 1"));

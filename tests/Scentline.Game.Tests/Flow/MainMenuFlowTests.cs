@@ -194,7 +194,7 @@ public class MainMenuFlowTests
         world.Step();
         var gm = world.Get<GameManager>();
         Assert.Equal("Dobermann", gm.Player!.Name);
-        string template = mode == 2 ? "mode2_" + NewModeScene.LevelNames[level - 1] : "mode3_" + Mode3Levels.Places[level - 1];
+        string template = mode == 2 ? "mode2_" + Mode2Levels.Levels[level - 1].Place : "mode3_" + Mode3Levels.Places[level - 1];
         var spawned = mode == 2 ? gm.activeLevel : gm.zombieactiveLevel;
         Assert.Equal(template + "(Clone)", spawned!.Name);
     }

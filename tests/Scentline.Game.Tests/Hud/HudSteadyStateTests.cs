@@ -9,7 +9,7 @@ public sealed class HudSteadyStateTests
     [Fact]
     public void Play_with_the_HUD_a_countdown_and_the_minimap_allocates_nothing()
     {
-        using var world = HudFixture.Story(3);
+        using var world = HudFixture.Story(7);
         var ui = world.Ui();
         world.ClickButton("OK");
         world.Step(30);

@@ -91,6 +91,7 @@ public sealed class MissionEndTests
         var ui = world.Ui();
         world.ClickButton("OK");
         world.Step(30);
+        world.DismissMissionHint();
         var before = Snapshot(world.Prefs);
         var timer = ui._Timmer!.AddComponent<countdowntimer>(t =>
         {

@@ -149,6 +149,9 @@ public sealed class ScreenTests
     {
         using var world = HudFixture.Start(GameScenes.newmode, 2, 1);
         var ui = world.Ui();
+        var placeholder = world.CreateObject("CutScene");
+        placeholder.SetActive(false);
+        ui._CutScene = placeholder;
         world.ClickButton("OK");
         world.Step(15);
         Assert.True(HudFixture.Shown(ui._panel_inGame));
@@ -241,7 +244,7 @@ public sealed class ScreenTests
     [Fact]
     public void Escape_pauses_and_resumes_and_the_pause_panel_lists_the_controls()
     {
-        using var world = HudFixture.Story(4);
+        using var world = HudFixture.Story(8);
         var ui = world.Ui();
         world.ClickButton("OK");
         world.Step(30);
@@ -263,7 +266,7 @@ public sealed class ScreenTests
     [Fact]
     public void The_keyboard_alone_confirms_pauses_and_resumes_and_play_keys_press_no_hidden_button()
     {
-        using var world = HudFixture.Story(4);
+        using var world = HudFixture.Story(8);
         var ui = world.Ui();
         world.Step(20);
         world.Input.Script.Press(Key.Return);
@@ -289,7 +292,7 @@ public sealed class ScreenTests
     [Fact]
     public void Crouch_works_by_key_only_while_the_HUD_shows()
     {
-        using var world = HudFixture.Story(4);
+        using var world = HudFixture.Story(8);
         world.Input.Script.Press(Key.C);
         world.Step(3);
         Assert.False(UIController.IsCrouch);
@@ -305,7 +308,7 @@ public sealed class ScreenTests
     [Fact]
     public void Shift_toggles_the_dogs_gait_and_the_button_shows_the_playing_dogs()
     {
-        using var world = HudFixture.Story(4);
+        using var world = HudFixture.Story(8);
         var ui = world.Ui();
         var character = world.Get<GameManager>().Player!.GetComponent<ThirdPersonCharacter>()!;
         world.ClickButton("OK");

@@ -18,6 +18,9 @@ public sealed class ScriptedLevelRunTests
         world.ClickButton("OK");
         world.Step(30);
         Assert.True(HudFixture.Shown(ui._panel_inGame));
+        // The mission's first hint comes up; the player reads it and presses OK.
+        world.DismissMissionHint();
+        Assert.True(HudFixture.Shown(ui._panel_inGame));
 
         // Walk with the on-screen stick: press in its zone and push up.
         var start = dog.Transform.Position;

@@ -40,11 +40,19 @@ public class RemoteAndAnalyticsTests
     }
 
     [Fact]
-    public void A_server_that_is_down_leaves_the_defaults_and_the_sdks_still_start()
+    public void Every_service_address_down_leaves_the_defaults_the_sdks_still_start_and_nothing_fails()
     {
-        using var w = ServiceWorld.Start(ServiceWorld.Settings() with { RemoteConfigUrl = LocalHttpServer.DeadUrl() });
+        string dead = LocalHttpServer.DeadUrl();
+        using var w = ServiceWorld.Start(ServiceWorld.Settings() with { RemoteConfigUrl = dead, AnalyticsEndpoint = dead, UpdateVersionUrl = dead });
         Assert.True(w.StepUntil(() => w.Logged("Max SDK Initted."), 2000));
         Assert.Equal(5, w.T.UserReviewLevelNo);
+
+        w.T.EnableForceUpdate = true;
+        Tessera.initTessera(AdPosition.TopRight, BannerPosition.TopRight, false);
+        Tessera.logEvent("AfterStart");
+        Assert.True(w.StepUntilReal(() => w.Logged("App Update Check Failed with Error: ErrorUnknown"), 10));
+        Assert.Null(w.World.Find("UpdateDialog"));
+        Assert.DoesNotContain(w.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -52,7 +52,7 @@ public sealed class AnimalWalkingRuning : Component
         StartWalk();
         _b_humanArrived = true;
         if (hitRecieved < ConstantsCustom.NOOF_HIT_TOKILL_ANIMAL) return;
-        Log.Info(hitRecieved + " : hitRecieved");
+        Log.Info(HitLines.For(hitRecieved));
         KillAnimal();
     }
 
@@ -172,7 +172,7 @@ public sealed class AttackingAnimal : Component
     {
         hitRecieved++;
         if (hitRecieved != ConstantsCustom.NOOF_HIT_TOKILL_WILD_ANIMAL || _b_IsDead) return;
-        Log.Info(hitRecieved + " : hitRecieved");
+        Log.Info(HitLines.For(hitRecieved));
         KillAnimal();
     }
 
@@ -205,4 +205,19 @@ public sealed class AttackingAnimal : Component
     {
         if (_playerAnimation != null && !string.IsNullOrEmpty(clip)) _playerAnimation.CrossFade(clip);
     }
+}
+
+/// <summary>The "N : hitRecieved" log lines, made once per count: an animal hit again after its death logs one each time.</summary>
+internal static class HitLines
+{
+    private static readonly string?[] s_lines = new string?[64];
+
+    public static string For(int hits)
+    {
+        if (hits < 0 || hits >= s_lines.Length) return Build(hits);
+        // Worlds on other threads (tests) may race here; both build the same text.
+        return s_lines[hits] ??= Build(hits);
+    }
+
+    private static string Build(int hits) => hits.ToString(System.Globalization.CultureInfo.InvariantCulture) + " : hitRecieved";
 }

@@ -28,7 +28,6 @@ public sealed class Charging : Component
 
     private bool _b_failedByBattery;
 
-    private static readonly CachedText s_charging = new("charging : ", -600, 100);
     private static readonly CachedText s_old = new("", 0, 100);
 
     protected override void OnStart()
@@ -115,6 +114,6 @@ public sealed class Charging : Component
     private void Store()
     {
         playerUtilityStore.Store.SetFloat(chrsdda, CurrentCharging);
-        Log.Info(s_charging.For(CurrentCharging));
+        Log.Info("charging : ", CurrentCharging);
     }
 }

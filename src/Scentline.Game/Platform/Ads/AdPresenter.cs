@@ -25,6 +25,18 @@ public sealed class BannerSlot
     public Vector2 Anchor { get; internal set; }
     public bool IsOnScreen => Root != null && !Root.IsDestroyed && Root.ActiveInHierarchy;
 
+    /// <summary>Creatives shown so far; a refresh brings the next one.</summary>
+    public int Creative { get; private set; }
+
+    internal UiText? Tagline;
+
+    /// <summary>A refresh's new creative in the same place.</summary>
+    public void NextCreative()
+    {
+        Creative++;
+        if (Tagline != null) Tagline.Text = AdPresenter.TaglineOf(Kind, Creative);
+    }
+
     public void SetBackground(Vector4 colour)
     {
         if (Root?.GetComponent<UiImage>() is { } image) image.Color = colour;
@@ -48,6 +60,9 @@ public sealed class AdPresenter : Component
     private static readonly string[] s_dogs = { "German Shepherd", "Rottweiler", "Dobermann" };
     private static readonly Vector4[] s_coats = { Palette.ShepherdTan, Palette.RottweilerRust, Palette.DobermannRust };
 
+    /// <summary>Canvas units per point of an ad size: a point is a pixel of the 1280x720 window, as a dp is on a phone.</summary>
+    public const float PointsToCanvas = 1.5f;
+
     public float closeAfterSeconds = 5f;
     public float rewardedSeconds = 15f;
 
@@ -68,6 +83,9 @@ public sealed class AdPresenter : Component
     public bool IsShowing => _current != null;
     public LocalAdKind ShowingKind { get; private set; }
     public bool CanClose => _current != null && _elapsed >= closeAfterSeconds;
+
+    /// <summary>The ad on screen has played to its end (a rewarded one has paid its reward).</summary>
+    public bool Finished => _current != null && _elapsed >= Math.Max(closeAfterSeconds, Length);
     public int Clicks { get; private set; }
 
     /// <summary>Shows a full-screen ad; false when one is already on screen.</summary>
@@ -83,7 +101,7 @@ public sealed class AdPresenter : Component
         if (featured != null) featured.Text = "With the " + s_dogs[dog] + ": story, search, zombies";
         if (hero != null) hero.Color = s_coats[dog];
         if (heading != null)
-            heading.Text = kind is LocalAdKind.Rewarded or LocalAdKind.RewardedInterstitial ? "Watch to the end for your reward" : "Play the police dog";
+            heading.Text = kind is LocalAdKind.Rewarded or LocalAdKind.RewardedInterstitial ? "Watch to the end for a reward" : "Play the police dog";
         if (closeButton != null) closeButton.SetActive(false);
         fullScreen.SetActive(true);
         UpdateCountdown();
@@ -159,7 +177,7 @@ public sealed class AdPresenter : Component
         var slot = new BannerSlot { Kind = kind, Size = size, Anchor = anchor, Click = onClick };
         if (bannerCanvas == null) return slot;
         var parent = bannerCanvas.Transform;
-        var size2 = new Vector2(size.Width * 2f, size.Height * 2f);
+        var size2 = new Vector2(size.Width * PointsToCanvas, size.Height * PointsToCanvas);
         var face = UiLook.Image(parent, kind == LocalAdKind.MRec ? "AdMRec" : "AdBanner", anchor, Vector2.Zero, size2, Palette.UiNavy, UiLook.Rounded);
         face.Rect.Pivot = anchor;
         if (size.IsAdaptive)
@@ -172,14 +190,23 @@ public sealed class AdPresenter : Component
         var button = face.Owner.AddComponent<UiButton>(b => b.Navigable = false);
         button.OnClick.AddListener(() => slot.Click?.Invoke());
         bool big = kind == LocalAdKind.MRec;
-        UiLook.Image(face.Transform, "Badge", UiLook.TopLeft, new Vector2(30f, -18f), new Vector2(44f, 26f), Palette.UiAccent, UiLook.Rounded).Rect.Pivot = UiLook.TopLeft;
-        UiLook.Label(face.Transform, "AdTag", "Ad", UiLook.TopLeft, new Vector2(30f, -18f), new Vector2(44f, 26f), 18, Palette.UiNavy, bold: true).Rect.Pivot = UiLook.TopLeft;
-        UiLook.Label(face.Transform, "Title", "SCENTLINE", big ? UiLook.Top : UiLook.Center, big ? new Vector2(0f, -90f) : new Vector2(0f, 14f), new Vector2(560f, 50f), big ? 52 : 34, Palette.UiAccent, bold: true);
-        UiLook.Label(face.Transform, "Tagline", big ? "Sniff, chase, solve the case" : "Play the police dog", UiLook.Center,
-            big ? new Vector2(0f, 0f) : new Vector2(0f, -20f), new Vector2(560f, 36f), big ? 30 : 22, Palette.UiText);
-        if (big) UiIcons.Draw(face.Transform, "Paw", Icon.Paw, UiLook.Bottom, new Vector2(0f, 120f), 110f, Palette.ShepherdTan);
+        UiLook.Image(face.Transform, "Badge", UiLook.TopLeft, new Vector2(12f, -8f), new Vector2(44f, 26f), Palette.UiAccent, UiLook.Rounded).Rect.Pivot = UiLook.TopLeft;
+        UiLook.Label(face.Transform, "AdTag", "Ad", UiLook.TopLeft, new Vector2(12f, -8f), new Vector2(44f, 26f), 18, Palette.UiNavy, bold: true).Rect.Pivot = UiLook.TopLeft;
+        UiLook.Label(face.Transform, "Title", "SCENTLINE", big ? UiLook.Top : UiLook.Center, big ? new Vector2(0f, -80f) : new Vector2(0f, 12f), new Vector2(big ? 420f : 440f, 50f), big ? 48 : 30, Palette.UiAccent, bold: true);
+        slot.Tagline = UiLook.Label(face.Transform, "Tagline", TaglineOf(kind, 0), UiLook.Center,
+            big ? new Vector2(0f, 10f) : new Vector2(0f, -17f), new Vector2(big ? 420f : 440f, 36f), big ? 28 : 20, Palette.UiText);
+        if (big) UiIcons.Draw(face.Transform, "Paw", Icon.Paw, UiLook.Bottom, new Vector2(0f, 95f), 100f, Palette.ShepherdTan);
         slot.Root = face.Owner;
         return slot;
+    }
+
+    private static readonly string[] s_bannerLines = { "Play the police dog", "Sniff out the clues", "Zombies in the city" };
+    private static readonly string[] s_mrecLines = { "Sniff, chase, solve the case", "Three dogs, three modes", "Find every hidden item" };
+
+    internal static string TaglineOf(LocalAdKind kind, int creative)
+    {
+        var lines = kind == LocalAdKind.MRec ? s_mrecLines : s_bannerLines;
+        return lines[creative % lines.Length];
     }
 
     // ---- building -----------------------------------------------------------------------------
@@ -202,14 +229,15 @@ public sealed class AdPresenter : Component
         clickArea.Navigable = true;
         var heroImage = UiLook.Image(clickArea.Transform, "Hero", UiLook.Left, new Vector2(330f, 0f), new Vector2(520f, 520f), Palette.ShepherdTan, UiLook.Circle);
         UiIcons.Draw(heroImage.Transform, "Paw", Icon.Paw, UiLook.Center, Vector2.Zero, 300f, Palette.UiNavy);
-        UiLook.Label(clickArea.Transform, "Game", "SCENTLINE", UiLook.Right, new Vector2(-380f, 200f), new Vector2(700f, 120f), 96, Palette.UiAccent, bold: true);
-        var headingText = UiLook.Label(clickArea.Transform, "Heading", "Play the police dog", UiLook.Right, new Vector2(-380f, 70f), new Vector2(700f, 70f), 48, Palette.UiText, bold: true);
-        var featuredText = UiLook.Label(clickArea.Transform, "Featured", "", UiLook.Right, new Vector2(-380f, -30f), new Vector2(700f, 60f), 30, Palette.UiTextDim);
-        var install = UiLook.Image(clickArea.Transform, "Install", UiLook.Right, new Vector2(-380f, -150f), new Vector2(400f, 96f), Palette.UiAccent, UiLook.Rounded);
+        // The text column beside the hero, centred on the card's height.
+        UiLook.Label(clickArea.Transform, "Game", "SCENTLINE", UiLook.Right, new Vector2(-380f, 170f), new Vector2(700f, 120f), 96, Palette.UiAccent, bold: true);
+        var headingText = UiLook.Label(clickArea.Transform, "Heading", "Play the police dog", UiLook.Right, new Vector2(-380f, 45f), new Vector2(700f, 70f), 40, Palette.UiText, bold: true);
+        var featuredText = UiLook.Label(clickArea.Transform, "Featured", "", UiLook.Right, new Vector2(-380f, -50f), new Vector2(700f, 60f), 30, Palette.UiTextDim);
+        var install = UiLook.Image(clickArea.Transform, "Install", UiLook.Right, new Vector2(-380f, -175f), new Vector2(400f, 96f), Palette.UiAccent, UiLook.Rounded);
         UiLook.Label(install.Transform, "Label", "Free to play", UiLook.Center, Vector2.Zero, new Vector2(400f, 80f), 40, Palette.UiNavy, bold: true);
         var countdownText = UiLook.Label(screen.Transform, "Countdown", "", UiLook.TopLeft, new Vector2(60f, -50f), new Vector2(420f, 60f), 36, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
         countdownText.Rect.Pivot = UiLook.TopLeft;
-        var close = UiLook.Button(screen.Transform, "AdCloseButton", "Close", UiLook.TopRight, new Vector2(-140f, -60f), new Vector2(220f, 90f), ButtonStyle.Primary, 36);
+        var close = UiLook.Button(screen.Transform, "AdCloseButton", "Close", UiLook.TopRight, new Vector2(-160f, -80f), new Vector2(220f, 90f), ButtonStyle.Primary, 36);
         close.PreferredFocus = true;
         var presenter = root.AddComponent<AdPresenter>(p =>
         {

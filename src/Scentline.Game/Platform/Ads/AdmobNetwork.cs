@@ -202,14 +202,34 @@ public sealed class BannerView
             _slot?.Destroy();
             var presenter = _network.Core.Presenter.Get();
             _slot = presenter?.ShowBanner(kind, Size, AdmobNetwork.AnchorOf(Position), Clicked);
-            OnBannerAdLoaded?.Invoke();
-            var value = _network.Price(kind);
-            _network.Core.Queue.Post(() =>
+            Filled(kind, generation);
+            _network.Core.KeepRefreshing(UnitId, kind, () => !IsDestroyed && generation == _generation, () => IsOnScreen, refresh =>
             {
-                if (!IsDestroyed) OnAdPaid?.Invoke(value);
+                // A failed refresh leaves the last creative on screen.
+                if (refresh != null)
+                {
+                    OnBannerAdLoadFailed?.Invoke(refresh);
+                    return;
+                }
+                _slot?.NextCreative();
+                Filled(kind, generation);
             });
         });
     }
+
+    /// <summary>A creative on screen: the loaded event, then its paid impression.</summary>
+    private void Filled(LocalAdKind kind, int generation)
+    {
+        OnBannerAdLoaded?.Invoke();
+        var value = _network.Price(kind);
+        _network.Core.Queue.Post(() =>
+        {
+            if (!IsDestroyed && generation == _generation) OnAdPaid?.Invoke(value);
+        });
+    }
+
+    /// <summary>Creatives this view has shown (1 after its load, one more per refresh).</summary>
+    public int Creatives => _slot == null ? 0 : _slot.Creative + 1;
 
     /// <summary>A click on the banner: it "opens" content (nothing on this desktop) and returns at once.</summary>
     public void Clicked()

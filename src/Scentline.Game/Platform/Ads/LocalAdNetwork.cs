@@ -19,6 +19,9 @@ public sealed record AdNetworkBehaviour
     /// <summary>No ads at all: the SDK starts, but every load fails with <see cref="AdError.NoFill"/>.</summary>
     public bool SwitchedOff { get; init; }
 
+    /// <summary>Real seconds a loaded banner or MREC stays before it asks for a new creative; 0 or less keeps it for good.</summary>
+    public double BannerRefreshSeconds { get; init; } = 30;
+
     public int Seed { get; init; } = 7;
 }
 
@@ -51,6 +54,9 @@ public sealed class LocalAdNetwork
     public bool Initializing { get; private set; }
     public int LoadRequests { get; private set; }
 
+    /// <summary>Refresh requests of loaded banners and MRECs so far.</summary>
+    public int BannerRefreshes { get; private set; }
+
     public void Initialize(Action done)
     {
         if (Initialized)
@@ -72,6 +78,34 @@ public sealed class LocalAdNetwork
     {
         LoadRequests++;
         After(Behaviour.LatencySeconds, () => answer(Decide(unitId, kind)));
+    }
+
+    /// <summary>
+    /// Keeps a loaded banner fresh as the real networks do: every refresh interval it loads a new
+    /// creative while it is on screen and not covered by a full-screen ad (else it waits for the
+    /// next interval). <paramref name="current"/> is false once the banner was destroyed or loaded
+    /// anew, which ends the cycle; <paramref name="answer"/> gets each refresh's outcome.
+    /// </summary>
+    public void KeepRefreshing(string unitId, LocalAdKind kind, Func<bool> current, Func<bool> visible, Action<AdError?> answer)
+    {
+        double interval = Behaviour.BannerRefreshSeconds;
+        if (interval <= 0 || !double.IsFinite(interval)) return;
+        After(interval, () =>
+        {
+            if (!current()) return;
+            if (!visible() || Presenter.Get()?.IsShowing == true)
+            {
+                KeepRefreshing(unitId, kind, current, visible, answer);
+                return;
+            }
+            BannerRefreshes++;
+            Load(unitId, kind, error =>
+            {
+                if (!current()) return;
+                answer(error);
+                KeepRefreshing(unitId, kind, current, visible, answer);
+            });
+        });
     }
 
     private AdError? Decide(string unitId, LocalAdKind kind)

@@ -163,14 +163,36 @@ public sealed class MaxViewUnits
                 return;
             }
             Place(unit, current);
-            OnAdLoadedEvent?.Invoke(unit, _network.Info(unit, _format, 0));
-            var paid = _network.Info(unit, _format, _network.Core.Revenue(_kind));
-            _network.Core.Queue.Post(() =>
+            Filled(unit, generation);
+            _network.Core.KeepRefreshing(unit, _kind, () => IsCurrent(unit, generation), () => IsOnScreen(unit), refresh =>
             {
-                if (_views.TryGetValue(unit, out var still) && still.Generation == generation) OnAdRevenuePaidEvent?.Invoke(unit, paid);
+                // A failed refresh leaves the last creative on screen.
+                if (refresh != null)
+                {
+                    OnAdLoadFailedEvent?.Invoke(unit, new MaxErrorInfo { Code = refresh.Code, Message = refresh.Message });
+                    return;
+                }
+                if (_views.TryGetValue(unit, out var shown)) shown.Slot?.NextCreative();
+                Filled(unit, generation);
             });
         });
     }
+
+    private bool IsCurrent(string unit, int generation) => _views.TryGetValue(unit, out var v) && v.Generation == generation;
+
+    /// <summary>A creative on screen: the loaded event, then its paid impression.</summary>
+    private void Filled(string unit, int generation)
+    {
+        OnAdLoadedEvent?.Invoke(unit, _network.Info(unit, _format, 0));
+        var paid = _network.Info(unit, _format, _network.Core.Revenue(_kind));
+        _network.Core.Queue.Post(() =>
+        {
+            if (IsCurrent(unit, generation)) OnAdRevenuePaidEvent?.Invoke(unit, paid);
+        });
+    }
+
+    /// <summary>Creatives the unit's banner has shown (1 after its load, one more per refresh); 0 without one.</summary>
+    public int Creatives(string unit) => _views.TryGetValue(unit, out var v) && v.Slot != null ? v.Slot.Creative + 1 : 0;
 
     public void SetExtraParameter(string unit, string key, string value)
     {

@@ -38,16 +38,29 @@ public static class ServiceDialogs
         }
         else
         {
-            float width = Math.Min(300f, (size.X - 80f - (n - 1) * 24f) / Math.Max(1, n));
-            float total = n * width + (n - 1) * 24f;
+            const float gap = 20f;
+            float width = Math.Min(300f, (size.X - 60f - (n - 1) * gap) / Math.Max(1, n));
+            float total = n * width + (n - 1) * gap;
+            // One size for the whole row, small enough for its longest label.
+            int longest = 1;
+            foreach (var spec in buttonSpecs) longest = Math.Max(longest, spec.Label.Length);
+            int font = LabelSize(width, longest);
             for (int i = 0; i < n; i++)
             {
-                float x = -total / 2f + width / 2f + i * (width + 24f);
-                buttons[i] = UiLook.Button(panel.Transform, buttonSpecs[i].Name, buttonSpecs[i].Label, UiLook.Bottom, new Vector2(x, 100f), new Vector2(width, 96f), buttonSpecs[i].Style, 34);
+                float x = -total / 2f + width / 2f + i * (width + gap);
+                buttons[i] = UiLook.Button(panel.Transform, buttonSpecs[i].Name, buttonSpecs[i].Label, UiLook.Bottom, new Vector2(x, 100f), new Vector2(width, 96f), buttonSpecs[i].Style, font);
             }
         }
         if (buttons.Length > 0) buttons[0].PreferredFocus = true;
         return root;
+    }
+
+    /// <summary>The largest label size up to 34 at which <paramref name="characters"/> bold characters fit a button <paramref name="width"/> wide with a margin.</summary>
+    internal static int LabelSize(float width, int characters)
+    {
+        // A bold character of the UI font is about half the size wide.
+        int fit = (int)((width - 36f) / (0.5f * Math.Max(1, characters)));
+        return Math.Clamp(fit, 24, 34);
     }
 
     /// <summary>A row of five stars across the top of a dialog's text.</summary>

@@ -435,12 +435,16 @@ public static class LevelHud
         return panel;
     }
 
+    // The pause and end panels stand left of centre: the big banner shown with them takes the
+    // bottom-right corner (450 x 375 of the reference screen).
+    private static readonly Vector2 EndPanelShift = new(-160f, 0f);
+
     private static SceneObject BuildPause(Transform parent, UIController ui, int mode)
     {
         var panel = UiLook.Screen(parent, "Panel_Pause");
         var t = panel.Transform;
         UiLook.Backdrop(t, "Shade", Palette.UiShade);
-        var frame = UiLook.Panel(t, "Frame", UiLook.Center, Vector2.Zero, new Vector2(1400f, 800f));
+        var frame = UiLook.Panel(t, "Frame", UiLook.Center, EndPanelShift, new Vector2(1300f, 800f));
         var f = frame.Transform;
         UiLook.Label(f, "Title", "PAUSED", UiLook.Top, new Vector2(0f, -90f), new Vector2(800f, 100f), 84, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
 
@@ -517,7 +521,7 @@ public static class LevelHud
         var panel = UiLook.Screen(parent, "Panel_MissionFail");
         var t = panel.Transform;
         UiLook.Backdrop(t, "Shade", Palette.Rgb(0x1A0508, 0.7f));
-        var frame = UiLook.Panel(t, "Frame", UiLook.Center, Vector2.Zero, new Vector2(1200f, 660f));
+        var frame = UiLook.Panel(t, "Frame", UiLook.Center, EndPanelShift, new Vector2(1200f, 660f));
         var f = frame.Transform;
         var ribbon = UiLook.Panel(f, "Ribbon", UiLook.Top, new Vector2(0f, -90f), new Vector2(900f, 120f), Palette.Rgb(0xB52A2A));
         UiLook.Label(ribbon.Transform, "Title", "MISSION FAILED", UiLook.Center, Vector2.Zero, new Vector2(860f, 100f), 78, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
@@ -537,7 +541,7 @@ public static class LevelHud
         var panel = UiLook.Screen(parent, "Panel_MissionComplete");
         var t = panel.Transform;
         UiLook.Backdrop(t, "Shade", Palette.Rgb(0x05101F, 0.7f));
-        var frame = UiLook.Panel(t, "Frame", UiLook.Center, Vector2.Zero, new Vector2(1240f, 820f));
+        var frame = UiLook.Panel(t, "Frame", UiLook.Center, EndPanelShift, new Vector2(1240f, 820f));
         var f = frame.Transform;
         var ribbon = UiLook.Panel(f, "Ribbon", UiLook.Top, new Vector2(0f, -90f), new Vector2(960f, 120f), Palette.UiAccentDark);
         UiLook.Label(ribbon.Transform, "Title", "MISSION COMPLETE", UiLook.Center, Vector2.Zero, new Vector2(920f, 100f), 78, Palette.UiNavy, TextAlignment.MiddleCenter, bold: true);
@@ -798,17 +802,9 @@ public static class HudGlyphs
         return root;
     }
 
-    /// <summary>Four ticks around a centre dot.</summary>
-    public static SceneObject Crosshair(Transform parent, float size, Vector4 colour)
-    {
-        var root = Root(parent, "Crosshair", Vector2.Zero, size);
-        Bar(root.Transform, size, 0f, 0.32f, 0.08f, 0.3f, 0f, colour);
-        Bar(root.Transform, size, 0f, -0.32f, 0.08f, 0.3f, 0f, colour);
-        Bar(root.Transform, size, 0.32f, 0f, 0.3f, 0.08f, 0f, colour);
-        Bar(root.Transform, size, -0.32f, 0f, 0.3f, 0.08f, 0f, colour);
-        UiLook.Image(root.Transform, "Dot", UiLook.Center, Vector2.Zero, new Vector2(size * 0.1f, size * 0.1f), colour, UiLook.Circle);
-        return root;
-    }
+    /// <summary>Four ticks around a centre dot, one image, so the gun can tint it.</summary>
+    public static SceneObject Crosshair(Transform parent, float size, Vector4 colour) =>
+        UiLook.Image(parent, "Crosshair", UiLook.Center, Vector2.Zero, new Vector2(size, size), colour, UiLook.CrosshairSprite).Owner;
 
     private static SceneObject Root(Transform parent, string name, Vector2 position, float size)
     {

@@ -1,0 +1,72 @@
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>
+/// The rear zone of an enemy run by the character template's AI. A crouching player behind it is
+/// offered the stealth button; one who stands up inside makes the enemy give chase, for good.
+/// </summary>
+public sealed class Backward_Vision : Component
+{
+    public bool Check_Player = true;
+    public Component? AIController;
+    public UIController? _uicontroller;
+
+    protected override void OnStart()
+    {
+        if (_uicontroller == null) _uicontroller = FindFirst<UIController>();
+        if (AIController == null) AIController = FindController();
+    }
+
+    // The zone is a child of the enemy; the nearest ancestor carrying the controller owns it.
+    private Component? FindController() =>
+        SceneComponents.InParents(Transform.Parent != null ? Transform.Parent.Owner : null, TemplateAi.Controller) ?? SceneComponents.On(Owner, TemplateAi.Controller);
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!Check_Player || other.Owner.Tag != "Player") return;
+        if (!UIController.IsCrouch)
+        {
+            if (_uicontroller != null) _uicontroller.SneakAlertOff();
+            if (AIController != null) AIController.Call(TemplateAi.ChasePlayer);
+            Check_Player = false;
+        }
+        else
+        {
+            var button = _uicontroller != null ? _uicontroller._go_CustomStealth : null;
+            if (button != null && !button.ActiveSelf) button.SetActive(true);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Owner.Tag != "Player") return;
+        var button = _uicontroller != null ? _uicontroller._go_CustomStealth : null;
+        if (button != null) button.SetActive(false);
+    }
+}
+
+/// <summary>The zone behind an enemy where the grab button is offered.</summary>
+public sealed class BrannockBackVision : Component
+{
+    public SceneObject? _go_GrabbButton;
+
+    protected override void OnStart()
+    {
+        if (_go_GrabbButton != null) _go_GrabbButton.SetActive(false);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.Owner.Tag != "Player" || _go_GrabbButton == null || _go_GrabbButton.ActiveSelf) return;
+        _go_GrabbButton.SetActive(true);
+        Log.Info("Ander agaya collider k");
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Owner.Tag != "Player") return;
+        if (_go_GrabbButton != null) _go_GrabbButton.SetActive(false);
+        Log.Info("bahar gaya collider k");
+    }
+}

@@ -1,0 +1,47 @@
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>A zone that warns a standing player to sneak, and takes the warning away when the player leaves.</summary>
+public sealed class Stealth_Trigger : Component
+{
+    public bool isFirstLevel;
+    public SceneObject? HideText;
+    public UIController? _uicontroller;
+
+    protected override void OnStart()
+    {
+        if (_uicontroller == null) _uicontroller = FindFirst<UIController>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Tag != "Player" || UIController.IsCrouch || _uicontroller == null) return;
+        _uicontroller.SneakAlert();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.Owner.Tag != "Player" || _uicontroller == null) return;
+        _uicontroller.SneakAlertOff();
+    }
+}
+
+/// <summary>
+/// Warns a standing player to sneak on entry. It never hides the warning: crouching does.
+/// </summary>
+public sealed class SneakAlertBrannock : Component
+{
+    public UIController? _uiController;
+
+    protected override void OnStart()
+    {
+        if (_uiController == null) _uiController = FindFirst<UIController>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Tag != "Player" || UIController.IsCrouch || _uiController == null) return;
+        _uiController.SneakAlert();
+    }
+}

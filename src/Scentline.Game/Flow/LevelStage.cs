@@ -1,0 +1,78 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>
+/// Sets a level up in one of a few moments of play, for testers and screenshots: the HUD up after
+/// the opening, the dog sniffing, the battery nearly empty, the dog in a guard's sight, the end
+/// panels or the pause panel.
+/// </summary>
+public sealed class LevelStage : Component
+{
+    public static readonly string[] Stages = { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause" };
+
+    public string stage = "hud";
+
+    private bool _walking;
+
+    protected override void OnStart() => StartRoutine(nameof(Run));
+
+    public IEnumerator<Wait> Run()
+    {
+        var ui = FindFirst<UIController>();
+        if (ui == null) yield break;
+        yield return Wait.RealSeconds(0.2f);
+        ui.OpenGamePlay();
+        yield return Wait.RealSeconds(0.3f);
+        if (ui._CutScene != null) ui.After__CutScene();
+        yield return Wait.RealSeconds(0.5f);
+        switch (stage)
+        {
+            case "walk":
+                _walking = true;
+                break;
+            case "mapout":
+                ui.ChangeMiniMapPosition();
+                break;
+            case "sniff":
+                FindFirst<DogHudRelay>()?.Sniff_OnPtnDown();
+                break;
+            case "lowbattery":
+                var battery = FindFirst<Charging>();
+                if (battery != null) battery.CurrentCharging = 12f;
+                break;
+            case "caught":
+                InSight();
+                break;
+            case "complete":
+                ui.MissionComplete();
+                break;
+            case "fail":
+                ui.MissionFail();
+                break;
+            case "pause":
+                ui.Pause_btn();
+                break;
+        }
+    }
+
+    // The stick held forward, as the player's thumb would.
+    protected override void OnUpdate()
+    {
+        if (_walking) Input.SetVirtualAxis("Vertical", 1f);
+    }
+
+    // Puts the dog a few metres in front of the nearest enemy, inside its front vision.
+    private void InSight()
+    {
+        var gm = FindFirst<GameManager>();
+        var enemy = FindFirst<EnemyAI_Alternate>();
+        if (gm == null || gm.Player == null || enemy == null) return;
+        var front = enemy.Transform.Position + enemy.Transform.Forward * 4f;
+        var body = gm.Player.GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = Vector3.Zero;
+        gm.Player.Transform.Position = front + new Vector3(0f, 0.1f, 0f);
+        enemyInSight.Wake(enemy.Owner, true);
+    }
+}

@@ -1,0 +1,14 @@
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>Under a template AI character: a vehicle running into it kills the character at once.</summary>
+public sealed class DieMeByCar : Component
+{
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Owner.Tag != "Vehicle") return;
+        var character = SceneComponents.InParents(Owner, TemplateAi.Character);
+        if (character != null) character.Call(TemplateAi.DieByAnimationWithRagdoll);
+    }
+}

@@ -1,0 +1,75 @@
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>
+/// A destroy trigger: when its object goes, it switches scenery and heals or hurts the officer.
+/// A win or loss it schedules lands on the object being destroyed, so it never runs. Holding the
+/// desktop key A destroys the object.
+/// </summary>
+public sealed class LearningDestroyFunctionality : Component
+{
+    public const string OfficerMelee = "CustomMeleePlayer";
+
+    public SceneObject?[] ObjectsToActivate = Array.Empty<SceneObject?>();
+    public SceneObject?[] ObjectsToDeactivate = Array.Empty<SceneObject?>();
+    public SceneObject? _player;
+    public UIController? _uiController;
+    public bool ToDestroy;
+    public bool WinTrigger;
+    public bool LoseTrigger;
+    public bool fade;
+    public bool HealthIncreament;
+    public bool HealthDecreament;
+    public float _f_healthAmount;
+    public float _f_DelayMissionCojmplete;
+
+    protected override void OnStart() => _uiController ??= FindFirst<UIController>();
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKey(Key.A)) Destroy(Owner);
+    }
+
+    protected override void OnDestroy()
+    {
+        Log.Info("Script was destroyed");
+        Log.Info("this game object destoring");
+        ObjectActivatorDeactivator();
+
+        if (WinTrigger) Invoke(nameof(MissionComplete), _f_DelayMissionCojmplete);
+        else if (LoseTrigger) Invoke(nameof(MissuinFail), _f_DelayMissionCojmplete);
+        else if (HealthIncreament) CallOfficer("IncreaseCustomHealth");
+        else if (HealthDecreament) CallOfficer("DecreaseCustomHealth");
+    }
+
+    public void ObjectActivatorDeactivator() => ZoneSwitches.Apply(ObjectsToActivate, ObjectsToDeactivate);
+
+    public void MissionComplete()
+    {
+        if (_uiController == null) return;
+        if (fade)
+        {
+            _uiController.FadeFunFun();
+            Invoke(nameof(FadeMissionComplete), ConstantsCustom.FADE_TIME);
+        }
+        else _uiController.MissionComplete();
+    }
+
+    public void FadeMissionComplete()
+    {
+        if (_uiController != null) _uiController.MissionComplete();
+    }
+
+    public void MissuinFail()
+    {
+        if (_uiController != null) _uiController.MissionFail();
+    }
+
+    private void CallOfficer(string operation)
+    {
+        var melee = _player != null ? SceneComponents.InChildren(_player, OfficerMelee) : null;
+        melee ??= SceneComponents.FindActive(World, OfficerMelee);
+        if (melee != null) melee.Call(operation, _f_healthAmount);
+    }
+}

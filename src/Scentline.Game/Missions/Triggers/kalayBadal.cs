@@ -1,0 +1,9 @@
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>Back to the first story level.</summary>
+public sealed class kalayBadal : Component
+{
+    public void Level_One() => Scenes.Load("level_1");
+}

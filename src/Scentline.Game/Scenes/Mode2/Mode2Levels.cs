@@ -1,0 +1,146 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game;
+
+/// <summary>One item-search level as designed: where it is, what is lost, how long the dog has.</summary>
+public sealed record Mode2Level(string Place, float Countdown, Vector3 ItemAt, Vector3 LeadAt);
+
+/// <summary>
+/// The eight item-search levels of "newmode" as templates, spawned by the game manager under
+/// "Levelparent". The dog starts at the origin facing +z; the lost item lies ahead, the lead (the
+/// handler it must be brought to) waits behind the start:
+/// <code>
+///  1 Park         ball        180 s   trees, benches, flower beds
+///  2 Backyard     bone        170 s   house, kennel, garden pond (lose zone)
+///  3 Beach        sunglasses  160 s   umbrellas, towels, the sea (lose zone)
+///  4 Market       wallet      150 s   stalls, a road with traffic (lose zone)
+///  5 Warehouse    keys        140 s   locked gate that opens as the dog comes up
+///  6 Farm         hat         130 s   barn, hay, two dog catchers
+///  7 Forest       phone       120 s   trees, a river (lose zone)
+///  8 City night   badge       110 s   blocks, lamps, a road with traffic, three dog catchers
+/// </code>
+/// Each opens on a cut scene over the item and the lead whose two hint bars hand the level over,
+/// and has a countdown, a charging pad and a food bowl by the start.
+/// </summary>
+public static class Mode2Levels
+{
+    public static readonly Mode2Level[] Levels =
+    {
+        new("Park", 180f, new Vector3(8f, 0f, 20f), new Vector3(-4f, 0f, -6f)),
+        new("Backyard", 170f, new Vector3(-6f, 0f, 17f), new Vector3(3f, 0f, -6f)),
+        new("Beach", 160f, new Vector3(-10f, 0f, 22f), new Vector3(0f, 0f, -7f)),
+        new("Market", 150f, new Vector3(6f, 0f, 24f), new Vector3(4f, 0f, -6f)),
+        new("Warehouse", 140f, new Vector3(3f, 0f, 25f), new Vector3(-3f, 0f, -6f)),
+        new("Farm", 130f, new Vector3(0f, 0f, 24f), new Vector3(-4f, 0f, -6f)),
+        new("Forest", 120f, new Vector3(5f, 0f, 28f), new Vector3(-4f, 0f, -6f)),
+        new("CityNight", 110f, new Vector3(-8f, 0f, 26f), new Vector3(2f, 0f, -7f)),
+    };
+
+    public const string FindHint = "You Have To Find This Item";
+    public const string ReturnHint = "And Return To Your Lead";
+
+    /// <summary>When the first hint bar shows in the opening cut scene, seconds.</summary>
+    public const float HintsAt = 1f;
+
+    /// <summary>When the opening cut scene turns from the item to the lead, seconds.</summary>
+    public const float LeadShotAt = 6f;
+
+    public static readonly Vector3 ChargingAt = new(5.5f, 0f, -2.5f);
+    public static readonly Vector3 FoodAt = new(-3f, 0f, 2.5f);
+
+    public static Template[] Templates()
+    {
+        var templates = new Template[Levels.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            int index = i;
+            templates[i] = new Template("mode2_" + Levels[i].Place, root => BuildLevel(root, index));
+        }
+        return templates;
+    }
+
+    public static void BuildLevel(SceneObject root, int index)
+    {
+        var world = root.World;
+        var t = root.Transform;
+        var level = Levels[index];
+        var ui = world.FindFirst<UIController>();
+
+        var layout = world.CreateObject("Layout", t).Transform;
+        Mode2Places.Build(world, layout, index, ui);
+
+        var script = root.AddComponent<mylevelscript>();
+        var cut = OpeningCutScene(world, t, level, ui);
+        script.cutscene = cut.Root;
+        script.hintbar = cut.Hints[0].Owner;
+
+        var one = Props.Beacon(world, t, "one", level.ItemAt, Palette.UiAccent);
+        var two = Props.Beacon(world, t, "two", level.LeadAt, Palette.UiGreen);
+        two.SetActive(false);
+        foreach (var beacon in new[] { one, two }) beacon.AddComponent<rotation>(r => r.yourgameobject = beacon);
+        var item = Props.GroundItem(world, index, t, level.ItemAt);
+        item.AddComponent<iteminfo>(info =>
+        {
+            info.one = one;
+            info.two = two;
+        });
+        item.AddComponent<MapMarker>(m => m.colour = Palette.UiAccent);
+        Lead(world, t, index, level, ui);
+
+        var charging = ScentSetup.AddChargingArea(world, ChargingAt, new Vector3(2.4f, 2f, 2.4f)).Owner;
+        charging.Transform.SetParent(t);
+        Shapes.Glow(world, charging.Transform, "Pad", Primitive.Box, new Vector3(0f, 0.03f, 0f), new Vector3(2.4f, 0.06f, 2.4f), Palette.Rgb(0x1FA8C4), 0.3f);
+        var food = ScentSetup.AddSupply(world, "FoodBowl", FoodAt, hunger: 40f).Owner;
+        food.Transform.SetParent(t);
+        Shapes.Part(world, food.Transform, "Bowl", Primitive.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.55f, 0.12f, 0.55f), Palette.Red);
+        Shapes.Part(world, food.Transform, "Food", Primitive.Cylinder, new Vector3(0f, 0.11f, 0f), new Vector3(0.45f, 0.05f, 0.45f), Palette.Dirt);
+
+        var hud = LevelHud.Of(world);
+        if (hud != null) hud.AddCountdown(level.Countdown);
+    }
+
+    // The camera flies over the lost item, then turns to the lead; the hints follow.
+    private static CutSceneParts OpeningCutScene(World world, Transform parent, Mode2Level level, UIController? ui)
+    {
+        var itemShot = new CutSceneShot(level.ItemAt + new Vector3(-4f, 5f, -9f), level.ItemAt);
+        var leadShot = new CutSceneShot(level.LeadAt + new Vector3(3f, 2.4f, 6f), level.LeadAt + new Vector3(0f, 1f, 0f));
+        var cut = CutSceneBuilder.Build(world, null, parent, "CutScene", itemShot, leadShot);
+        // A slow descent onto the item, then the lead it must go back to.
+        cut.Timeline.Move(0f, cut.Cameras[0], 4f, false, itemShot.Position + new Vector3(-2f, 4f, -6f), itemShot.Position);
+        if (ui != null) CutSceneBuilder.Cut(cut, ui, LeadShotAt, 0, 1);
+        else cut.Timeline.SwitchCamera(LeadShotAt, cut.Cameras[0], cut.Cameras[1]);
+        CutSceneBuilder.AddHints(cut, HintsAt, (HintBarKind.HintBarAutoType, FindHint), (HintBarKind.myHintBarAutoType, ReturnHint));
+        return cut;
+    }
+
+    // The handler the dog brings the item back to, with the closing shot of the hand-over.
+    private static void Lead(World world, Transform parent, int index, Mode2Level level, UIController? ui)
+    {
+        var lead = world.CreateObject("Lead", parent);
+        lead.Transform.LocalPosition = level.LeadAt;
+        var toStart = -level.LeadAt;
+        lead.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(toStart.X, toStart.Z) * MathX.Rad2Deg, 0f);
+        People.Build(world, lead.Transform, People.LookOf(PersonKind.Guard, index));
+        lead.AddComponent<Animator>(a => a.Controller = PeopleClips.Human);
+        var body = lead.AddComponent<CapsuleCollider>();
+        body.Radius = 0.3f;
+        body.Height = People.Height;
+        body.Center = new Vector3(0f, People.Height * 0.5f, 0f);
+        lead.AddComponent<MapMarker>(m => m.colour = Palette.UiGreen);
+
+        var handedOver = Props.GroundItem(world, index, lead.Transform, new Vector3(0f, 0f, 0.7f), withTrigger: false);
+        handedOver.SetActive(false);
+        var closing = CutSceneBuilder.Build(world, null, parent, "LevelEndCutScene",
+            new CutSceneShot(level.LeadAt + new Vector3(2.8f, 1.7f, 3.2f), level.LeadAt + new Vector3(0f, 0.8f, 0f)));
+
+        var zone = world.CreateObject("DeliveryPoint", lead.Transform);
+        Props.TriggerBox(zone, new Vector3(2.6f, 2f, 2.6f));
+        zone.AddComponent<reachedDestination>(r =>
+        {
+            r.item = handedOver;
+            r.levelendcutscene = closing.Root;
+            r.ui = ui;
+        });
+    }
+}
