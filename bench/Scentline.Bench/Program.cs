@@ -21,8 +21,8 @@ public static class Program
         if (what is "desktop" or "all")
         {
             Console.WriteLine(DesktopFrameBench.Run("desktop main menu", "--scene", "MainMenu"));
-            Console.WriteLine(DesktopFrameBench.Run("desktop level_2 with shadows", "--scene", "level_2", "--play"));
-            Console.WriteLine(DesktopFrameBench.Run("desktop mymode3 level 8", "--scene", "mymode3", "--level", "8", "--play"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_2, the dog walking, with shadows", "--scene", "level_2", "--stage", "walk"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop mymode3 level 8, zombies chasing the dog", "--scene", "mymode3", "--level", "8", "--play"));
         }
         return 0;
     }
