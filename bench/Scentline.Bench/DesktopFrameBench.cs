@@ -15,7 +15,7 @@ public static class DesktopFrameBench
         string shot = Path.Combine(Path.GetTempPath(), $"scentline-bench-{Environment.ProcessId}.png");
         var args = new List<string> { "dotnet", dll };
         args.AddRange(sceneArgs);
-        args.AddRange(new[] { "--width", "1280", "--height", "720", "--screenshot", shot, "--frames", "600", "--frame-stats" });
+        args.AddRange(new[] { "--width", "1280", "--height", "720", "--screenshot", shot, "--frames", "1200", "--frame-stats" });
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var start = new ProcessStartInfo(display ? args[0] : "xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         if (!display) { start.ArgumentList.Add("-a"); start.ArgumentList.Add("-s"); start.ArgumentList.Add("-screen 0 1280x720x24"); }

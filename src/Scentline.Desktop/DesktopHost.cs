@@ -113,7 +113,8 @@ internal sealed class DesktopHost
     {
         string path = Path.GetFullPath(_options.ScreenshotPath!);
         bool saved = false;
-        var stats = _options.FrameStats ? new FrameStats(_options.Frames, Math.Min(60, _options.Frames / 4)) : null;
+        // The first half warms up: a level's first moments compile operations and fill pools once.
+        var stats = _options.FrameStats ? new FrameStats(_options.Frames, _options.Frames / 2) : null;
         for (int frame = 1; frame <= _options.Frames && !WindowShouldClose(); frame++)
         {
             bool last = frame == _options.Frames;

@@ -1,27 +1,76 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Scentline.Engine;
 
 /// <summary>
 /// A component operation found by name: a method with no parameter or with one, and possibly a
-/// routine (a method returning <see cref="IEnumerator{Wait}"/>). Compiled once per type, so a
-/// call by name costs a dictionary look-up and a delegate call, and allocates nothing.
+/// routine (a method returning <see cref="IEnumerator{Wait}"/>). Each delegate is compiled the
+/// first time it is asked for, so a type pays only for the operations really called by name; after
+/// that a call costs a dictionary look-up and a delegate call, and allocates nothing.
 /// </summary>
 internal sealed class Operation
 {
-    public required string Name { get; init; }
-    public Action<Component>? Call { get; init; }
-    public Action<Component, object?>? CallWithArgument { get; init; }
-    public Type? ArgumentType { get; init; }
-    public Func<Component, IEnumerator<Wait>>? Routine { get; init; }
-    public Func<Component, object?, IEnumerator<Wait>>? RoutineWithArgument { get; init; }
+    private readonly Type _type;
+    private readonly MethodInfo? _none;
+    private readonly MethodInfo? _one;
+    private readonly bool _noneIsRoutine;
+    private readonly bool _oneIsRoutine;
+    private Action<Component>? _call;
+    private Action<Component, object?>? _callWithArgument;
+    private Func<Component, IEnumerator<Wait>>? _routine;
+    private Func<Component, object?, IEnumerator<Wait>>? _routineWithArgument;
+
+    public Operation(string name, Type type, MethodInfo? none, MethodInfo? one)
+    {
+        Name = name;
+        _type = type;
+        _none = none;
+        _one = one;
+        ArgumentType = one?.GetParameters()[0].ParameterType;
+        _noneIsRoutine = none is not null && typeof(IEnumerator<Wait>).IsAssignableFrom(none.ReturnType);
+        _oneIsRoutine = one is not null && typeof(IEnumerator<Wait>).IsAssignableFrom(one.ReturnType);
+    }
+
+    public string Name { get; }
+    public Type? ArgumentType { get; }
+
+    /// <summary>
+    /// Makes every delegate now (the type is being listed while a scene builds), so no first call
+    /// in play pays for it. One that cannot be made is left to fail, as before, when called.
+    /// </summary>
+    public void Warm()
+    {
+        try
+        {
+            _ = Call;
+            _ = CallWithArgument;
+            _ = Routine;
+            _ = RoutineWithArgument;
+        }
+        catch (Exception e) when (e is ArgumentException or MemberAccessException or NotSupportedException or System.Reflection.TargetInvocationException)
+        {
+        }
+    }
+
+    // A race compiles twice and keeps either delegate: both do the same.
+    public Action<Component>? Call => _none is null ? null : _call ??= OperationTable.CompileCall(_type, _none);
+
+    public Action<Component, object?>? CallWithArgument =>
+        _one is null ? null : _callWithArgument ??= OperationTable.CompileCallWithArgument(_type, _one);
+
+    public Func<Component, IEnumerator<Wait>>? Routine =>
+        !_noneIsRoutine ? null : _routine ??= OperationTable.CompileRoutine(_type, _none!);
+
+    public Func<Component, object?, IEnumerator<Wait>>? RoutineWithArgument =>
+        !_oneIsRoutine ? null : _routineWithArgument ??= OperationTable.CompileRoutineWithArgument(_type, _one!);
 }
 
 internal static class OperationTable
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, Operation>> s_tables = new();
+
+    public static void Prepare(Type type) => s_tables.GetOrAdd(type, Build);
 
     /// <summary>The operation of that name on the type, or null when none matches (callers then do nothing).</summary>
     public static Operation? Find(Type type, string name)
@@ -48,19 +97,9 @@ internal static class OperationTable
         var table = new Dictionary<string, Operation>(StringComparer.Ordinal);
         foreach (var (name, list) in methods)
         {
-            var none = list.Find(m => m.GetParameters().Length == 0);
-            var one = list.Find(m => m.GetParameters().Length == 1);
-            bool noneIsRoutine = none is not null && typeof(IEnumerator<Wait>).IsAssignableFrom(none.ReturnType);
-            bool oneIsRoutine = one is not null && typeof(IEnumerator<Wait>).IsAssignableFrom(one.ReturnType);
-            table[name] = new Operation
-            {
-                Name = name,
-                Call = none is null ? null : CompileCall(type, none),
-                CallWithArgument = one is null ? null : CompileCallWithArgument(type, one),
-                ArgumentType = one?.GetParameters()[0].ParameterType,
-                Routine = noneIsRoutine ? CompileRoutine(type, none!) : null,
-                RoutineWithArgument = oneIsRoutine ? CompileRoutineWithArgument(type, one!) : null,
-            };
+            var operation = new Operation(name, type, list.Find(m => m.GetParameters().Length == 0), list.Find(m => m.GetParameters().Length == 1));
+            operation.Warm();
+            table[name] = operation;
         }
         return table;
     }
@@ -83,43 +122,53 @@ internal static class OperationTable
         return pa.Length == pb.Length && (pa.Length == 0 || pa[0].ParameterType == pb[0].ParameterType);
     }
 
-    private static Action<Component> CompileCall(Type type, MethodInfo method)
+    // Open-instance delegates over the declaring type, wrapped once: no expression trees, so a
+    // first call by name costs a few small objects and no code generation.
+    internal static Action<Component> CompileCall(Type type, MethodInfo method) =>
+        method.ReturnType == typeof(void)
+            ? (Action<Component>)Wrap(nameof(WrapAction), method, method.DeclaringType!)
+            : (Action<Component>)Wrap(nameof(WrapFunc), method, method.DeclaringType!, method.ReturnType);
+
+    internal static Action<Component, object?> CompileCallWithArgument(Type type, MethodInfo method)
     {
-        var self = Expression.Parameter(typeof(Component), "self");
-        var call = Expression.Call(Expression.Convert(self, type), method);
-        return Expression.Lambda<Action<Component>>(call, self).Compile();
+        var argument = method.GetParameters()[0].ParameterType;
+        return method.ReturnType == typeof(void)
+            ? (Action<Component, object?>)Wrap(nameof(WrapActionWithArgument), method, method.DeclaringType!, argument)
+            : (Action<Component, object?>)Wrap(nameof(WrapFuncWithArgument), method, method.DeclaringType!, argument, method.ReturnType);
     }
 
-    private static Action<Component, object?> CompileCallWithArgument(Type type, MethodInfo method)
+    internal static Func<Component, IEnumerator<Wait>> CompileRoutine(Type type, MethodInfo method) =>
+        (Func<Component, IEnumerator<Wait>>)Wrap(nameof(WrapRoutine), method, method.DeclaringType!, method.ReturnType);
+
+    internal static Func<Component, object?, IEnumerator<Wait>> CompileRoutineWithArgument(Type type, MethodInfo method) =>
+        (Func<Component, object?, IEnumerator<Wait>>)Wrap(nameof(WrapRoutineWithArgument), method, method.DeclaringType!, method.GetParameters()[0].ParameterType, method.ReturnType);
+
+    private static object Wrap(string wrapper, MethodInfo method, params Type[] types)
     {
-        var self = Expression.Parameter(typeof(Component), "self");
-        var argument = Expression.Parameter(typeof(object), "argument");
-        var call = Expression.Call(Expression.Convert(self, type), method, ConvertArgument(argument, method.GetParameters()[0].ParameterType));
-        return Expression.Lambda<Action<Component, object?>>(call, self, argument).Compile();
+        var generic = typeof(OperationTable).GetMethod(wrapper, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(types);
+        var parameters = generic.GetParameters()[0].ParameterType;
+        return generic.Invoke(null, new object[] { method.CreateDelegate(parameters) })!;
     }
 
-    private static Func<Component, IEnumerator<Wait>> CompileRoutine(Type type, MethodInfo method)
-    {
-        var self = Expression.Parameter(typeof(Component), "self");
-        var call = Expression.Convert(Expression.Call(Expression.Convert(self, type), method), typeof(IEnumerator<Wait>));
-        return Expression.Lambda<Func<Component, IEnumerator<Wait>>>(call, self).Compile();
-    }
+    private static Action<Component> WrapAction<TSelf>(Action<TSelf> call) where TSelf : Component =>
+        self => call((TSelf)self);
 
-    private static Func<Component, object?, IEnumerator<Wait>> CompileRoutineWithArgument(Type type, MethodInfo method)
-    {
-        var self = Expression.Parameter(typeof(Component), "self");
-        var argument = Expression.Parameter(typeof(object), "argument");
-        var call = Expression.Call(Expression.Convert(self, type), method, ConvertArgument(argument, method.GetParameters()[0].ParameterType));
-        return Expression.Lambda<Func<Component, object?, IEnumerator<Wait>>>(Expression.Convert(call, typeof(IEnumerator<Wait>)), self, argument).Compile();
-    }
+    private static Action<Component> WrapFunc<TSelf, TResult>(Func<TSelf, TResult> call) where TSelf : Component =>
+        self => call((TSelf)self);
+
+    private static Action<Component, object?> WrapActionWithArgument<TSelf, TArgument>(Action<TSelf, TArgument> call) where TSelf : Component =>
+        (self, argument) => call((TSelf)self, ConvertTo<TArgument>(argument)!);
+
+    private static Action<Component, object?> WrapFuncWithArgument<TSelf, TArgument, TResult>(Func<TSelf, TArgument, TResult> call) where TSelf : Component =>
+        (self, argument) => call((TSelf)self, ConvertTo<TArgument>(argument)!);
+
+    private static Func<Component, IEnumerator<Wait>> WrapRoutine<TSelf, TResult>(Func<TSelf, TResult> call) where TSelf : Component =>
+        self => (IEnumerator<Wait>)(object)call((TSelf)self)!;
+
+    private static Func<Component, object?, IEnumerator<Wait>> WrapRoutineWithArgument<TSelf, TArgument, TResult>(Func<TSelf, TArgument, TResult> call) where TSelf : Component =>
+        (self, argument) => (IEnumerator<Wait>)(object)call((TSelf)self, ConvertTo<TArgument>(argument)!)!;
 
     /// <summary>Converts a boxed argument to the parameter type; null or a mismatched value gives the type's default.</summary>
-    private static MethodCallExpression ConvertArgument(ParameterExpression argument, Type parameterType)
-    {
-        var convert = typeof(OperationTable).GetMethod(nameof(ConvertTo), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(parameterType);
-        return Expression.Call(convert, argument);
-    }
-
     private static T? ConvertTo<T>(object? value)
     {
         if (value is T typed) return typed;

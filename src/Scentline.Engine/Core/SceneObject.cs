@@ -93,6 +93,8 @@ public sealed class SceneObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed '{Name}'");
         component.Owner = this;
         component.Hooks = HookTable.For(component.GetType());
+        // The type's operations are listed now, while the scene builds, not at its first call by name.
+        OperationTable.Prepare(component.GetType());
         _components.Add(component);
     }
 

@@ -13,6 +13,9 @@ internal static class DogMissionHud
     // Labels for countdowns up to an hour are made once.
     private static readonly CachedText s_timeLeft = new(TimeLeft, 0, 3600, "00");
 
+    /// <summary>Makes the countdown labels now, while the level builds.</summary>
+    public static void Prepare() => GC.KeepAlive(s_timeLeft);
+
     public static void Show(SceneObject? obj, bool visible)
     {
         if (obj != null && !obj.IsDestroyed) obj.SetActive(visible);

@@ -41,6 +41,7 @@ public static class DogMissionSetup
         if (typeof(T) != typeof(lv_1_dog) && typeof(T) != typeof(lv_2_dog) && typeof(T) != typeof(lv_4_dog))
             throw new ArgumentException($"{typeof(T).Name} is not a dog mission controller", nameof(T));
         options ??= new DogMissionOptions();
+        DogMissionHud.Prepare();
         if (!(options.Countdown >= 0f) || !float.IsFinite(options.Countdown))
             throw new ArgumentOutOfRangeException(nameof(options), options.Countdown, "the countdown must be a finite, non-negative number of seconds");
 

@@ -23,6 +23,8 @@ internal sealed class CachedText
         _format = format;
         _min = min;
         _texts = new string?[Math.Max(0, max - min + 1)];
+        // Made now, while the level loads, not when play first meets each number.
+        for (int i = 0; i < _texts.Length; i++) _texts[i] = Build(min + i);
     }
 
     public string For(float value)

@@ -19,12 +19,13 @@ public sealed class Sniffing : Component
     public SceneObject? _go_sniffButton;
     public bool _b_pointerDown;
     public SoundManager? _soundMAnager;
-    public List<Transform> Enemies_Pos = new();
-    public List<SceneObject> EnemiesInRange = new();
+    public List<Transform> Enemies_Pos = new(32);
+    public List<SceneObject> EnemiesInRange = new(32);
     public Transform? Nearest_Enemy;
 
-    private static readonly CachedText s_inTrigger = new("total no of enemies in trigger : ", 0, 64);
-    private static readonly CachedText s_total = new("total no of enemies : ", 0, 64);
+    // Per dog, so they are made as the level builds.
+    private readonly CachedText _inTrigger = new("total no of enemies in trigger : ", 0, 64);
+    private readonly CachedText _total = new("total no of enemies : ", 0, 64);
     private readonly CachedText _distance = new("Lowest_Distance : ", 0, (int)NearestCutOff);
     private Transform? _loggedNearest;
     private string _nearestLine = "Nearest_Enemy : none";
@@ -62,7 +63,7 @@ public sealed class Sniffing : Component
     {
         if (!other.Owner.CompareTag(EnemyTag)) return;
         EnemiesInRange.Remove(other.Owner);
-        Log.Info(s_inTrigger.For(EnemiesInRange.Count));
+        Log.Info(_inTrigger.For(EnemiesInRange.Count));
     }
 
     public void Look_Enemy()
@@ -76,7 +77,7 @@ public sealed class Sniffing : Component
         }
         for (int i = 0; i < EnemiesInRange.Count; i++) Enemies_Pos.Add(EnemiesInRange[i].Transform);
         Distance_Calculator();
-        Log.Info(s_total.For(EnemiesInRange.Count));
+        Log.Info(_total.For(EnemiesInRange.Count));
     }
 
     public void Distance_Calculator()
