@@ -17,14 +17,17 @@ public static class Environment
         return ground;
     }
 
-    /// <summary>The sky gradient and the sun: a warm light from high on the left, behind the camera.</summary>
-    public static SceneObject Sky(World world, Vector4 top, Vector4 horizon)
+    /// <summary>
+    /// The sky gradient and the sun: a warm light from high on the left, behind the camera. Without
+    /// <paramref name="shadows"/> the sun casts none (a still backdrop uses blob shadows instead).
+    /// </summary>
+    public static SceneObject Sky(World world, Vector4 top, Vector4 horizon, bool shadows = true)
     {
         var sky = world.CreateObject("Sky");
         SkyLook.Apply(sky, top, horizon);
         var sun = world.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
-        SkyLook.Sun(sun, Palette.Sun, 1.1f);
+        SkyLook.Sun(sun, Palette.Sun, 1.1f, shadows);
         return sky;
     }
 

@@ -28,6 +28,8 @@ public static class MenuBackdrop
 
         PatrolCar(world, env, new Vector3(5.2f, 0f, 6.5f), -30f);
         PatrolCar(world, env, new Vector3(-7.5f, 0f, 8f), 15f);
+        BlobShadow(world, env, new Vector3(5.6f, 0f, 6.9f), new Vector2(2.6f, 3.6f), -30f);
+        BlobShadow(world, env, new Vector3(-7.1f, 0f, 8.4f), new Vector2(2.6f, 3.6f), 15f);
         Floodlight(world, env, new Vector3(-11f, 0f, 9f));
         Floodlight(world, env, new Vector3(11f, 0f, 9f));
         for (int i = 0; i < 4; i++) Props.Cone(world, env, new Vector3(-2.8f + i * 1.1f, 0f, 4.5f + (i % 2) * 0.6f));
@@ -35,10 +37,24 @@ public static class MenuBackdrop
         Props.Crate(world, env, new Vector3(9.6f, 0.4f, 8.6f), 0.8f);
 
         // The unit's mascot sits in front of the car, looking at the player.
+        BlobShadow(world, env, new Vector3(1.85f, 0f, 2.2f), new Vector2(0.9f, 1.3f), 232f);
         var mascot = Shapes.Node(world, env, "MenuMascot", new Vector3(1.7f, 0f, 2.0f));
         mascot.Transform.LocalEulerAngles = new Vector3(0f, 232f, 0f);
         var model = DogModels.Build(world, DogBreed.GermanShepherd, mascot.Transform);
         DogClips.AddIdle(mascot, model, sitting: true);
+    }
+
+    /// <summary>A soft dark patch on the ground: three stacked translucent discs, darkest in the middle.</summary>
+    public static void BlobShadow(World world, Transform parent, Vector3 position, Vector2 size, float yaw)
+    {
+        var blob = Shapes.Node(world, parent, "BlobShadow", position);
+        blob.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            float scale = 1f - i * 0.22f;
+            Shapes.Part(world, blob.Transform, "Blob", Primitive.Cylinder, new Vector3(0f, 0.012f + i * 0.002f, 0f),
+                new Vector3(size.X * scale, 0.002f, size.Y * scale), new Vector4(0f, 0f, 0f, 0.2f));
+        }
     }
 
     /// <summary>The dog-selection stage: a lit podium at the spot and a curved wall behind it.</summary>

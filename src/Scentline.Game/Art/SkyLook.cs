@@ -19,14 +19,14 @@ internal static class SkyLook
         settings.AmbientGroundColor = (Color)new Vector4(0.28f, 0.25f, 0.22f, 1f);
     }
 
-    public static void Sun(SceneObject sun, Vector4 colour, float intensity)
+    public static void Sun(SceneObject sun, Vector4 colour, float intensity, bool shadows = true)
     {
         sun.AddComponent<Light>(l =>
         {
             l.Type = LightType.Directional;
             l.Color = (Color)colour;
             l.Intensity = intensity;
-            l.Shadows = LightShadows.Soft;
+            l.Shadows = shadows ? LightShadows.Soft : LightShadows.None;
         });
     }
 

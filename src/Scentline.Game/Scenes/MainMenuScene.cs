@@ -27,7 +27,9 @@ public static class MainMenuScene
     {
         var robot = world.CreateObject("MainMenuRobot").AddComponent<MainMenuRobot>();
 
-        Environment.Sky(world, Palette.Rgb(0x2B3F73), Palette.Rgb(0xE9A66B));
+        // The menu stands still but for its dogs: blob shadows under them and the cars stand in
+        // for the shadow map, whose pass would cost the menu a third of its frame.
+        Environment.Sky(world, Palette.Rgb(0x2B3F73), Palette.Rgb(0xE9A66B), shadows: false);
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0f, 1.25f, -4.2f);
@@ -112,6 +114,7 @@ public static class MainMenuScene
         capsule.Center = new Vector3(0f, 0.55f, 0f);
         var model = DogModels.Build(world, breed, dog.Transform);
         DogClips.AddIdle(dog, model);
+        MenuBackdrop.BlobShadow(world, dog.Transform, Vector3.Zero, new Vector2(0.8f, 1.4f), 0f);
     }
 
     private static SceneObject BuildMainPanel(Transform ui, MainMenuRobot robot, out UiText coins)

@@ -157,12 +157,11 @@ internal static class Mode2Places
     private static void CityNight(World world, Transform t, UIController? ui)
     {
         SkyLook.Apply(t.Owner, Palette.NightTop, Palette.NightHorizon);
-        var moon = world.Find("Sun")?.GetComponent<Light>();
-        if (moon != null)
+        t.Owner.AddComponent<SunTint>(m =>
         {
-            moon.Color = (Color)Palette.Rgb(0xA9B8E8);
-            moon.Intensity = 0.45f;
-        }
+            m.colour = Palette.Rgb(0xA9B8E8);
+            m.intensity = 0.45f;
+        });
         Props.Flat(world, t, "Pavement", new Vector3(0f, 0.01f, 0f), new Vector3(120f, 0.02f, 120f), Palette.Rgb(0x5C5E66));
         for (int i = 0; i < 3; i++)
         {
