@@ -4,7 +4,7 @@ using Scentline.Engine;
 namespace Scentline.Game;
 
 /// <summary>
-/// Story level 1. Map (metres, z up the page, dogs start at the origin facing +z):
+/// Story level 1, a dog mission: two muggers to bring down. Map (metres, z up the page, dogs start at the origin facing +z):
 /// <code>
 /// park: trees along x = -12 and x = 12, a path up the middle, benches at z = 10
 ///   T . . . . | . . . . T

@@ -4,7 +4,7 @@ using Scentline.Engine;
 namespace Scentline.Game;
 
 /// <summary>
-/// Story level 2. Map (metres, z up the page, dogs start at the origin facing +z):
+/// Story level 2, a dog mission: three dealers, then report to the officer. Map (metres, z up the page, dogs start at the origin facing +z):
 /// <code>
 /// suburb street: road along z, houses left and right at x = -14 / 14
 ///   [H]   |road|   [H]

@@ -4,7 +4,7 @@ using Scentline.Engine;
 namespace Scentline.Game;
 
 /// <summary>
-/// Story level 3. Map (metres, z up the page, dogs start at the origin facing +z):
+/// Story level 3, a dog mission against the clock: two car thieves. Map (metres, z up the page, dogs start at the origin facing +z):
 /// <code>
 /// farm: a fenced paddock ahead, barn at (10, 0, 25), hay crates
 ///   ======  [BARN]

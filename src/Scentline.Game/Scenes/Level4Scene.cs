@@ -4,7 +4,7 @@ using Scentline.Engine;
 namespace Scentline.Game;
 
 /// <summary>
-/// Story level 4. Map (metres, z up the page, dogs start at the origin facing +z):
+/// Story level 4, a dog mission against the clock: three robbers, then report to the officer. Map (metres, z up the page, dogs start at the origin facing +z):
 /// <code>
 /// docks: a warehouse at z = 20, containers in two rows, water beyond z = 45
 ///   ~~~~~~~~~~~~~~~~~~~

@@ -4,7 +4,7 @@ using Scentline.Engine;
 namespace Scentline.Game;
 
 /// <summary>
-/// Story level 5. Map (metres, z up the page, dogs start at the origin facing +z):
+/// Story level 5, a dog mission against the clock: one murderer deep in the forest. Map (metres, z up the page, dogs start at the origin facing +z):
 /// <code>
 /// forest: dense trees in rings around a clearing of 10 m
 ///   T  T  T  T  T
