@@ -38,7 +38,7 @@ public static class DogMissionSetup
         ArgumentNullException.ThrowIfNull(rig);
         var world = rig.UIController.World;
         var hud = LevelHud.Of(world) ?? throw new InvalidOperationException("the rig has no HUD");
-        if (typeof(T) != typeof(lv_1_dog) && typeof(T) != typeof(lv_2_dog) && typeof(T) != typeof(lv_4_dog))
+        if (!typeof(DogMissionController).IsAssignableFrom(typeof(T)))
             throw new ArgumentException($"{typeof(T).Name} is not a dog mission controller", nameof(T));
         options ??= new DogMissionOptions();
         DogMissionHud.Prepare();
@@ -50,39 +50,16 @@ public static class DogMissionSetup
         guide.SetActive(false);
 
         var holder = world.CreateObject(typeof(T).Name);
-        var attack = hud.Attack.Owner;
-        var run = hud.RunOrWalk.Owner;
-        var bark = hud.Bark.Owner;
-        var sniff = hud.Sniff.Owner;
         var mission = holder.AddComponent<T>(c =>
         {
-            switch (c)
-            {
-                case lv_1_dog one:
-                    one.gm = rig.GameManager;
-                    one._hintbar_0 = options.FirstHint;
-                    one._DraggGuide = guide;
-                    one._f_Timmer = options.Countdown;
-                    one._tXt_timmer = label;
-                    (one._attack, one._RunORWalk, one._Bark, one._Sniff) = (attack, run, bark, sniff);
-                    break;
-                case lv_2_dog two:
-                    two._hintbar_0 = options.FirstHint;
-                    two._hintBar = options.PoliceHint;
-                    two._DraggGuide = guide;
-                    two._f_Timmer = options.Countdown;
-                    two._tXt_timmer = label;
-                    (two._attack, two._RunORWalk, two._Bark, two._Sniff) = (attack, run, bark, sniff);
-                    break;
-                case lv_4_dog four:
-                    four._hintbar_0 = options.FirstHint;
-                    four._hintBar = options.PoliceHint;
-                    four._DraggGuide = guide;
-                    four._f_Timmer = options.Countdown;
-                    four._tXt_timmer = label;
-                    (four._attack, four._RunORWalk, four._Bark, four._Sniff) = (attack, run, bark, sniff);
-                    break;
-            }
+            var m = (DogMissionController)(Component)c;
+            m._hintbar_0 = options.FirstHint;
+            m._DraggGuide = guide;
+            m._f_Timmer = options.Countdown;
+            m._tXt_timmer = label;
+            (m._attack, m._RunORWalk, m._Bark, m._Sniff) = (hud.Attack.Owner, hud.RunOrWalk.Owner, hud.Bark.Owner, hud.Sniff.Owner);
+            if (m is lv_1_dog one) one.gm = rig.GameManager;
+            if (m is PoliceDogMission police) police._hintBar = options.PoliceHint;
         });
         guide.Transform.FindDeep(GuideCloseName)?.Owner.GetComponent<UiButton>()?.OnClick.Bind(mission, "DestroyGuide");
         return mission;

@@ -3,79 +3,24 @@ using Scentline.Engine;
 namespace Scentline.Game;
 
 /// <summary>
-/// HUD, hints, drag guide and countdown of the later dog missions; the guide or the countdown
-/// depends on the scene's level number. Everything but the start is bound in the scene.
+/// HUD, hints, drag guide and countdown of the later dog missions; level 3 runs the countdown, the
+/// other levels show the guide.
 /// </summary>
-public sealed class lv_2_dog : Component
+public sealed class lv_2_dog : PoliceDogMission
 {
-    public SceneObject? _hintbar_0;
-    public SceneObject? _hintBar;
-    public SceneObject? _DraggGuide;
-    public float _f_Timmer;
-    public UiText? _tXt_timmer;
-    public UIController? _uiController;
-    public LevelManager? _levelManager;
-    public SceneObject? _attack;
-    public SceneObject? _RunORWalk;
-    public SceneObject? _Bark;
-    public SceneObject? _Sniff;
     public bool _b_isMissionFailed;
 
-    private int LevelNo => _levelManager != null ? _levelManager._i_LevelNo : 0;
+    protected override float HintDelay => 2f * ConstantsCustom.FADE_TIME + 2f;
 
-    protected override void OnStart()
+    protected override bool CountdownFailed
     {
-        _uiController = FindFirst<UIController>();
-        _levelManager = FindFirst<LevelManager>();
-        DogMissionHud.ShowLabel(_tXt_timmer, false);
-        Invoke(nameof(ShowHints), 2f * ConstantsCustom.FADE_TIME + 2f);
-        ManageHud();
+        get => _b_isMissionFailed;
+        set => _b_isMissionFailed = value;
     }
 
-    public void ManageHud()
-    {
-        DogMissionHud.Show(_attack, true);
-        DogMissionHud.Show(_RunORWalk, true);
-        DogMissionHud.Show(_Bark, true);
-        DogMissionHud.Show(_Sniff, true);
-    }
-
-    public void ShowHints() => DogMissionHud.Show(_hintbar_0, true);
-
-    public void ShowGuide()
+    public override void ShowGuide()
     {
         if (LevelNo == 3) Invoke(nameof(StartDecreaseTimmer), DogMissionHud.GuideDelay);
         else Invoke(nameof(ShowGuideLate), DogMissionHud.GuideDelay);
-    }
-
-    public void ShowGuideLate() => DogMissionHud.Show(_DraggGuide, true);
-
-    public void DestroyGuide()
-    {
-        DogMissionHud.ShowLabel(_tXt_timmer, true);
-        if (LevelNo != 3 && _DraggGuide != null && !_DraggGuide.IsDestroyed) Destroy(_DraggGuide);
-    }
-
-    public void StartDecreaseTimmer()
-    {
-        DogMissionHud.ShowLabel(_tXt_timmer, true);
-        StartRoutine(nameof(DecreaseTimer));
-    }
-
-    public void GoToPoliceOfficer() => DogMissionHud.Show(_hintBar, true);
-
-    public IEnumerator<Wait> DecreaseTimer()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(1f);
-            _f_Timmer -= 1f;
-            if (_f_Timmer >= 0f) DogMissionHud.SetTime(_tXt_timmer, _f_Timmer);
-            if (_f_Timmer <= 0f && !_b_isMissionFailed)
-            {
-                if (_uiController != null) _uiController.MissionFailFade();
-                _b_isMissionFailed = true;
-            }
-        }
     }
 }
