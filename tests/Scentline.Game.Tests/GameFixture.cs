@@ -39,11 +39,22 @@ internal static class GameFixture
     public static void DismissMissionHint(this World world)
     {
         HintBar? bar = null;
-        world.RunUntil(() => (bar = world.FindFirst<HintBar>()) != null && bar._go_okButton != null && bar._go_okButton.ActiveInHierarchy, maxFrames: 60 * 4);
+        world.RunUntil(() => (bar = world.HintWaitingForOk()) != null, maxFrames: 60 * 4);
         if (bar == null) throw new InvalidOperationException("no mission hint came up");
-        world.Input.Script.Click(bar._go_okButton!.GetComponent<UiRect>()!.ScreenRect.Center);
+        world.PressOk(bar);
         world.Step(20);
     }
+
+    /// <summary>The hint bar whose OK button is up, or null.</summary>
+    public static HintBar? HintWaitingForOk(this World world)
+    {
+        var bar = world.FindFirst<HintBar>();
+        return bar != null && bar._go_okButton != null && bar._go_okButton.ActiveInHierarchy ? bar : null;
+    }
+
+    /// <summary>Clicks the bar's OK with the mouse; the click lands in the next frame.</summary>
+    public static void PressOk(this World world, HintBar bar) =>
+        world.Input.Script.Click(bar._go_okButton!.GetComponent<UiRect>()!.ScreenRect.Center);
 
     /// <summary>The active object of that name; fails the test when there is none.</summary>
     public static SceneObject Object(this World world, string name) =>

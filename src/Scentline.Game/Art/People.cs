@@ -81,6 +81,26 @@ public static class People
         return set[((variant % set.Length) + set.Length) % set.Length];
     }
 
+    /// <summary>
+    /// A person standing at <paramref name="position"/> (in the parent's space) facing the origin,
+    /// where the dogs start: the model, an idle animator and a body the dog cannot walk through.
+    /// </summary>
+    public static SceneObject Standing(World world, Transform? parent, string name, Vector3 position, PersonLook look)
+    {
+        var person = world.CreateObject(name, parent);
+        person.Transform.LocalPosition = position;
+        person.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(-position.X, -position.Z) * MathX.Rad2Deg, 0f);
+        Build(world, person.Transform, look);
+        person.AddComponent<Animator>(a => a.Controller = PeopleClips.Human);
+        person.AddComponent<CapsuleCollider>(c =>
+        {
+            c.Radius = 0.3f;
+            c.Height = Height;
+            c.Center = new Vector3(0f, Height * 0.5f, 0f);
+        });
+        return person;
+    }
+
     public static HumanModel Build(World world, Transform parent, PersonLook look)
     {
         float b = look.Build;

@@ -28,7 +28,8 @@ public class Mode3BotTests
         return world;
     }
 
-    private static EnemyAI_Alternate? Nearest(World world, Vector3 from, List<EnemyAI_Alternate> scratch)
+    /// <summary>The living enemy nearest to <paramref name="from"/> on the ground plane.</summary>
+    internal static EnemyAI_Alternate? Nearest(World world, Vector3 from, List<EnemyAI_Alternate> scratch)
     {
         scratch.Clear();
         world.FindAll(scratch);

@@ -20,16 +20,6 @@ public class DogMissionBotTests
         return world;
     }
 
-    private static EnemyAI_Alternate? NearestSuspect(World world, Vector3 from, List<EnemyAI_Alternate> scratch)
-    {
-        scratch.Clear();
-        world.FindAll(scratch);
-        EnemyAI_Alternate? best = null;
-        foreach (var ai in scratch)
-            if (!ai.isDead && (best == null || EnemyArena.Flat(from, ai.Transform.Position) < EnemyArena.Flat(from, best.Transform.Position))) best = ai;
-        return best;
-    }
-
     private static void Hunt(World world, float maxSeconds)
     {
         var ui = world.Get<UIController>();
@@ -39,17 +29,17 @@ public class DogMissionBotTests
         float nextBite = 0f;
         for (int frame = 0; frame < maxSeconds * 60f && !ui._panel_MissionComplete!.ActiveSelf && !ui._panel_MissionFail!.ActiveSelf; frame++)
         {
-            var hint = world.FindFirst<HintBar>();
-            if (hint != null && hint._go_okButton != null && hint._go_okButton.ActiveInHierarchy)
+            var hint = world.HintWaitingForOk();
+            if (hint != null)
             {
                 // A hint came up: read it and carry on.
                 steer.Stop();
-                world.Input.Script.Click(hint._go_okButton.GetComponent<UiRect>()!.ScreenRect.Center);
+                world.PressOk(hint);
                 world.Step(3);
                 continue;
             }
             var report = world.Find("ReportZone");
-            var suspect = NearestSuspect(world, steer.Dog.Position, scratch);
+            var suspect = Mode3BotTests.Nearest(world, steer.Dog.Position, scratch);
             if (suspect != null)
             {
                 float distance = steer.Toward(suspect.Transform.Position, slowWithin: 3f);

@@ -31,11 +31,11 @@ public class Mode2BotTests
         var ui = world.Get<UIController>();
         for (int frame = 0; frame < 60 * 40 && ui._CutScene != null; frame++)
         {
-            var bar = world.FindFirst<HintBar>();
-            if (bar != null && bar._go_okButton != null && bar._go_okButton.ActiveInHierarchy && bar.TypedText == bar.story)
+            var bar = world.HintWaitingForOk();
+            if (bar != null && bar.TypedText == bar.story)
             {
                 hintsRead.Add(bar.story);
-                world.Input.Script.Click(bar._go_okButton.GetComponent<UiRect>()!.ScreenRect.Center);
+                world.PressOk(bar);
                 world.Step(3);
                 continue;
             }

@@ -70,12 +70,7 @@ public static class ScentSetup
         if (!(size.X > 0f && size.Y > 0f && size.Z > 0f)) throw new ArgumentOutOfRangeException(nameof(size), size, "the charging area needs a positive size");
         var area = world.CreateObject("ChargingArea");
         area.Transform.Position = position;
-        area.AddComponent<BoxCollider>(b =>
-        {
-            b.Size = size;
-            b.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-            b.IsTrigger = true;
-        });
+        Props.TriggerBox(area, size);
         return area.AddComponent<Charging>();
     }
 

@@ -92,17 +92,7 @@ public static class DogMission
     // The officer the dog reports to: a person, a beacon and a win zone, both shown once it is time.
     private static SceneObject Officer(World world, UIController ui, Vector3 at)
     {
-        var officer = world.CreateObject("Officer");
-        officer.Transform.Position = at;
-        officer.Transform.EulerAngles = new Vector3(0f, MathF.Atan2(-at.X, -at.Z) * MathX.Rad2Deg, 0f);
-        People.Build(world, officer.Transform, People.LookOf(PersonKind.Guard, 0));
-        officer.AddComponent<Animator>(a => a.Controller = PeopleClips.Human);
-        officer.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.3f;
-            c.Height = People.Height;
-            c.Center = new Vector3(0f, People.Height * 0.5f, 0f);
-        });
+        var officer = People.Standing(world, null, "Officer", at, People.LookOf(PersonKind.Guard, 0));
 
         var zone = world.CreateObject("ReportZone", officer.Transform);
         Props.TriggerBox(zone, new Vector3(3f, 2f, 3f));

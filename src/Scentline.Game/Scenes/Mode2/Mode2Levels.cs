@@ -117,16 +117,7 @@ public static class Mode2Levels
     // The handler the dog brings the item back to, with the closing shot of the hand-over.
     private static void Lead(World world, Transform parent, int index, Mode2Level level, UIController? ui)
     {
-        var lead = world.CreateObject("Lead", parent);
-        lead.Transform.LocalPosition = level.LeadAt;
-        var toStart = -level.LeadAt;
-        lead.Transform.LocalEulerAngles = new Vector3(0f, MathF.Atan2(toStart.X, toStart.Z) * MathX.Rad2Deg, 0f);
-        People.Build(world, lead.Transform, People.LookOf(PersonKind.Guard, index));
-        lead.AddComponent<Animator>(a => a.Controller = PeopleClips.Human);
-        var body = lead.AddComponent<CapsuleCollider>();
-        body.Radius = 0.3f;
-        body.Height = People.Height;
-        body.Center = new Vector3(0f, People.Height * 0.5f, 0f);
+        var lead = People.Standing(world, parent, "Lead", level.LeadAt, People.LookOf(PersonKind.Guard, index));
         lead.AddComponent<MapMarker>(m => m.colour = Palette.UiGreen);
 
         var handedOver = Props.GroundItem(world, index, lead.Transform, new Vector3(0f, 0f, 0.7f), withTrigger: false);
