@@ -26,7 +26,7 @@ public sealed class DesktopOptions
     public bool FrameStats { get; set; }
 
     /// <summary>How the local ad networks answer; null keeps the settings file's choice.</summary>
-    public Scentline.Game.AdsMode? Ads { get; set; }
+    public AdsMode? Ads { get; set; }
     public string? RemoteConfigUrl { get; set; }
     public string? AnalyticsEndpoint { get; set; }
 
@@ -79,7 +79,7 @@ public static class OptionsParser
         new("--frames", "N", $"frames to draw before the screenshot (default {DesktopOptions.DefaultScreenshotFrames})"),
         new("--frame-stats", null, "print frame times and allocations per frame when the run ends"),
         new("--play", null, "in a level, confirm the objective panel at once"),
-        new("--stage", "NAME", "in a level, set up a moment of play: " + string.Join(", ", Scentline.Game.LevelStage.Stages)),
+        new("--stage", "NAME", "in a level, set up a moment of play: " + string.Join(", ", LevelStage.Stages)),
         new("--menu", "modes|dogs|levels", "open the main menu on this screen (levels: the grid of --mode)"),
         new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill); with a --scene, the services start as after the splash"),
         new("--remote-config", "URL", "fetch remote configuration from this address"),
@@ -161,20 +161,20 @@ public static class OptionsParser
                 case "--frame-stats": o.FrameStats = true; break;
                 case "--play": o.Play = true; break;
                 case "--stage":
-                    if (Array.IndexOf(Scentline.Game.LevelStage.Stages, value) >= 0) o.Stage = value;
-                    else error = "--stage takes " + string.Join(", ", Scentline.Game.LevelStage.Stages);
+                    if (Array.IndexOf(LevelStage.Stages, value) >= 0) o.Stage = value;
+                    else error = "--stage takes " + string.Join(", ", LevelStage.Stages);
                     break;
                 case "--menu": o.Menu = value; o.Scene ??= "MainMenu"; break;
                 case "--ads":
-                    if (Scentline.Game.ServiceSettings.TryParseAdsMode(value, out var ads)) o.Ads = ads;
+                    if (ServiceSettings.TryParseAdsMode(value, out var ads)) o.Ads = ads;
                     else error = "--ads takes off, fill, nofill or slow";
                     break;
                 case "--remote-config":
-                    error = Scentline.Game.ServiceSettings.CheckAddress(name, value);
+                    error = ServiceSettings.CheckAddress(name, value);
                     o.RemoteConfigUrl = value;
                     break;
                 case "--analytics-endpoint":
-                    error = Scentline.Game.ServiceSettings.CheckAddress(name, value);
+                    error = ServiceSettings.CheckAddress(name, value);
                     o.AnalyticsEndpoint = value;
                     break;
                 case "--close-ads": o.CloseAds = true; break;

@@ -16,13 +16,13 @@ internal sealed class DesktopApplication : IApplicationServices
     public string ProductName => "Scentline";
 
     // The operating system's own report, from its network interfaces; nothing is probed.
-    public NetworkReachability Reachability => Scentline.Game.OsReachability.Read();
+    public NetworkReachability Reachability => OsReachability.Read();
 
     public int ScreenWidth => GetRenderWidth();
     public int ScreenHeight => GetRenderHeight();
     public bool IsFullScreen => IsWindowFullscreen() || IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
-    public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+    public int SleepTimeout { get; set; } = Scentline.Engine.Hosting.SleepTimeout.SystemSetting;
 
     public bool CursorVisible
     {

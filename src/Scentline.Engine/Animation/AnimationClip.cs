@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Animation;
 
 /// <summary>A bone a clip poses, as returned by <see cref="AnimationClip.Bone"/>. Resolved to a transform once per animator.</summary>
 public readonly record struct BoneId(int Index);

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Animation;
 
 internal interface IAnimationTicker
 {

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Animation;
 
 /// <summary>Writes an <see cref="AnimatorController"/>; mistakes are reported by <see cref="Build"/> with the names involved.</summary>
 public sealed class AnimatorControllerBuilder

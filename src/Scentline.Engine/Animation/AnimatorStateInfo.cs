@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Animation;
 
 /// <summary>What a layer is playing: the state, how far into it and how long one pass takes.</summary>
 public readonly struct AnimatorStateInfo

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Animation;
 
 public readonly record struct BlendChild(float Threshold, Motion Motion);
 

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Animation;
 
 /// <summary>
 /// The simple clip player: clips by name, played or cross-faded by name, no controller and no

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Animation;
 
 /// <summary>
 /// Handed to a clip's pose function: writes local rotations and positions of the clip's bones

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Audio;
 
 /// <summary>
 /// A sound as interleaved PCM samples in [-1, 1]. Music is marked <see cref="Streamed"/> so the

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Audio;
 
 /// <summary>
 /// Plays clips on its object. <see cref="Play"/> (re)starts the main clip; <see cref="PlayOneShot"/>

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Audio;
 
 /// <summary>
 /// The world's sound: the listener's volume and mute, and the sources that have voices on the

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Audio;
 
 /// <summary>
 /// Sound without a device. Each <see cref="Update"/> advances every sounding voice by one frame

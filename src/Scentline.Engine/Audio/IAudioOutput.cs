@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Audio;
 
 /// <summary>
 /// Where sound is made: the desktop host's audio device, or <see cref="HeadlessAudioOutput"/>.

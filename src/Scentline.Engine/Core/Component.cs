@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Override only the hooks you need; the engine calls a

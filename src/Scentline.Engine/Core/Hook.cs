@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>The engine's calls into a component. A type is called only for the hooks it overrides.</summary>
 [Flags]

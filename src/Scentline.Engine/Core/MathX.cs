@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>Maths helpers with the exact semantics gameplay code relies on.</summary>
 public static class MathX

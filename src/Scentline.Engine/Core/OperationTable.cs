@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>
 /// A component operation found by name: a method with no parameter or with one, and possibly a

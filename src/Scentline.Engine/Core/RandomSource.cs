@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>The world's seeded random numbers, so a run repeats for a given seed.</summary>
 public sealed class RandomSource

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>
 /// Named resources that code loads at run time (templates, controllers, clips). Each load of a

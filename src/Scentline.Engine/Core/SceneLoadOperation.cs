@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>A scene loading in the background; the swap happens when <see cref="Progress"/> reaches 1.</summary>
 public sealed class SceneLoadOperation : IAsyncWait

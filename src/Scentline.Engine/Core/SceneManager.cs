@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>
 /// The build list and scene loads. Every load is single: the old scene's objects go, with their

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>A named node of a scene: tag, layer, active flag, a transform and its components.</summary>
 public sealed class SceneObject : EngineObject

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Core;
 
 /// <summary>
 /// An object built on demand during play. <see cref="Build"/> fills the root (already named

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Diagnostics;
 
 public enum LogLevel { Info, Warning, Error }
 

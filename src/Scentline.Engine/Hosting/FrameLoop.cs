@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Hosting;
 
 /// <summary>
 /// Paces a world at 60 frames per second of real time. When the machine falls behind it runs

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Hosting;
 
 /// <summary>Worlds for tests and tools: no window, no sound device, an in-memory store, a captured log.</summary>
 public static class Headless

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Hosting;
 
 /// <summary>
 /// Application services without a window: every request is recorded, nothing is launched, and
@@ -27,7 +27,7 @@ public sealed class HeadlessApplication : IApplicationServices
     public int ScreenHeight { get; private set; } = 1080;
     public bool IsFullScreen { get; private set; }
     public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
-    public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+    public int SleepTimeout { get; set; } = Scentline.Engine.Hosting.SleepTimeout.SystemSetting;
     public bool CursorVisible
     {
         get => _cursorVisible;

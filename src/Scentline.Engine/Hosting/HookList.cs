@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Hosting;
 
 /// <summary>
 /// Components that receive one per-frame hook, in the order they were enabled. Removal leaves a

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Hosting;
 
 /// <summary>The device's own report of its network; nothing is probed.</summary>
 public enum NetworkReachability
@@ -39,7 +39,7 @@ public interface IApplicationServices
     bool IsFullScreen { get; }
     ScreenOrientation Orientation { get; set; }
 
-    /// <summary>Seconds before the screen may dim, or <see cref="Engine.SleepTimeout.NeverSleep"/>.</summary>
+    /// <summary>Seconds before the screen may dim, or <see cref="Scentline.Engine.Hosting.SleepTimeout.NeverSleep"/>.</summary>
     int SleepTimeout { get; set; }
 
     bool CursorVisible { get; set; }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Hosting;
 
 /// <summary>
 /// Opens web addresses in the system browser. Only absolute http and https addresses get through,

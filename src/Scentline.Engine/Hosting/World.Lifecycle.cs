@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Hosting;
 
 public sealed partial class World
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Hosting;
 
 /// <summary>
 /// Everything that lives in one run of the game: its scene objects, clock, physics, navigation,

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Hosting;
 
 /// <summary>What a world is made with. Anything left unset gets its headless stand-in.</summary>
 public sealed class WorldOptions

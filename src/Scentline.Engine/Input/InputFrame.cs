@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Input;
 
 /// <summary>
 /// Where a world's input comes from. Once per frame the world hands the source its snapshot to

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Input;
 
 /// <summary>One thing that drives a named axis: a pair of keys or pad buttons, a pad axis, or the mouse.</summary>
 public readonly struct AxisSource

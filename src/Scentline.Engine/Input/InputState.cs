@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Input;
 
 /// <summary>
 /// What the game reads of keys, mouse, touches, pad and the named axes and buttons this frame.

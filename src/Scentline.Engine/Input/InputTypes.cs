@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Input;
 
 /// <summary>Keyboard keys, by their meaning on a US layout.</summary>
 public enum Key

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Input;
 
 /// <summary>
 /// Input played from a script, for tests and tools. Actions are placed on a timeline of frames:

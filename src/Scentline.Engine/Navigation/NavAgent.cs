@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Navigation;
 
 /// <summary>
 /// Walks its object along paths on the baked grid. A path is planned the moment a destination is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Navigation;
 
 /// <summary>
 /// A baked walkable grid over the xz plane: one ground height per cell, a walkable flag (ground,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Navigation;
 
 internal readonly record struct NavBakeSettings(float CellSize, float AgentRadius, float AgentHeight, float MaxStepHeight, float MaxSlope);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Navigation;
 
 /// <summary>How much of the way to a destination a path covers.</summary>
 public enum PathStatus

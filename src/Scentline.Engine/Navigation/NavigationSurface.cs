@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Navigation;
 
 /// <summary>What the navigation bake makes of the colliders a <see cref="NavigationSurface"/> marks.</summary>
 public enum NavigationArea

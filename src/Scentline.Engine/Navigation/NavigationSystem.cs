@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Navigation;
 
 /// <summary>
 /// The world's navigation: a walkable grid baked from the scene's colliders (after every scene

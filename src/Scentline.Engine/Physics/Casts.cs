@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Physics;
 
 /// <summary>A half-line: origin and unit direction.</summary>
 public readonly struct Ray

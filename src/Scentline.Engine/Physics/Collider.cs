@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Physics;
 
 /// <summary>
 /// A shape attached to a scene object. It belongs to the nearest rigid body above it; with none

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Physics;
 
 /// <summary>One point where two colliders touch, seen from the receiving collider.</summary>
 public readonly struct ContactPoint

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Physics;
 
 /// <summary>Conversions between System.Numerics and Jitter's maths types.</summary>
 internal static class JitterInterop

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Physics;
 
 /// <summary>
 /// A set of the 32 object layers, as used by casts. Layer names are shared by the whole process:

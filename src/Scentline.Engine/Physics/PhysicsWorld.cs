@@ -6,8 +6,9 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
+using World = Scentline.Engine.Hosting.World;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Physics;
 
 /// <summary>
 /// The world's physics: rigid bodies and colliders on Jitter, trigger and collision

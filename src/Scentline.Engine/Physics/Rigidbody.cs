@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Physics;
 
 public enum ForceMode
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Rendering;
 
 /// <summary>
 /// A linear RGBA colour with float channels. Channels may go above 1 (they are drawn saturated);

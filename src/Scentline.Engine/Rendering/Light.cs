@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Rendering;
 
 public enum LightType { Directional, Point }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Rendering;
 
 /// <summary>A polyline drawn as a flat ribbon turned toward the camera (aiming lines, wires).</summary>
 public sealed class LineRenderer : Component

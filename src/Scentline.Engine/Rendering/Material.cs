@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks under the scene's lit shader: base colour (times vertex colours and the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Rendering;
 
 /// <summary>
 /// Triangles for the renderer: positions, normals, optional per-vertex colours and texture

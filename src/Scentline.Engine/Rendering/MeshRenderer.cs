@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Rendering;
 
 /// <summary>Draws a mesh at its object's transform with a material.</summary>
 public sealed class MeshRenderer : Component

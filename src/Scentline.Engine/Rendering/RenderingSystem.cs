@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Rendering;
 
 /// <summary>
 /// Scene-wide look: sky gradient, fog and hemispheric ambient light. The values stay until changed,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Rendering;
 
 /// <summary>
 /// Draws a sprite as a flat rectangle in its object's xy plane, seen from −z (a camera looking

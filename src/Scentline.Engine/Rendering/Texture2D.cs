@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Rendering;
 
 public enum TextureFilter { Point, Bilinear }
 

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Storage;
 
 /// <summary>Where the game keeps its files: preferences, log and journals.</summary>
 public static class DataFolder

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Storage;
 
 /// <summary>
 /// The key-value store that holds everything outliving a run. Values are typed: a key holds an

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.Storage;
 
 /// <summary>
 /// Preferences in one SQLite file (WAL). Every write is its own transaction, so a killed process

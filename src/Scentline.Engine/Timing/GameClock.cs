@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Timing;
 
 /// <summary>
 /// The world's time. A frame is 1/60 s of real time; its game time is that times the time scale.

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Timing;
 
 /// <summary>A handle to a running routine; stale handles are harmless.</summary>
 public readonly struct Routine

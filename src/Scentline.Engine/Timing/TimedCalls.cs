@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Timing;
 
 /// <summary>
 /// Calls of component operations by name after a delay of game time. Every pending call runs,

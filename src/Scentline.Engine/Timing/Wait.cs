@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.Timing;
 
 /// <summary>Something a routine waits for before its next step.</summary>
 public interface IAsyncWait

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.UI;
 
 /// <summary>
 /// A screen-space canvas. Its content is laid out in canvas units on a reference resolution

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.UI;
 
 /// <summary>Alpha, interactivity and pointer blocking for an object and everything below it, multiplied down the tree.</summary>
 public sealed class CanvasGroup : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.UI;
 
 /// <summary>One pointer event, in screen pixels (origin bottom-left, y up).</summary>
 public readonly record struct PointerEvent(int PointerId, Vector2 Position, Vector2 Delta, Vector2 PressPosition, MouseButton Button)

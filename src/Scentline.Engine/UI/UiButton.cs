@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.UI;
 
 public enum ButtonVisualState { Normal, Highlighted, Pressed, Disabled }
 

@@ -1,4 +1,4 @@
-namespace Scentline.Engine;
+namespace Scentline.Engine.UI;
 
 /// <summary>
 /// One binding of a scene-wired event: an operation called by name on a component (or, on a

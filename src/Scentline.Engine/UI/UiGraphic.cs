@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.UI;
 
 /// <summary>
 /// Something a canvas draws inside its object's <see cref="UiRect"/>. Colours are RGBA with

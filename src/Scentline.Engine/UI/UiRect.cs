@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.UI;
 
 /// <summary>
 /// A rectangle laid out inside its parent's rectangle (or the canvas): anchors give the part of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Engine;
+namespace Scentline.Engine.UI;
 
 /// <summary>
 /// The world's on-screen UI: canvases in sorting order, the draw list for the renderer, pointer

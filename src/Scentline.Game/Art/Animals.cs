@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 public enum AnimalKind { Rabbit, Deer, Bear, Crocodile, Wolf }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>
 /// The dogs' procedural clips over the bones of <see cref="DogModels"/>: a breathing idle with a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>Removes a one-shot effect's object once its particles are done.</summary>
 public sealed class EffectLifetime : Component

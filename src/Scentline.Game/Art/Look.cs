@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>
 /// Gives a part its mesh and material: one shared unit mesh per primitive (the part's scale

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>The menu's drawn pictures: the mode cards, the lock badges and the loading picture.</summary>
 public static class MenuArt

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>The menu's backdrop: a police yard at dusk with the station, a patrol car, floodlights and the unit's mascot.</summary>
 public static class MenuBackdrop

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>
 /// The three music loops, synthesised once per run on first use, each eight bars that loop

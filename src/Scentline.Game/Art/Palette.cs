@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>The shared colours of the game's low-poly look (linear RGBA, 0-1).</summary>
 public static class Palette

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>
 /// Clips over the bones of <see cref="People"/> and the enemy animator built on them. Walk and run

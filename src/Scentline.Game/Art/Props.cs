@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>Small props: the items of the search levels, crates, trees, fences, lamps, cones.</summary>
 public static class Props

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 public enum Primitive { Box, Sphere, Capsule, Cylinder, Cone, Plane }
 

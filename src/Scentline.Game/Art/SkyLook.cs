@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>Sky, sun and camera settings on the engine's rendering data.</summary>
 internal static class SkyLook

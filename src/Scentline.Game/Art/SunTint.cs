@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>
 /// Gives the scene's sun another colour and strength once everything has started (a level

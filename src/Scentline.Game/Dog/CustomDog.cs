@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog;
 
 /// <summary>
 /// The dog's health, its three needs and their bars, the bite, sniffing, barking, the damage

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog;
 
 /// <summary>
 /// The level dog's animator controller and clips, per breed, over the bones of <see cref="DogModels"/>.

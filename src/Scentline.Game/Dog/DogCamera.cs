@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog;
 
 /// <summary>
 /// Third-person camera of the dog levels. Follows <see cref="GameManager.Player"/> (read every

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog;
 
 /// <summary>The HUD and scene pieces a level gives its dogs; anything left unset is simply not driven.</summary>
 public sealed class DogSetupOptions

@@ -1,4 +1,4 @@
-namespace Scentline.Game;
+namespace Scentline.Game.Dog;
 
 /// <summary>Whether the dog's stick may move it; cleared while a hint bar is open.</summary>
 public static class RunStopBoolChecker

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog;
 
 /// <summary>Kind of character a <see cref="ThirdPersonCharacter"/> moves.</summary>
 public enum SelectPlayer

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog;
 
 /// <summary>
 /// Turns the on-screen stick into a move relative to the main camera, once per physics step, and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies;
 
 /// <summary>
 /// Every enemy, zombie and hurtable bystander: chooses whom its follow driver chases and how fast,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies;
 
 public enum EnabelAfter { AllEnemyKilled = 0, ThisEnemyKilled = 1, NoOfEnemyKilled = 2 }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies;
 
 /// <summary>What a built enemy is made of, for the level that places it.</summary>
 public sealed class EnemyParts

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies;
 
 public enum NpcType { Enemy = 0, Friendly = 1, Police = 2 }
 

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies;
 
 /// <summary>An enemy's hit points; <see cref="maxHealth"/> is what it started with.</summary>
 public sealed class HealthManager : Component

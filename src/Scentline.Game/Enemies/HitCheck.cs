@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies;
 
 public enum AttackType { Hand2Hand = 0, MeleeWeapon = 1 }
 

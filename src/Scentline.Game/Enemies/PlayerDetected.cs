@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies;
 
 public enum VisionType { FrontVision = 0, RearVision = 1, Camera = 2, RunOnSight = 3, RunToWayPoint = 4 }
 

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies;
 
 /// <summary>
 /// The large zone the player's character carries: wakes the dormant enemies it reaches and puts

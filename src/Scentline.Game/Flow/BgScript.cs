@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>Scales its background sprite to cover the main camera's orthographic view exactly.</summary>
 public sealed class BgScript : Component

@@ -1,4 +1,4 @@
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>Key names and tuning numbers shared across the game. Only the three dog flags change at run time.</summary>
 public static class ConstantsCustom

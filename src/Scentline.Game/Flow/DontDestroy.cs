@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>Keeps its scene object alive across scene loads, from its start on.</summary>
 public sealed class DontDestroy : Component

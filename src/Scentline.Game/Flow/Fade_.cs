@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>
 /// The full-screen fade behind every swap of scenery: to black in <see cref="ConstantsCustom.FADE_TIME"/>,

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>
 /// One per level scene: builds the mode-2 or mode-3 level from its template, switches on the

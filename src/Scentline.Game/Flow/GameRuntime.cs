@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>The running world's log, for the game's static classes (store accessors, service facades).</summary>
 internal static class GameRuntime

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>The fixed numbers of a level scene: its story number and kill target.</summary>
 public sealed class LevelManager : Component

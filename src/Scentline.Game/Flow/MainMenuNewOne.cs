@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>An alternative start-up: makes sure the global object exists, then passes to "submenu".</summary>
 public sealed class MainMenuNewOne : Component

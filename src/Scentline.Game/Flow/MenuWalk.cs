@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>
 /// Walks the main menu to one screen through the operations its buttons call, with the pauses a

@@ -1,4 +1,4 @@
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 public enum PreferenceType { Int, Float, String }
 

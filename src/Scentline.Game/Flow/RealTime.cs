@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>Unscaled time for code that must run on while the game is frozen.</summary>
 public sealed class RealTime : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>Takes its object off the minimap when it starts.</summary>
 public sealed class RemoveMapMarker : Component

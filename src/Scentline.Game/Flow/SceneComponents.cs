@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>
 /// Components found by type name: the story scripts and the template characters the mission

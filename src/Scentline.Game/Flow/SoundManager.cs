@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>
 /// The game's shared audio sources, one operation per play, stop or pause. It survives scene

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>The first screen: prepares the rating keys, then passes to the main menu after a delay.</summary>
 public sealed class SplashScreenManager : Component

@@ -1,4 +1,4 @@
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>The pages the menus open in the browser: the store page, the maker's page and the privacy policy.</summary>
 public static class StorePages

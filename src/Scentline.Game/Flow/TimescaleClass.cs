@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>Puts the time scale back to 1 when its scene starts.</summary>
 public sealed class TimescaleClass : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>Plays the open animation of its buttons when its panel shows and the close one when it hides.</summary>
 public sealed class Tween_Manager : Component

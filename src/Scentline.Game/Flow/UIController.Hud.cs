@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>Sprite names of the HUD's own glyphs.</summary>
 public static class HudSprites

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>A motor with a time scale of its own (the officer's), frozen and resumed with the game.</summary>
 public interface IThirdPersonMotor

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>
 /// A mission countdown shown as hours:minutes:seconds. It runs on game time one second behind its

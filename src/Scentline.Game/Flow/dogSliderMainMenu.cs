@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>The menu's dog carousel: each arrow press slides it one dog along for <see cref="_f_SlideTime"/> seconds.</summary>
 public sealed class dogSliderMainMenu : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions;
 
 /// <summary>
 /// What the dog missions' HUD controllers share: the HUD buttons they set up, the first hint shown

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions;
 
 /// <summary>HUD, first hint, drag guide and optional countdown of the first dog mission.</summary>
 public sealed class lv_1_dog : DogMissionController

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions;
 
 /// <summary>
 /// HUD, hints, drag guide and countdown of the later dog missions; level 3 runs the countdown, the

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions;
 
 /// <summary>HUD, hints and countdown of the later dog missions; levels 4 and 5 run a countdown.</summary>
 public sealed class lv_4_dog : PoliceDogMission

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform;
 
 /// <summary>
 /// The touch-control layer: owns the on-screen move stick and answers the named axes and buttons

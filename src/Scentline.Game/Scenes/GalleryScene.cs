@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>
 /// "gallery": every model of the art with its name under it, lit, on a ground plane: the dogs and
@@ -23,14 +23,14 @@ public static class GalleryScene
 
     public static void Build(World world)
     {
-        Environment.Sky(world, Palette.SkyTop, Palette.SkyHorizon);
-        Environment.Ground(world, 80f, Palette.Concrete);
+        Scenery.Sky(world, Palette.SkyTop, Palette.SkyHorizon);
+        Scenery.Ground(world, 80f, Palette.Concrete);
 
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0f, 8f, -10.8f);
         camera.Transform.LookAt(new Vector3(0f, 0.4f, 2.6f));
-        Environment.Camera(camera, 50f);
+        Scenery.Camera(camera, 50f);
 
         var row = world.CreateObject("Row").Transform;
         var canvas = UiLook.Canvas(world, "GalleryCanvas", 0).Transform;

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>The build list: names and indices the game loads by.</summary>
 public static class GameScenes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>
 /// Story level 1, a dog mission: two muggers to bring down. Map (metres, z up the page, dogs start at the origin facing +z):

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>
 /// Story level 2, a dog mission: three dealers, then report to the officer. Map (metres, z up the page, dogs start at the origin facing +z):

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>
 /// Story level 4, a dog mission against the clock: three robbers, then report to the officer. Map (metres, z up the page, dogs start at the origin facing +z):

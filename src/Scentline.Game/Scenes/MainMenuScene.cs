@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>
 /// "MainMenu". The camera looks down +z at the selection spot (origin). Map, metres:
@@ -29,12 +29,12 @@ public static class MainMenuScene
 
         // The menu stands still but for its dogs: blob shadows under them and the cars stand in
         // for the shadow map, whose pass would cost the menu a third of its frame.
-        Environment.Sky(world, Palette.Rgb(0x2B3F73), Palette.Rgb(0xE9A66B), shadows: false);
+        Scenery.Sky(world, Palette.Rgb(0x2B3F73), Palette.Rgb(0xE9A66B), shadows: false);
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0f, 1.25f, -4.2f);
         camera.Transform.LookAt(new Vector3(0f, 0.55f, 0f));
-        Environment.Camera(camera, 50f);
+        Scenery.Camera(camera, 50f);
 
         var env = world.CreateObject("ENV");
         MenuBackdrop.Build(world, env.Transform);

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>
 /// "mymode3": the eight zombie levels (graveyard, farm, street, mall, hospital, subway, stadium,

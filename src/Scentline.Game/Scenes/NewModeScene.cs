@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>"newmode": the eight item-search levels; the game manager spawns the chosen one under "Levelparent".</summary>
 public static class NewModeScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>"Splash": the studio's card and the game's name over a turning dog; the surviving services start here.</summary>
 public static class SplashScene
@@ -16,12 +16,12 @@ public static class SplashScene
 
         world.CreateObject("SplashScreenManager").AddComponent<SplashScreenManager>(s => s._f_splashScreenDelay = SplashDelay);
 
-        Environment.Sky(world, Palette.UiNavy, Palette.UiPanelEdge);
+        Scenery.Sky(world, Palette.UiNavy, Palette.UiPanelEdge);
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0f, 1.2f, -4.4f);
         camera.Transform.LookAt(new Vector3(0f, 0.95f, 0f));
-        Environment.Camera(camera, 40f);
+        Scenery.Camera(camera, 40f);
 
         var stage = world.CreateObject("Stage");
         var turntable = world.CreateObject("Turntable", stage.Transform);

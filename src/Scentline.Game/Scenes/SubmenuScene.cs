@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes;
 
 /// <summary>"submenu": a title card that passes to the main menu after 2 s.</summary>
 public static class SubmenuScene
@@ -9,11 +9,11 @@ public static class SubmenuScene
     public static void Build(World world)
     {
         world.CreateObject("SplashScreenManager").AddComponent<SplashScreenManager>(s => s._f_splashScreenDelay = 2f);
-        Environment.Sky(world, Palette.UiNavy, Palette.UiPanelEdge);
+        Scenery.Sky(world, Palette.UiNavy, Palette.UiPanelEdge);
         var camera = world.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.Transform.Position = new Vector3(0f, 0f, -5f);
-        Environment.Camera(camera);
+        Scenery.Camera(camera);
 
         var canvas = UiLook.Canvas(world, "SubmenuCanvas", 0).Transform;
         TitleCard.Centered(canvas);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>Standard banners and the medium rectangle through the AdMob network.</summary>
 public sealed class AdmobBanners : Component

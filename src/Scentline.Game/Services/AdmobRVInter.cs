@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>AdMob rewarded interstitials; lives on <see cref="Tessera.RVInterObj"/>, which is switched on when they are routed to AdMob.</summary>
 public sealed class AdmobRVInter : Component

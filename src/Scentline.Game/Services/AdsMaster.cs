@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>What game screens ask of the ads layer, each a fixed request to <see cref="Tessera"/>.</summary>
 public sealed class AdsMaster : Component

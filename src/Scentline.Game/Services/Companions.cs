@@ -1,4 +1,4 @@
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>An attribution companion of the ads layer; its operations have no effect in this game.</summary>
 public sealed class Tessera_ByteBrew

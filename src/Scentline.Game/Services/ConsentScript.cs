@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>
 /// The game's own consent dialog with its privacy-policy link; game time stands still while it

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>
 /// The level analytics events, one operation per event of the game; each is sent straight to

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>
 /// Analytics and remote configuration for the ads layer: counts analytics start-ups, registers

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>The store's in-app review flow: prepared once at start-up and launched at most once per run.</summary>
 public sealed class GooglePlayReviewManager : Component

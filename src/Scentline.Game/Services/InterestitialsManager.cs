@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>Interstitials from AdMob or MAX, as <see cref="Tessera.areIntertitialsAdmob"/> says.</summary>
 public sealed class InterestitialsManager : Component

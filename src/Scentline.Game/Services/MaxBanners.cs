@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>Standard banners and MRECs through the MAX network.</summary>
 public sealed class MaxBanners : Component

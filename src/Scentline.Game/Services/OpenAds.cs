@@ -1,7 +1,7 @@
 using System.Globalization;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>
 /// What both app-open managers share: the flags served by the per-frame step, the splash wait,

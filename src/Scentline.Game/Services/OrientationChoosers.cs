@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>Shows the rate-us dialog's portrait or landscape variant, each time it is enabled.</summary>
 public sealed class RateUsOrientationManager : Component

@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>
 /// Reachability as the machine's network interfaces report it: any interface that is up, not a

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>Rewarded videos from AdMob or MAX, as <see cref="Tessera.areRewardedAdmob"/> says. Rewards reach the game only through the caller's completion callback.</summary>
 public sealed class RVManager : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>The rate pop-up: rate opens the store page; not-now closes it a second later.</summary>
 public sealed class RatePopUp : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>The format managers are singletons looked up among the scene objects on first use.</summary>
 internal static class ServiceLookup

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>
 /// The local stand-ins for the service SDKs of one run, for the world they serve: the two ad

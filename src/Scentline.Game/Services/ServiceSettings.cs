@@ -5,7 +5,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>How the local ad networks answer: fill everything, fill nothing, answer slowly, or no ads.</summary>
 public enum AdsMode { Fill, NoFill, Slow, Off }

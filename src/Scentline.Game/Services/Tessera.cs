@@ -1,7 +1,7 @@
 using System.Globalization;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 /// <summary>
 /// The one entry point of the ads layer and the services around it: every ad and service

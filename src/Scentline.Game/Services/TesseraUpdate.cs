@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Services;
 
 // The in-app update check (flexible): check, start behind a dialog, wait, complete.
 public sealed partial class Tessera

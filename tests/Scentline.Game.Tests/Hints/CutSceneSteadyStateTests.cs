@@ -19,7 +19,7 @@ public sealed class CutSceneSteadyStateTests
         Assert.Equal(0, AllocatedOver(world, 120));
     }
 
-    private static long AllocatedOver(Engine.World world, int frames)
+    private static long AllocatedOver(World world, int frames)
     {
         using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -84,7 +84,7 @@ public class BootstrapTests
     [Fact]
     public void A_host_scene_follows_the_game_scenes_and_may_open_the_game()
     {
-        var card = new Scentline.Engine.SceneDefinition("RenderTest", w => w.CreateObject("Card"));
+        var card = new SceneDefinition("RenderTest", w => w.CreateObject("Card"));
         using var world = GameBootstrap.Create(new GameStartOptions { Scene = "RenderTest", ExtraScenes = new[] { card } });
         Assert.Equal("RenderTest", world.Scenes.Active.Name);
         Assert.Equal(GameScenes.Names.Length, world.Scenes.Active.BuildIndex);

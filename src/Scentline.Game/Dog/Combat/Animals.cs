@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog.Combat;
 
 /// <summary>A tame animal: stands until disturbed, then hops round its loop of waypoints; dies after five hits.</summary>
 public sealed class AnimalWalkingRuning : Component

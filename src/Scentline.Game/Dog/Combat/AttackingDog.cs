@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog.Combat;
 
 /// <summary>
 /// The dog's bite volume: while a bite is armed, the first enemy, civilian or pedestrian inside

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog.Scent;
 
 /// <summary>
 /// Log and label texts of a fixed prefix and a number, made once for the whole numbers a level

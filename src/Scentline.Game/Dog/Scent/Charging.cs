@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog.Scent;
 
 /// <summary>
 /// The battery of the dog's equipment, on the level's charging area (a trigger volume). It drains

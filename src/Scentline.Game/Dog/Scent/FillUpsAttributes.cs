@@ -1,7 +1,7 @@
 using System.Globalization;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog.Scent;
 
 /// <summary>
 /// A food or water supply lying in a level: the first object of the given tag to touch it refills

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Dog.Scent;
 
 /// <summary>
 /// The dog's nose. While the sniff button is held the dog turns toward the nearest enemy inside its

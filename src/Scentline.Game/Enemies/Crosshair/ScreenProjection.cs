@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies.Crosshair;
 
 /// <summary>
 /// Aiming maths of a camera object: a ray through a screen point and the screen point of a world

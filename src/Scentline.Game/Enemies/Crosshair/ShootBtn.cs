@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies.Crosshair;
 
 /// <summary>The shoot button: reports press and release, and says so on its label.</summary>
 public sealed class ShootBtn : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies.Crosshair;
 
 /// <summary>Glides the crosshair onto the hips of the nearest enemy in sight (within 25 m).</summary>
 public sealed class myPlayerScript : Component

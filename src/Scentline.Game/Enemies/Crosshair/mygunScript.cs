@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies.Crosshair;
 
 /// <summary>
 /// The crosshair gun: aims a ray from the camera through the crosshair each frame; a press turns

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies.Perception;
 
 /// <summary>
 /// The rear zone of an enemy run by the character template's AI. A crouching player behind it is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies.Perception;
 
 /// <summary>
 /// The officer's target finder: the nearest enemy in range to turn to, take down from behind or

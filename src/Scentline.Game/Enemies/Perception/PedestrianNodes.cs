@@ -1,7 +1,7 @@
 using System.Reflection;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies.Perception;
 
 /// <summary>
 /// Clears the node fields ("ParentNode", "currentTargetNode") of a pedestrian's walker, which

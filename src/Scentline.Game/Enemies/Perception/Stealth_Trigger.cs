@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies.Perception;
 
 /// <summary>A zone that warns a standing player to sneak, and takes the warning away when the player leaves.</summary>
 public sealed class Stealth_Trigger : Component

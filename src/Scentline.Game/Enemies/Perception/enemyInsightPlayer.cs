@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Enemies.Perception;
 
 /// <summary>
 /// What the officer's activation zone fills: the officer's list of targets in sight. The officer's

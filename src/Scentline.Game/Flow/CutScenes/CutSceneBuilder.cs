@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow.CutScenes;
 
 /// <summary>One camera of a cut scene: where it stands and what it looks at.</summary>
 public readonly record struct CutSceneShot(Vector3 Position, Vector3 LookAt, float FieldOfView = 50f);

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow.CutScenes;
 
 /// <summary>A swap of cut-scene scenery between two 2-second fade overlays; replays each time it is enabled.</summary>
 public sealed class CutSceneFade : Component

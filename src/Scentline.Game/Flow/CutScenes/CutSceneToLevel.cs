@@ -1,7 +1,7 @@
 using System.Globalization;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow.CutScenes;
 
 /// <summary>The shared loader of the two cut-scene scenes that lead into a story level.</summary>
 public abstract class CutSceneLevelLoader : Component

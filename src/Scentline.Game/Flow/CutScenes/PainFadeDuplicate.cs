@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow.CutScenes;
 
 /// <summary>A damage flash: an overlay that fades from the given colour to nothing, then goes.</summary>
 public sealed class PainFadeDuplicate : Component

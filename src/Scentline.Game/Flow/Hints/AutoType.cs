@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow.Hints;
 
 /// <summary>A plain typewriter text that opens its next panel when the last letter is typed.</summary>
 public sealed class AutoType : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow.Hints;
 
 /// <summary>
 /// A hint bar: its story typed in letter by letter with the OK button up from the start. The three

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow.Hints;
 
 /// <summary>What the OK button of a built hint bar calls.</summary>
 public enum HintBarClose

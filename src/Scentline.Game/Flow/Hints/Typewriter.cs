@@ -1,7 +1,7 @@
 using System.Text;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Flow.Hints;
 
 /// <summary>
 /// Types a text one character per <c>letterTime</c> s of game time. The beat is kept against the

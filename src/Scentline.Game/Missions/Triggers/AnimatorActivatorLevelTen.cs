@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Frees the captives of level 10 as soon as it starts.</summary>
 public sealed class AnimatorActivatorLevelTen : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>The apes start talking when the player comes near: their animator takes the talking controller.</summary>
 public sealed class ApesTalking : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>
 /// Each time it is enabled: after <see cref="Time"/> s shows or hides <see cref="Object"/>, then

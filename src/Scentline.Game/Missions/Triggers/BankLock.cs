@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Opens the bank's lock when the player reaches it.</summary>
 public sealed class BankLock : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>
 /// Under the parachutist: landing on "Terrain" plays the landing and hands over to the on-foot

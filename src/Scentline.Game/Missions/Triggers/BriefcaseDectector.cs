@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>The briefcase bomb at the fences: hint, blast button, and the blast that throws the fences over.</summary>
 public sealed class BriefcaseDectector : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Leftover ad hooks of the screens: each logs its own name and does nothing else.</summary>
 public sealed class CustomCA : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Destroys its object a set time after it starts.</summary>
 public sealed class DestroyMeAfterXtime : Component

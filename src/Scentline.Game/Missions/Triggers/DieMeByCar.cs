@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Under a template AI character: a vehicle running into it kills the character at once.</summary>
 public sealed class DieMeByCar : Component

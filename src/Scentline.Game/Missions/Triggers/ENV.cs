@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>The environment that outlives scene loads: the first one kept, any later copy removes itself.</summary>
 public sealed class ENV : Component

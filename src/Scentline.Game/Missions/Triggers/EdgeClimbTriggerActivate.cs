@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Anything entering it enables the edge-climb trigger it guards.</summary>
 public sealed class EdgeClimbTriggerActivate : Component

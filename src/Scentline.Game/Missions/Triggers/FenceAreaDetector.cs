@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>The fence area: the briefcase carried into it opens the blast hint.</summary>
 public sealed class FenceAreaDetector : Component

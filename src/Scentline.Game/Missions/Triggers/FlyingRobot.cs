@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>The flying robot's animation flags: exactly one of idle, die, fly and run is set.</summary>
 public sealed class FlyingRobot : Component

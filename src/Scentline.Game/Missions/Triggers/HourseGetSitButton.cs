@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>The mount button, shown while the player stands by the horse.</summary>
 public sealed class HourseGetSitButton : Component

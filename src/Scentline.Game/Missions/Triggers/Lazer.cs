@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>
 /// A laser barrier: the first touch of the player on any laser of the scene sounds the alarm and

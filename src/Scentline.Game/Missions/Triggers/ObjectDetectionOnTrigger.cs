@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Sword zones: the sword button shows while the player is in one; one flag serves every zone of the scene.</summary>
 public sealed class ObjectDetectionOnTrigger : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>The radio's spot in level 2: the player reaching it gets the pick-up button and the radio.</summary>
 public sealed class OnDestroyFun : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Steers the parachutist by the device's tilt, and by the arrow keys on the desktop.</summary>
 public sealed class ParashuteManager : Component

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>
 /// Statics of the mission pieces that hold for one scene: put back when a scene of the world has

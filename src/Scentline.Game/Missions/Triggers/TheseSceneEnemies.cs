@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>The template AI enemies of story level 11, woken when the level opens.</summary>
 public sealed class TheseSceneEnemies : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Water of story level 1: the player falling in fails the mission 2 s later.</summary>
 public sealed class WaterCollider : Component

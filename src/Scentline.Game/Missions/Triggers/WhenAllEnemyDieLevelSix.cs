@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Level 6 after the fight: the two friends follow the player, and 4 s later the win zone opens.</summary>
 public sealed class WhenAllEnemyDieLevelSix : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Fires its scene-wired event list once, when it starts.</summary>
 public sealed class brannocksys : Component

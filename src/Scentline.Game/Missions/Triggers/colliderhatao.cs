@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Switches off the box collider of its first child's first child when it starts.</summary>
 public sealed class colliderhatao : Component

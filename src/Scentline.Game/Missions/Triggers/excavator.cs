@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>The excavator's arm: an animation event turns its clip round.</summary>
 public sealed class excavator : Component

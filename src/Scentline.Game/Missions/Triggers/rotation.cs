@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Turns an object about its vertical axis at a steady rate.</summary>
 public sealed class rotation : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Pins its rigid body in place; it may still turn.</summary>
 public sealed class setPosition : Component

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Triggers;
 
 /// <summary>Hides the station's roof while the player, on foot or in a vehicle, is inside.</summary>
 public sealed class stationRoofManager : Component

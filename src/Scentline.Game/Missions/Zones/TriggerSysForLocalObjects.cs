@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Zones;
 
 /// <summary>
 /// A mission zone inside one level template: switches its scenery, runs the zone's own story

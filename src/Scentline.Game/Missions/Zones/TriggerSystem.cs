@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Zones;
 
 /// <summary>
 /// The general mission zone: when an object with <see cref="Tag"/> enters, it switches scenery and,

@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Zones;
 
 /// <summary>What every mission zone does first when it fires: switch scenery on, then off.</summary>
 internal static class ZoneSwitches

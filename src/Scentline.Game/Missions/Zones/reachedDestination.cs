@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Missions.Zones;
 
 /// <summary>
 /// The lead a mode-2 dog brings the item back to. The dog that arrives carrying the level's item

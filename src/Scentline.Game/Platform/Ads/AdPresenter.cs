@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Ads;
 
 /// <summary>What a full-screen ad tells its network while it is on screen.</summary>
 public sealed class FullScreenAdCallbacks

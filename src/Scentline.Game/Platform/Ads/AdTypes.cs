@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Ads;
 
 /// <summary>Screen positions of the AdMob banners.</summary>
 public enum AdPosition { Top = 0, Bottom = 1, TopLeft = 2, TopRight = 3, BottomLeft = 4, BottomRight = 5, Center = 6 }
@@ -84,7 +84,7 @@ public sealed class MainThreadQueue
     }
 
     /// <summary>Runs what was queued before this call; work queued meanwhile waits for the next frame.</summary>
-    public void Drain(Scentline.Engine.Log? log)
+    public void Drain(Log? log)
     {
         int count = _work.Count;
         for (int i = 0; i < count && _work.TryDequeue(out var work); i++)

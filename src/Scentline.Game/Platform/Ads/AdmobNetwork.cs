@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Ads;
 
 /// <summary>An ad request: empty apart from its extras (the collapsible-banner extra).</summary>
 public sealed class AdRequest

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Ads;
 
 public enum LocalAdKind { Banner, MRec, Interstitial, Rewarded, RewardedInterstitial, AppOpen }
 

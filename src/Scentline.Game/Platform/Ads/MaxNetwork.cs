@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Ads;
 
 public sealed class MaxSdkConfiguration
 {

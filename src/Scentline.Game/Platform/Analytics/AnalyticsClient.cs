@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Analytics;
 
 public enum DependencyStatus { Available, UnavailableDisabled, UnavailableInvalid, UnavailableMissing, UnavailablePermission, UnavailableUpdating, UnavailableUpdaterequired, UnavailableOther }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Dialogs;
 
 /// <summary>A button of a dialog: its object name, label and look.</summary>
 public readonly record struct DialogButton(string Name, string Label, ButtonStyle Style = ButtonStyle.Secondary);

@@ -1,4 +1,4 @@
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Dialogs;
 
 public sealed class ConsentRequestParameters
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Minimap;
 
 /// <summary>Shows its object on the minimap as a dot of its colour while it is enabled and active.</summary>
 public sealed class MapMarker : Component

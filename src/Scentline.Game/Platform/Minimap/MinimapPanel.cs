@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Minimap;
 
 /// <summary>
 /// A north-up map around the player: every enabled <see cref="MapMarker"/> within

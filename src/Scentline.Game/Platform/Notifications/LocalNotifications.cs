@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Notifications;
 
 public enum Importance { None = 0, Low = 2, Default = 3, High = 4 }
 

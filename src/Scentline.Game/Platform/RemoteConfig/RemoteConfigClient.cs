@@ -3,7 +3,7 @@ using System.Net.Http;
 using System.Text.Json;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.RemoteConfig;
 
 public enum RemoteKeyType { Bool, Int }
 

@@ -3,7 +3,7 @@ using System.Net.Http;
 using System.Text.Json;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Review;
 
 /// <summary>An asynchronous service operation a routine can wait for; ends with a result or an error name.</summary>
 public sealed class PlayAsyncOperation<T> : IAsyncWait

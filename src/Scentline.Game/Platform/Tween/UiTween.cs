@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Platform.Tween;
 
 public enum TweenEase { Linear, OutCubic, OutBack, InCubic }
 

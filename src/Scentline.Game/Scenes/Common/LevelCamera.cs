@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>
 /// Follows the active dog from behind and above; the target is read from the game manager each

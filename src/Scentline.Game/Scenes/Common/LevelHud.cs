@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>What the level HUD built, for level scripts and the dogs to wire into.</summary>
 public sealed class LevelHudParts

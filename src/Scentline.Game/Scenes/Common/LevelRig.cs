@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>What a level scene asks of the shared rig.</summary>
 public sealed class LevelRigOptions
@@ -75,8 +75,8 @@ public static class LevelRig
         pickup.SetActive(false);
         ui.pickupbtn = pickup;
 
-        Environment.Sky(world, options.SkyTop, options.SkyHorizon);
-        var ground = Environment.Ground(world, options.GroundSize, options.GroundColour);
+        Scenery.Sky(world, options.SkyTop, options.SkyHorizon);
+        var ground = Scenery.Ground(world, options.GroundSize, options.GroundColour);
 
         var levelParent = world.CreateObject("Levelparent");
         var zombieParent = world.CreateObject("zombieLevelparent");
@@ -94,7 +94,7 @@ public static class LevelRig
         camera.Transform.Position = options.DogStart + new Vector3(0f, 1.9f, -4.2f);
         var anchor = world.CreateObject("PlayerAnchor");
         DogCamera.Attach(camera, gm, anchor.Transform);
-        Environment.Camera(camera);
+        Scenery.Camera(camera);
 
         gm._go_GermanShepard = shepherd;
         gm._go_Rottweiler = rottweiler;

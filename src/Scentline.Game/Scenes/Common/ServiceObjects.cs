@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>
 /// Builds the services' objects that live for the whole run: the ads facade with its format

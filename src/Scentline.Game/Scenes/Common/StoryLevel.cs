@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>The shared start of a story level scene: the rig with its number, ground and sky.</summary>
 public static class StoryLevel

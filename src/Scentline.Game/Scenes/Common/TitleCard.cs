@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>The game's title cards: the studio's card and the game's name, faded in and out by <see cref="TitleSequence"/>.</summary>
 public static class TitleCard

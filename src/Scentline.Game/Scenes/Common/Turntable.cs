@@ -1,6 +1,6 @@
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>Turns its object about y at a steady rate of real time (it keeps turning while play is frozen).</summary>
 public sealed class Turntable : Component

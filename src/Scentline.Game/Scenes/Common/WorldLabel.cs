@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>Keeps an interface label on the screen point of a spot in the world (a name under a model).</summary>
 public sealed class WorldLabel : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Mode2;
 
 /// <summary>One item-search level as designed: where it is, what is lost, how long the dog has.</summary>
 public sealed record Mode2Level(string Place, float Countdown, Vector3 ItemAt, Vector3 LeadAt);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Mode2;
 
 /// <summary>The scenery, hazards and dog catchers of each item-search level.</summary>
 internal static class Mode2Places

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Mode2;
 
 /// <summary>A car driving down its road lane and coming round again from the far end.</summary>
 public sealed class RoadTraffic : Component

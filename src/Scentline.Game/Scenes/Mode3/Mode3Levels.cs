@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Mode3;
 
 /// <summary>
 /// The eight zombie levels as templates, spawned by the game manager under "zombieLevelparent".

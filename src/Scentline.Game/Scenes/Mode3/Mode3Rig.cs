@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Scenes.Mode3;
 
 /// <summary>The mode-3 pieces added to a level rig, as built.</summary>
 public sealed class Mode3RigParts

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game;
+namespace Scentline.Game.Art;
 
 /// <summary>Ground, sky, sun and the cameras of the game's scenes.</summary>
-public static class Environment
+public static class Scenery
 {
     /// <summary>A flat walkable ground of <paramref name="size"/> metres square, its top at y = 0.</summary>
     public static SceneObject Ground(World world, float size, Vector4 colour)
