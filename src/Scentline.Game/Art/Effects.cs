@@ -3,14 +3,6 @@ using Scentline.Engine;
 
 namespace Scentline.Game.Art;
 
-/// <summary>Removes a one-shot effect's object once its particles are done.</summary>
-public sealed class EffectLifetime : Component
-{
-    public float seconds = 1.5f;
-
-    protected override void OnStart() => Destroy(Owner, seconds);
-}
-
 /// <summary>Blood, death and gun effects as particle systems.</summary>
 public static class Effects
 {

@@ -61,38 +61,3 @@ public sealed class enemyInSight : Component
         if (body != null) body.IsKinematic = !on;
     }
 }
-
-/// <summary>The crosshair player's sight zone: lists the living enemies that come into it.</summary>
-public sealed class myenemyInsight : Component
-{
-    public myPlayerScript? mps;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (mps == null) return;
-        var obj = other.Owner;
-        if (obj.Tag != "Enemy" || mps.enemiesInSight.Contains(obj)) return;
-        var ai = obj.GetComponentInParent<EnemyAI_Alternate>();
-        if (ai == null || ai.isDead) return;
-        mps.enemiesInSight.Add(obj);
-    }
-}
-
-/// <summary>Shows the level's item data when the player first walks in, then switches itself off.</summary>
-public sealed class myplayerdetected : Component
-{
-    public UIController? ui;
-
-    protected override void OnStart()
-    {
-        if (ui == null) ui = FindFirst<UIController>();
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (other.Owner.Tag != "Player") return;
-        var data = ui != null ? ui.Transform.FindDeep("levelitemdata") : null;
-        if (data != null) data.Owner.SetActive(true);
-        Owner.SetActive(false);
-    }
-}

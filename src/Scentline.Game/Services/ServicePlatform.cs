@@ -106,13 +106,3 @@ public sealed class ServicePlatform : IDisposable
 
     public void Dispose() => Analytics.Dispose();
 }
-
-/// <summary>Serves the services' main-thread queue in the frame hook.</summary>
-public sealed class ServicePump : Component
-{
-    protected override void OnUpdate()
-    {
-        var platform = ServicePlatform.Current;
-        if (platform != null && ReferenceEquals(platform.World, World)) platform.Pump();
-    }
-}

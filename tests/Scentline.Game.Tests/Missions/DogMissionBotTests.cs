@@ -1,7 +1,5 @@
 using System.Numerics;
 using Scentline.Engine;
-using Scentline.Game.Tests.Enemies;
-using Scentline.Game.Tests.Mode2;
 
 namespace Scentline.Game.Tests.Missions;
 
@@ -39,7 +37,7 @@ public class DogMissionBotTests
                 continue;
             }
             var report = world.Find("ReportZone");
-            var suspect = Mode3BotTests.Nearest(world, steer.Dog.Position, scratch);
+            var suspect = BotFinding.Nearest(world, steer.Dog.Position, scratch);
             if (suspect != null)
             {
                 float distance = steer.Toward(suspect.Transform.Position, slowWithin: 3f);

@@ -58,19 +58,6 @@ public sealed class AttackingDog : Component
     }
 }
 
-/// <summary>Looks up the officer's motor when it starts; the bite itself is the animal's.</summary>
-public sealed class BiteCollider : Component
-{
-    public Component? _motor;
-
-    protected override void OnStart() => _motor = OfficerMotor.Find(World);
-}
-
-/// <summary>Carried by slaughterable animals in the scenes; it has no behaviour.</summary>
-public sealed class AnimalSlaughter : Component
-{
-}
-
 /// <summary>The officer's motor, reached by its operation so the animals work before the officer does.</summary>
 internal static class OfficerMotor
 {

@@ -721,67 +721,6 @@ public static class LevelHud
     }
 }
 
-/// <summary>
-/// The dog HUD's buttons that speak to every dog at once (an inactive dog does nothing with them),
-/// the jump button's virtual "Jump", the battery video, and the desktop's bite on a left click
-/// that lands outside the interface.
-/// </summary>
-public sealed class DogHudRelay : Component
-{
-    public GameManager? gm;
-    public UIController? ui;
-    public SceneObject?[] dogs = Array.Empty<SceneObject?>();
-
-    /// <summary>The bite button; a left click bites only while it is on screen and usable.</summary>
-    public UiButton? attackButton;
-
-    public void Sniff_OnPtnDown() => ToDogs(nameof(Sniff_OnPtnDown));
-
-    public void Sniff_OnPtnUp() => ToDogs(nameof(Sniff_OnPtnUp));
-
-    public void HourseSpeedSetting() => ToDogs(nameof(HourseSpeedSetting));
-
-    public void JumpDown() => Input.SetVirtualButton("Jump", true);
-
-    public void JumpUp() => Input.SetVirtualButton("Jump", false);
-
-    public void WatchBatteryVideo() => Tessera.showRewardedVideoAds(BatteryVideoWatched, null, "BatteryLow");
-
-    public void BatteryVideoWatched()
-    {
-        foreach (var obj in World.Objects)
-        {
-            if (!obj.ActiveInHierarchy) continue;
-            foreach (var c in obj.Components)
-                if (c.GetType().Name == "Charging") c.Call("WatchedRewardedVideo");
-        }
-    }
-
-    // Every dog toggles its gait with the button, the inactive ones too, so the run/walk look is
-    // taken from the dog that plays rather than counted from presses.
-    protected override void OnLateUpdate()
-    {
-        if (ui == null || gm == null || gm.Player == null) return;
-        var character = gm.Player.GetComponent<ThirdPersonCharacter>();
-        if (character == null || character.IsRunning == UIController.IsRunning) return;
-        UIController.IsRunning = character.IsRunning;
-        ui.SelectSpriteOfRunOrWalk();
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!Input.GetMouseButtonDown(MouseButton.Left) || attackButton == null || gm == null) return;
-        if (!attackButton.IsInteractableInWorld || World.Ui.IsPointerOverUi(Input.MousePosition)) return;
-        gm.Attack();
-    }
-
-    private void ToDogs(string operation)
-    {
-        for (int i = 0; i < dogs.Length; i++)
-            if (dogs[i] is { } dog && !dog.IsDestroyed) dog.SendMessage(operation);
-    }
-}
-
 /// <summary>The HUD's own glyphs, drawn from bars and discs like the rest of the interface's icons.</summary>
 public static class HudGlyphs
 {
@@ -817,27 +756,5 @@ public static class HudGlyphs
     {
         var image = UiLook.Image(t, "Bar", UiLook.Center, new Vector2(x, y) * size, new Vector2(w, h) * size, colour, sprite);
         if (degrees != 0f) image.Rect.Rotation = degrees;
-    }
-}
-
-/// <summary>Shows the glyph that matches an image's sprite name (the run/walk button's two looks).</summary>
-public sealed class SpriteGlyphs : Component
-{
-    public UiImage? image;
-    public string?[] sprites = Array.Empty<string?>();
-    public SceneObject?[] glyphs = Array.Empty<SceneObject?>();
-
-    private string? _shown;
-    private bool _refreshed;
-
-    protected override void OnLateUpdate()
-    {
-        if (image == null) return;
-        string? sprite = image.Sprite;
-        if (_refreshed && sprite == _shown) return;
-        _refreshed = true;
-        _shown = sprite;
-        for (int i = 0; i < glyphs.Length && i < sprites.Length; i++)
-            if (glyphs[i] is { } glyph) glyph.SetActive(sprites[i] == sprite);
     }
 }

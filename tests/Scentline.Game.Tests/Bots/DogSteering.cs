@@ -1,0 +1,62 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game.Tests.Bots;
+
+/// <summary>Steers the active dog with the virtual stick along the walkable grid, as a player would.</summary>
+internal sealed class DogSteering
+{
+    private readonly World _world;
+    private readonly GameManager _gm;
+    private readonly Transform _camera;
+    private readonly List<Vector3> _corners = new();
+
+    public DogSteering(World world)
+    {
+        _world = world;
+        _gm = world.Get<GameManager>();
+        _camera = world.FindWithTag("MainCamera")!.Transform;
+    }
+
+    public Transform Dog => _gm.Player!.Transform;
+
+    /// <summary>Sets the stick toward <paramref name="target"/> for this frame; returns the flat distance left.</summary>
+    public float Toward(Vector3 target, float slowWithin = 2f)
+    {
+        var dog = Dog.Position;
+        var to = target - dog;
+        to.Y = 0f;
+        float distance = to.Length();
+        var dir = distance > 1e-4f ? to / distance : Vector3.Zero;
+        if (distance > 2.5f)
+        {
+            _world.Navigation.CalculatePath(dog, target, _corners);
+            foreach (var corner in _corners)
+            {
+                var leg = corner - dog;
+                leg.Y = 0f;
+                if (leg.Length() < 0.6f) continue;
+                dir = Vector3.Normalize(leg);
+                break;
+            }
+        }
+        float speed = distance > slowWithin ? 1f : 0.4f;
+        Stick(dir * speed);
+        return distance;
+    }
+
+    public void Stick(Vector3 worldDirection)
+    {
+        var forward = _camera.Forward;
+        forward.Y = 0f;
+        forward = MathX.Normalized(forward);
+        var right = _camera.Right;
+        right.Y = 0f;
+        right = MathX.Normalized(right);
+        _world.Input.Script
+            .SetVirtualAxis("Horizontal", Vector3.Dot(worldDirection, right))
+            .SetVirtualAxis("Vertical", Vector3.Dot(worldDirection, forward));
+    }
+
+    public void Stop() => Stick(Vector3.Zero);
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game.Tests.Scenes.Mode3;
+
+/// <summary>
+/// "mymode3" level 8 at its busiest: all twenty zombies awake, crowded round the dog and punching
+/// it. Once the crowd has gathered, a frame allocates nothing.
+/// </summary>
+[Collection(SteadyStateCollection.Name)]
+public class ZombieCrowdSteadyStateTests
+{
+    public const string PunchLine = "yaha se dog ko damange kardo";
+
+    [Fact]
+    public void Twenty_zombies_punching_the_dog_allocate_nothing_per_frame()
+    {
+        using var world = GameBootstrap.Create(new GameStartOptions
+        {
+            Scene = GameScenes.mymode3,
+            Mode = 3,
+            Level = 8,
+            Dog = GameManager.GermanShepherdName,
+            Log = new Log { EchoToConsole = false },
+            Prefs = new InMemoryPreferenceStore(),
+        });
+        world.Step();
+        world.Get<UIController>().OpenGamePlay();
+        world.Step(30);
+        int punches = 0;
+        world.Log.LineWritten += line => { if (line.Text == PunchLine) punches++; };
+
+        var zombies = world.FindAll<EnemyAI_Alternate>();
+        Assert.Equal(20, zombies.Length);
+        foreach (var zombie in zombies)
+        {
+            enemyInSight.Wake(zombie.Owner, true);
+            zombie.PlayerDetected();
+        }
+        // The dog stands its ground and does not go down, so the blows keep coming.
+        var dog = world.Get<CustomDog>();
+        dog._f_TotalHealth = 1e9f;
+
+        // The crowd gathers within half a minute; the physics keeps growing its island sets for a
+        // while longer as the zombies jostle (a handful of one-off growths a minute), so measure later.
+        world.RunSeconds(100f);
+        foreach (var zombie in zombies)
+            Assert.True(EnemyArena.Flat(zombie.Transform.Position, dog.Transform.Position) < 3f, $"{zombie.Name} is in the crowd");
+
+        int punchesBefore = punches;
+        long allocated;
+        using (NoCollections.Begin())
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(600);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(punches - punchesBefore > 40, $"{punches - punchesBefore} punches landed in 10 s");
+        Assert.True(allocated == 0, $"{allocated} bytes over 600 frames of the crowd punching");
+    }
+}
