@@ -2,7 +2,7 @@ namespace Scentline.Bench;
 
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
-/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|levels|desktop|all]</c>.
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|desktop|all]</c>.
 /// </summary>
 public static class Program
 {
@@ -10,6 +10,8 @@ public static class Program
     {
         string what = args.Length > 0 ? args[0] : "all";
         if (what is "engine" or "all") Console.WriteLine(EngineFrameBench.Run(3000));
+        if (what is "objects" or "all") Console.WriteLine(ObjectsFrameBench.Run(1200));
+        if (what is "crowd" or "all") Console.WriteLine(CrowdFrameBench.Run(1200));
         if (what is "levels" or "all")
         {
             Console.WriteLine(LevelFrameBench.Run("level_2, the dog running", "level_2", 1, 2, 3000));
