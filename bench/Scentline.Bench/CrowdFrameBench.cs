@@ -38,6 +38,8 @@ public static class CrowdFrameBench
         world.FindFirst<UIController>()?.OpenGamePlay();
         world.Step(30);
         Grow(world, zombies);
+        // The added zombies start (dormant) in this frame; then all are woken.
+        world.Step();
 
         var dog = world.FindFirst<CustomDog>();
         if (dog != null) dog._f_TotalHealth = 1e9f;

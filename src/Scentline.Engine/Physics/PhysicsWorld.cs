@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.ShapeDirty = true;
         _colliders.Add(collider);
         _structureDirty = true;
+        EnsurePairCapacity();
     }
 
     internal void Unregister(Collider collider)
@@ -116,6 +117,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Add(body);
         _bodyEpoch++;
         _structureDirty = true;
+        EnsurePairCapacity();
     }
 
     internal void Unregister(Rigidbody body)
@@ -159,6 +161,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed || dt <= 0f) return;
         _lastStep = dt;
         Sync(stepping: true);
+        _stepping = false;
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -174,7 +177,6 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _world.Log.Error($"physics step failed: {e}");
         }
-
         AfterStep();
         DetectTriggers();
         DetectCollisions();
@@ -194,6 +196,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed) return;
         _structureDirty = false;
+        _stepping = stepping;
 
         // One bad object is reported and skipped; the rest of the world still steps.
         for (int i = 0; i < _bodies.Count; i++)
@@ -344,6 +347,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    // Whether the sync running is the one before a step (rather than one for casts).
+    private bool _stepping;
+
     private void AttachShape(Collider c)
     {
         c.ShapeDirty = false;
@@ -448,7 +454,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool UpdateShapeMatrix(Collider c, in Matrix4x4 bodyFrame)
     {
         var matrix = ShapeMatrixOf(c, bodyFrame);
-        if (NearlyEqual(matrix, c.ShapeMatrix)) return false;
+        // Far from the origin the matrix, worked out through world space, carries the rounding of
+        // the world position: that is not a move.
+        float far = MathF.Max(MathF.Abs(bodyFrame.M41), MathF.Max(MathF.Abs(bodyFrame.M42), MathF.Abs(bodyFrame.M43)));
+        if (NearlyEqual(matrix, c.ShapeMatrix, 1e-5f + far * 5e-7f)) return false;
         c.ShapeMatrix = matrix;
         if (c.KeepsRoundness && Vector3.DistanceSquared(AxisScales(matrix), c.ShapeScale) > 1e-8f)
         {
@@ -461,7 +470,9 @@ public sealed partial class PhysicsWorld : IDisposable
         var shape = c.Shape!;
         shape.Translation = placement.Translation.ToJ();
         shape.Transformation = JitterInterop.LinearPart(placement);
-        if (shape.RigidBody is not null) _jitter.DynamicTree.Update(shape);
+        // An awake body's shapes get their boxes in the step; a sleeping one's, or one casts are
+        // about to see, now.
+        if (shape.RigidBody is { } body && (!_stepping || !body.IsActive || body.MotionType == MotionType.Static)) _jitter.DynamicTree.Update(shape);
         return true;
     }
 
@@ -491,13 +502,13 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b, float translationEps)
     {
         const float eps = 1e-5f;
         return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
             && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
             && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps
-            && MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
+            && MathF.Abs(a.M41 - b.M41) < translationEps && MathF.Abs(a.M42 - b.M42) < translationEps && MathF.Abs(a.M43 - b.M43) < translationEps;
     }
 
     /// <summary>Works out the centre of mass and inertia from the solid colliders, then re-places every shape.</summary>
@@ -597,10 +608,39 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.KinematicVelocity = velocity;
             rb.KinematicAngularVelocity = angular;
         }
+        else if (stepping && !teleport && CanShift(rb, body, target, rotation))
+        {
+            Shift(body, target, rotation.ToJ());
+        }
         else
         {
             Teleport(body, target.ToNumerics(), rotation);
         }
+    }
+
+    /// <summary>Farther than this a moved body is teleported (its contacts dropped) rather than shifted.</summary>
+    private const float ShiftLimit = 0.5f;
+
+    /// <summary>
+    /// Whether a dynamic body moved by its transform can be shifted in place: it is awake, the move
+    /// is small and its world inertia does not depend on the turn (no turn, or rotation frozen).
+    /// </summary>
+    private static bool CanShift(Rigidbody rb, JRigidBody body, JVector target, Quaternion rotation)
+    {
+        if (rb.IsKinematic || !body.IsActive || body.MotionType != MotionType.Dynamic) return false;
+        if ((target - body.Position).LengthSquared() > ShiftLimit * ShiftLimit) return false;
+        return rb.FreezeRotation || MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rotation)) >= 0.9999999f;
+    }
+
+    /// <summary>
+    /// Moves an awake body without re-entering its shapes in the broadphase: the step refreshes
+    /// their boxes and re-inserts only those that left their fattened boxes, and keeps the contacts.
+    /// </summary>
+    private static void Shift(JRigidBody body, JVector position, JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        data.Position = position;
+        data.Orientation = orientation;
     }
 
     /// <summary>Sets velocities that carry the body to the target pose over one step.</summary>
