@@ -608,39 +608,10 @@ public sealed partial class PhysicsWorld : IDisposable
             rb.KinematicVelocity = velocity;
             rb.KinematicAngularVelocity = angular;
         }
-        else if (stepping && !teleport && CanShift(rb, body, target, rotation))
-        {
-            Shift(body, target, rotation.ToJ());
-        }
         else
         {
             Teleport(body, target.ToNumerics(), rotation);
         }
-    }
-
-    /// <summary>Farther than this a moved body is teleported (its contacts dropped) rather than shifted.</summary>
-    private const float ShiftLimit = 0.5f;
-
-    /// <summary>
-    /// Whether a dynamic body moved by its transform can be shifted in place: it is awake, the move
-    /// is small and its world inertia does not depend on the turn (no turn, or rotation frozen).
-    /// </summary>
-    private static bool CanShift(Rigidbody rb, JRigidBody body, JVector target, Quaternion rotation)
-    {
-        if (rb.IsKinematic || !body.IsActive || body.MotionType != MotionType.Dynamic) return false;
-        if ((target - body.Position).LengthSquared() > ShiftLimit * ShiftLimit) return false;
-        return rb.FreezeRotation || MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rotation)) >= 0.9999999f;
-    }
-
-    /// <summary>
-    /// Moves an awake body without re-entering its shapes in the broadphase: the step refreshes
-    /// their boxes and re-inserts only those that left their fattened boxes, and keeps the contacts.
-    /// </summary>
-    private static void Shift(JRigidBody body, JVector position, JQuaternion orientation)
-    {
-        ref var data = ref body.Data;
-        data.Position = position;
-        data.Orientation = orientation;
     }
 
     /// <summary>Sets velocities that carry the body to the target pose over one step.</summary>
