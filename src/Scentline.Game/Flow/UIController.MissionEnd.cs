@@ -24,9 +24,21 @@ public sealed partial class UIController
 
     private int _pendingNextScene = -1;
 
-    /// <summary>The only place that earns progress: unlocks the next level of the mode and pays coins.</summary>
+    /// <summary>This scene's run of its level; a restart or "next" loads the scene again and starts a new one.</summary>
+    public LevelRun Run { get; } = new();
+
+    /// <summary>
+    /// The only place that earns progress: unlocks the next level of the mode and pays coins. A run
+    /// completes once: a later request (an extra kill, a second zone, a zone re-entered while its
+    /// delay runs) is logged and ignored.
+    /// </summary>
     public void MissionComplete()
     {
+        if (!Run.TryComplete(Time.Time))
+        {
+            Log.Info("UIController: mission already complete in this run; request ignored");
+            return;
+        }
         int mode = MainMenuRobot.mymodeno;
         switch (mode)
         {

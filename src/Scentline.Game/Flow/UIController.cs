@@ -3,19 +3,6 @@ using Scentline.Engine;
 
 namespace Scentline.Game.Flow;
 
-/// <summary>A motor with a time scale of its own (the officer's), frozen and resumed with the game.</summary>
-public interface IThirdPersonMotor
-{
-    float TimeScale { get; set; }
-}
-
-/// <summary>The sound of the vehicle the player drives, held while the game is paused.</summary>
-public interface IVehicleAudio
-{
-    void PauseAudio();
-    void ResumeAudio();
-}
-
 /// <summary>
 /// The one owner of a level's screens: objective, HUD, pause, hint bars, location pictures, the
 /// end panels, the loading image, the minimap and the gauges. Full-screen panels freeze play
@@ -124,13 +111,13 @@ public sealed partial class UIController : Component
 
     // ---- found when the controller starts ----
     public IVehicleAudio? _vehicleAudio;
-    public Component? _theseSceneEnemies;
+    public TheseSceneEnemies? _theseSceneEnemies;
     public Fade_? _fade;
-    public Component? _charging;
+    public Charging? _charging;
     public SoundManager? _soundManager;
     public IThirdPersonMotor? _v3Meele_thirdPersonMotor;
-    public Component? _vehicleCustomController;
-    public Component? _emlooat;
+    public IVehicleCustomController? _vehicleCustomController;
+    public EnemyLookAt? _emlooat;
     public LevelManager? _LevelManager;
     public GameManager? gm;
 
@@ -149,13 +136,13 @@ public sealed partial class UIController : Component
         if (MainMenuRobot.mymodeno == 2 && gm != null && gm.activelevelcript != null) _CutScene = gm.activelevelcript.cutscene;
 
         _vehicleAudio = FindFirst<IVehicleAudio>();
-        _theseSceneEnemies = FindByTypeName("TheseSceneEnemies");
+        _theseSceneEnemies = FindFirst<TheseSceneEnemies>();
         _fade = FindFirst<Fade_>();
-        _charging = FindByTypeName("Charging");
+        _charging = FindFirst<Charging>();
         _soundManager = FindFirst<SoundManager>();
         _v3Meele_thirdPersonMotor = FindFirst<IThirdPersonMotor>();
-        _vehicleCustomController = FindByTypeName("VehicleCustomController");
-        _emlooat = FindByTypeName("EnemyLookAt");
+        _vehicleCustomController = FindFirst<IVehicleCustomController>();
+        _emlooat = FindFirst<EnemyLookAt>();
         _LevelManager = FindFirst<LevelManager>();
         gm ??= FindFirst<GameManager>();
 
@@ -262,7 +249,7 @@ public sealed partial class UIController : Component
             Show(_panel_MissionComplete, false);
             minimapIN();
         }
-        if (level == 11 && _theseSceneEnemies != null) _theseSceneEnemies.Call("ActivateTheseSceneEnemies");
+        if (level == 11 && _theseSceneEnemies != null) _theseSceneEnemies.ActivateTheseSceneEnemies();
     }
 
     /// <summary>While the wiring close-up is shown.</summary>
@@ -535,7 +522,6 @@ public sealed partial class UIController : Component
         if (_v3Meele_thirdPersonMotor != null) _v3Meele_thirdPersonMotor.TimeScale = scale;
     }
 
-    private Component? FindByTypeName(string typeName) => SceneComponents.FindActive(World, typeName);
 
     private static void Show(SceneObject? obj, bool visible)
     {

@@ -57,19 +57,3 @@ public sealed class AttackingDog : Component
         ai.GetHit(damage, true);
     }
 }
-
-/// <summary>The officer's motor, reached by its operation so the animals work before the officer does.</summary>
-internal static class OfficerMotor
-{
-    public const string DamageOperation = "TakeDamageFromAnimal";
-
-    public static Component? Find(World world)
-    {
-        var player = world.FindWithTag("Player");
-        if (player == null) return null;
-        var components = player.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i].GetType().Name.EndsWith("Motor", StringComparison.Ordinal)) return components[i];
-        return null;
-    }
-}
