@@ -172,9 +172,8 @@ public sealed partial class UIController
                 Show(_imgBG, false);
                 Show(_panel_LevelScreen, true);
                 minimapOUT();
-                int level = StoryLevelNo;
                 bool asking = false;
-                if (level == 1 || level == 3 || level == 6)
+                if (Facts.NextMayAskRating)
                 {
                     int rated = Prefs.GetInt(ConstantsCustom.RATEPRESSEDYETI, 0);
                     Log.Info("under level selection");
@@ -209,8 +208,7 @@ public sealed partial class UIController
 
     public void Restart_Btn()
     {
-        int level = StoryLevelNo;
-        if (level >= 1 && level <= 10) StartLoading("level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Facts.Restartable) StartLoading(Facts.SceneName);
         AdsMaster.HideAllBanner();
         AdsMaster.hidebigbanner();
         AdsMaster.ShowBanner();
@@ -260,8 +258,8 @@ public sealed partial class UIController
 
     public void Play_fromLevelScreen()
     {
-        int level = playerUtilityStore.GetUnlockedLevelNo();
-        if (level >= 1 && level <= 10) StartLoading("level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var unlocked = LevelFacts.Story(playerUtilityStore.GetUnlockedLevelNo());
+        if (unlocked.Restartable) StartLoading(unlocked.SceneName);
     }
 
     public void RateUs() => App.OpenUrl(rateUsUrl);

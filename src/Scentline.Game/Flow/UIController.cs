@@ -85,16 +85,16 @@ public sealed partial class UIController : Component
 
     // ---- objective texts ----
     public UiText? _T_ObjectiveText;
-    public string _str_level_1_objective = "Play 1 :\nSafe the lady";
-    public string _str_level_2_objective = "Play 2 :\nStop drug dealing";
-    public string _str_level_3_objective = "Play 3 :\nCar Snatching";
-    public string _str_level_4_objective = "Play 4 :\nATM Robbery";
-    public string _str_level_5_objective = "Play 5 :\nFind The Murderer";
-    public string _str_level_6_objective = "Play 6 :\nSniff out the drug dealer";
-    public string _str_level_7_objective = "Play 7 :\nAir Port checking";
-    public string _str_level_8_objective = "Play 8 :\nStop Gunman";
-    public string _str_level_9_objective = "Play 9 :\nComming Soon";
-    public string _str_level_10_objective = "Play 10 :\nComming Soon";
+    public string _str_level_1_objective = LevelFacts.StoryLevels[0].Objective!;
+    public string _str_level_2_objective = LevelFacts.StoryLevels[1].Objective!;
+    public string _str_level_3_objective = LevelFacts.StoryLevels[2].Objective!;
+    public string _str_level_4_objective = LevelFacts.StoryLevels[3].Objective!;
+    public string _str_level_5_objective = LevelFacts.StoryLevels[4].Objective!;
+    public string _str_level_6_objective = LevelFacts.StoryLevels[5].Objective!;
+    public string _str_level_7_objective = LevelFacts.StoryLevels[6].Objective!;
+    public string _str_level_8_objective = LevelFacts.StoryLevels[7].Objective!;
+    public string _str_level_9_objective = LevelFacts.StoryLevels[8].Objective!;
+    public string _str_level_10_objective = LevelFacts.StoryLevels[9].Objective!;
     public string mode2level01 = "level 01: Find The Item";
     public string mode2level02 = "level 02: Find The Item";
     public string mode2level03 = "level 03: Find The Item";
@@ -221,9 +221,8 @@ public sealed partial class UIController : Component
     public void OpenGamePlayFade()
     {
         Time.TimeScale = 1f;
-        int level = StoryLevelNo;
         int mode2Level = _LevelManager != null ? _LevelManager.mode2_LevelNo : 0;
-        if ((level >= 1 && level <= 10) || (mode2Level >= 1 && mode2Level <= 8))
+        if (Facts.OpensWithCutScene || (mode2Level >= 1 && mode2Level <= 8))
         {
             SetMotorTimeScale(1f);
             Show(_panel_Objective, false);
@@ -249,7 +248,7 @@ public sealed partial class UIController : Component
             Show(_panel_MissionComplete, false);
             minimapIN();
         }
-        if (level == 11 && _theseSceneEnemies != null) _theseSceneEnemies.ActivateTheseSceneEnemies();
+        if (Facts.WakesSceneEnemiesOnOpen && _theseSceneEnemies != null) _theseSceneEnemies.ActivateTheseSceneEnemies();
     }
 
     /// <summary>While the wiring close-up is shown.</summary>
@@ -350,7 +349,7 @@ public sealed partial class UIController : Component
         Show(_panel_MissionComplete, false);
         Show(_panel_watchVideo, false);
         Show(_panel_healthbar, false);
-        if (StoryLevelNo == 11) Show(_Timmer, false);
+        if (Facts.HintBarHidesTimer) Show(_Timmer, false);
     }
 
     public void HintBarPanel_DeActivatingOn_EndingCutScene() => Invoke(nameof(HintBarPanel_DeActivating), ConstantsCustom.FADE_TIME);
@@ -362,7 +361,7 @@ public sealed partial class UIController : Component
         if (mode == 1 || mode == 2)
         {
             if (_panel_HintBars != null) _panel_HintBars.SortingOrder = -1;
-            if (StoryLevelNo == 3 || StoryLevelNo == 9) Show(_Timmer, false);
+            if (Facts.PauseHidesTimer) Show(_Timmer, false);
         }
         Show(_panel_Objective, false);
         Show(_panel_inGame, false);
@@ -391,7 +390,7 @@ public sealed partial class UIController : Component
         if (mode == 1 || mode == 2)
         {
             if (_panel_HintBars != null) _panel_HintBars.SortingOrder = 1;
-            if (StoryLevelNo == 3 || StoryLevelNo == 9) Show(_Timmer, true);
+            if (Facts.PauseHidesTimer) Show(_Timmer, true);
         }
         StandardSet(hud: true);
         if (mode == 1 || mode == 2) minimapIN();
@@ -444,10 +443,10 @@ public sealed partial class UIController : Component
         int mode = MainMenuRobot.mymodeno;
         if ((mode == 1 || mode == 2) && _soundManager != null)
         {
-            switch (StoryLevelNo)
+            switch (Facts.Music)
             {
-                case 1: case 2: case 3: case 7: _soundManager.S_StopGamePlayBG(); break;
-                case 4: case 5: case 6: case 8: _soundManager.S_StopMainMenuBG_2(); break;
+                case LevelMusic.GamePlay: _soundManager.S_StopGamePlayBG(); break;
+                case LevelMusic.GamePlay2: _soundManager.S_StopMainMenuBG_2(); break;
             }
         }
         MoveBy(_panel_MiniMap, Lift);
@@ -458,10 +457,10 @@ public sealed partial class UIController : Component
     {
         if (_soundManager != null)
         {
-            switch (StoryLevelNo)
+            switch (Facts.Music)
             {
-                case 1: case 2: case 3: case 7: _soundManager.S_PlayGamePlayBG(); break;
-                case 4: case 5: case 6: case 8: _soundManager.S_PlayMainMenuBG_2(); break;
+                case LevelMusic.GamePlay: _soundManager.S_PlayGamePlayBG(); break;
+                case LevelMusic.GamePlay2: _soundManager.S_PlayMainMenuBG_2(); break;
             }
         }
         MoveTo(_panel_MiniMap, minimapOldPosition);
@@ -494,6 +493,8 @@ public sealed partial class UIController : Component
     private static bool IsEmpty(SceneObject obj) => obj.Transform.ChildCount == 0 && obj.Components.Count <= 1;
 
     private int StoryLevelNo => _LevelManager != null ? _LevelManager._i_LevelNo : 0;
+
+    private LevelFacts Facts => _LevelManager != null ? _LevelManager.Facts : LevelFacts.None;
 
     /// <summary>HUD on (or off) with every other member of the standard set hidden.</summary>
     private void StandardSet(bool hud)

@@ -34,7 +34,7 @@ public sealed class AttackingDog : Component
             case "civilian":
                 Bite(other, CivilianBite);
                 Log.Info("Killing civilain");
-                if (_levelManager != null && (_levelManager._i_LevelNo == 6 || _levelManager._i_LevelNo == 7) && _uiController != null)
+                if (_levelManager != null && _levelManager.Facts.CivilianBiteFails && _uiController != null)
                     _uiController.MissionFailFade();
                 CustomDog.hitting = false;
                 break;
