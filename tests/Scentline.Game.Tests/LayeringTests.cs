@@ -6,7 +6,8 @@ namespace Scentline.Game.Tests;
 // The game's folders sit in three layers: Scenes on top (builders, rigs, HUD layout), the
 // subsystems in the middle, Art and Platform at the bottom. A type may name types of its own layer
 // or below, never above. "Names" covers base types, interfaces, fields, properties, events,
-// method signatures, attributes and every type, method or field a method body refers to.
+// method signatures, attributes and every type, method or field a method body refers to
+// (constants are copied into the IL where they are used, so a constant is not an edge).
 public sealed class LayeringTests
 {
     const int Bottom = 1, Middle = 2, Top = 3;
@@ -69,12 +70,12 @@ public sealed class LayeringTests
     }
 
     [Fact]
-    public void Every_game_namespace_has_a_layer()
+    public void Every_game_type_has_a_layer()
     {
         var unplaced = typeof(GameBootstrap).Assembly.GetTypes()
             .Select(Outermost).Distinct()
-            .Where(t => !t.Name.StartsWith('<') && t.Namespace != null)
-            .Where(t => !RootTypes.ContainsKey(t) && Folders.All(f => !InFolder(t.Namespace!, f.Prefix)))
+            .Where(t => !t.Name.StartsWith('<'))
+            .Where(t => !RootTypes.ContainsKey(t) && Folders.All(f => !InFolder(t.Namespace ?? "", f.Prefix)))
             .Select(t => t.FullName).ToList();
         Assert.True(unplaced.Count == 0, "Types outside every layer:\n" + string.Join("\n", unplaced));
     }
