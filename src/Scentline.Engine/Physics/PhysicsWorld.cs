@@ -42,9 +42,15 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = DefaultGravity.ToJ(),
             BroadPhaseFilter = new LayerFilter(this),
         };
+        // Triggers never make contacts: keeping them out of the broadphase's pair set spares the
+        // set the churn of big sight volumes in a crowd (casts and trigger searches use the tree itself).
+        _jitter.DynamicTree.Filter = static (a, b) =>
+            JWorld.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b);
         Array.Fill(_layerCollides, uint.MaxValue);
         InitCasts();
     }
+
+    private static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy is ColliderShape { Collider.IsTrigger: true };
 
     /// <summary>World-wide gravity in m/s².</summary>
     public Vector3 Gravity
@@ -640,8 +646,15 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var p = position.ToJ();
         var q = rotation.ToJ();
-        if (!body.Position.Equals(p)) body.Position = p;
-        if (!body.Orientation.Equals(q)) body.Orientation = q;
+        bool moves = !body.Position.Equals(p), turns = !body.Orientation.Equals(q);
+        if (moves && turns)
+        {
+            // One move, not two: each setter re-enters every shape of the body in the broadphase.
+            body.Data.Orientation = q;
+            body.Position = p;
+        }
+        else if (moves) body.Position = p;
+        else if (turns) body.Orientation = q;
     }
 
     private void AfterStep()
