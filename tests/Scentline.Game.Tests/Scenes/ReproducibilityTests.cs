@@ -23,10 +23,12 @@ public sealed class ReproducibilityTests
     public void The_same_seed_and_input_give_the_same_positions_health_and_log_after_600_frames(string scene, int mode, int level)
     {
         string first = Run(scene, mode, level, seed: 7);
+        // A different run in between, as after a restart: what it leaves behind must not count.
+        string idle = Run(scene, mode, level, seed: 7, idle: true);
         string second = Run(scene, mode, level, seed: 7);
         Assert.Equal(first, second);
         // The snapshot sees the run: without the input the level ends elsewhere.
-        Assert.NotEqual(first, Run(scene, mode, level, seed: 7, idle: true));
+        Assert.NotEqual(first, idle);
     }
 
     private static string Run(string scene, int mode, int level, int seed, bool idle = false)
