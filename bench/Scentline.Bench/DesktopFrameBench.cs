@@ -5,12 +5,13 @@ namespace Scentline.Bench;
 
 /// <summary>
 /// The desktop frame time of a scene at 1280x720: runs the built game with --frame-stats (under
-/// xvfb-run when there is no display) just after the bare raylib anchor, and gives the game's
-/// median as a ratio to the anchor's, so the figure holds however loaded the machine is.
+/// xvfb-run when there is no display) just after the bare raylib anchor, three times, and gives
+/// the median of the game-to-anchor ratios, so the figure holds however loaded the machine is.
 /// </summary>
 public static class DesktopFrameBench
 {
     private const int Frames = 1200;
+    private const int Pairs = 3;
 
     public static string Run(string label, params string[] sceneArgs)
     {
@@ -22,13 +23,20 @@ public static class DesktopFrameBench
         args.AddRange(new[] { "--width", "1280", "--height", "720", "--screenshot", shot, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-stats" });
         try
         {
-            string anchor = FindLine(RunUnderDisplay(new[] { typeof(Program).Assembly.Location, "anchor-window" }), "anchor:");
-            string game = FindLine(RunUnderDisplay(args), "frame-stats:");
+            // Three pairs, anchor just before game each time; the median ratio stands.
+            var ratios = new List<(double Ratio, double Game, double Anchor, string Line)>();
+            for (int pair = 0; pair < Pairs; pair++)
+            {
+                string anchor = FindLine(RunUnderDisplay(new[] { typeof(Program).Assembly.Location, "anchor-window" }), "anchor:");
+                string game = FindLine(RunUnderDisplay(args), "frame-stats:");
+                if (Median(anchor) is > 0 and double a && Median(game) is double g) ratios.Add((g / a, g, a, game));
+            }
             File.Delete(shot);
-            if (game.Length == 0) return $"{label}: no frame statistics";
-            double? a = Median(anchor), g = Median(game);
-            string ratio = a is > 0 && g is not null ? $"{g / a:F2}x the anchor ({g:F2} ms vs {a:F2} ms)" : "no anchor figure";
-            return $"{label}: {ratio}\n  {game["frame-stats:".Length..].Trim()}";
+            if (ratios.Count == 0) return $"{label}: no frame statistics";
+            ratios.Sort((x, y) => x.Ratio.CompareTo(y.Ratio));
+            var m = ratios[ratios.Count / 2];
+            string spread = string.Join(", ", ratios.Select(r => r.Ratio.ToString("F2", CultureInfo.InvariantCulture)));
+            return $"{label}: {m.Ratio:F2}x the anchor (median of {ratios.Count} pairs: {spread}; {m.Game:F2} ms vs {m.Anchor:F2} ms)\n  {m.Line["frame-stats:".Length..].Trim()}";
         }
         catch (System.ComponentModel.Win32Exception e)
         {
