@@ -315,6 +315,10 @@ public static class PeopleClips
     private static AnimationClip MakeAim()
     {
         var clip = new AnimationClip(Aim, 1.5f, loop: true);
+        // A gunman's shot each cycle: the bullet's hit box does harm while the window is open.
+        clip.AddEvent(0.3f, nameof(EnemyAI_Alternate.SetMeleeHittingTrue));
+        clip.AddEvent(0.35f, nameof(Enemy_Fire.ShootFromPistol));
+        clip.AddEvent(0.6f, nameof(EnemyAI_Alternate.SetMeleeHittingFalse));
         var b = Bind(clip);
         clip.Pose = (p, t) =>
         {

@@ -109,6 +109,7 @@ internal sealed class StoryBot
         Assert.Equal(UIController.CoinsPerMission, World.Prefs.GetInt(PreferenceKeys.GetCoins, 0));
         World.RunSeconds(5f);
         Assert.Equal(UIController.CoinsPerMission, World.Prefs.GetInt(PreferenceKeys.GetCoins, 0));
-        Assert.Equal(level + 1, World.Prefs.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 1));
+        // The last story level of the dog opens nothing further.
+        if (level < UIController.LastUnlockableLevel) Assert.Equal(level + 1, World.Prefs.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 1));
     }
 }
