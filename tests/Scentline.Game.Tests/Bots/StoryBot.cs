@@ -38,21 +38,35 @@ internal sealed class StoryBot
     public bool Won => Ui._panel_MissionComplete!.ActiveSelf && !Ui._panel_MissionFail!.ActiveSelf;
 
     /// <summary>Plays until the mission ends or time runs out: <paramref name="next"/> gives the spot to make for, or null to stand.</summary>
-    public void Play(Func<Vector3?> next, float maxSeconds, Func<EnemyAI_Alternate, bool>? fights = null)
+    public void Play(Func<Vector3?> next, float maxSeconds, Func<EnemyAI_Alternate, bool>? fights = null, Func<bool>? until = null)
     {
         fights ??= static ai => ai.playerDetected;
-        for (int frame = 0; frame < maxSeconds * 60f && !Ended; frame++)
+        for (int frame = 0; frame < maxSeconds * 60f && !Ended && (until == null || !until()); frame++)
         {
             if (Chores()) continue;
             var dog = Steer.Dog.Position;
-            var enemy = BotFinding.Nearest(World, dog, _scratch);
-            if (enemy != null && enemy.Owner.Tag == "Enemy" && fights(enemy) && EnemyArena.Flat(dog, enemy.Transform.Position) < 8f)
+            var enemy = BotFinding.Nearest(World, dog, _scratch, "Enemy");
+            if (Recharging()) Steer.Toward(_charger!.Transform.Position, slowWithin: 0.8f);
+            else if (enemy != null && fights(enemy) && EnemyArena.Flat(dog, enemy.Transform.Position) < 8f)
                 Fight(enemy);
             else if (next() is { } target) Steer.Toward(target, slowWithin: 0.8f);
             else Steer.Stop();
             World.Step();
         }
         Steer.Stop();
+    }
+
+    private Charging? _charger;
+    private bool _charging;
+
+    /// <summary>Whether the battery needs the charging pad: below 25 it goes, and stays till 95.</summary>
+    private bool Recharging()
+    {
+        _charger ??= World.FindFirst<Charging>();
+        if (_charger == null) return false;
+        if (_charger.CurrentCharging < 25f) _charging = true;
+        else if (_charger.CurrentCharging > 95f) _charging = false;
+        return _charging;
     }
 
     /// <summary>Goes for <paramref name="enemy"/> and bites it until it falls or the time is up.</summary>

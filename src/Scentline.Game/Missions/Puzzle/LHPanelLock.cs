@@ -49,6 +49,8 @@ public sealed class LHPanelLock : Component
 
     private int _focus = -1;
     private Transform? _takenFrom;
+    private Transform? _dropSlot;
+    private bool _lifting;
     private Camera? _camera;
     private AudioSource? _audio;
 
@@ -68,24 +70,37 @@ public sealed class LHPanelLock : Component
 
     protected override void OnUpdate()
     {
-        if (failure || success || isMoving) return;
-        if (FocusInput()) return;
-        if (_camera == null) return;
-
+        if (failure || success) return;
         bool touching = (controlsType == "android" || controlsType == "iphone") && Input.TouchCount > 0;
-        Vector2 point = touching ? Input.GetTouch(0).Position : Input.MousePosition;
+        // Letting go of a dragged plug over an empty socket puts it there, even while it still lifts.
+        bool released = !touching && Input.GetMouseButtonUp(MouseButton.Left) && currentPlug is not null && (_lifting || !isMoving);
+        if (released && SlotUnderPointer(false) is { } drop && !ReferenceEquals(drop, _takenFrom)) _dropSlot = drop;
+        if (isMoving) return;
+        if (_dropSlot is { } pending)
+        {
+            _dropSlot = null;
+            currentSlot = pending;
+            if (currentPlug is not null && pending.FindChild(PlugName) is null) StartRoutine(nameof(PlugIn), pending);
+            return;
+        }
+        if (FocusInput()) return;
+
         bool pressed = touching
             ? Input.GetTouch(0).Phase == TouchPhase.Began
             : Input.GetButtonDown("Fire1") || Input.GetMouseButtonDown(MouseButton.Left);
-        // Letting go of a dragged plug over an empty socket puts it there.
-        bool released = !touching && Input.GetMouseButtonUp(MouseButton.Left) && currentPlug is not null;
-        if (!pressed && !released) return;
+        if (!pressed || SlotUnderPointer(touching) is not { } slot) return;
+        currentSlot = slot;
+        Press(slot);
+    }
 
+    // The socket the mouse or first touch points at, through the close-up camera.
+    private Transform? SlotUnderPointer(bool touching)
+    {
+        if (_camera == null) return null;
+        Vector2 point = touching ? Input.GetTouch(0).Position : Input.MousePosition;
         var ray = _camera.ScreenPointToRay(point);
-        if (!Physics.Raycast(ray, out var hit, RayLength) || hit.SceneObject.Tag != SlotTag) return;
-        currentSlot = hit.SceneObject.Transform;
-        if (pressed) Press(currentSlot);
-        else if (!ReferenceEquals(currentSlot, _takenFrom) && PlugIn_(currentSlot) is { } slot) StartRoutine(nameof(PlugIn), slot);
+        if (!Physics.Raycast(ray, out var hit, RayLength) || hit.SceneObject.Tag != SlotTag) return null;
+        return hit.SceneObject.Transform;
     }
 
     // Keyboard and pad: moves the focus or presses the focused socket; true when it took the frame.
@@ -120,9 +135,6 @@ public sealed class LHPanelLock : Component
         else if (currentPlug is not null && plugHere is null) StartRoutine(nameof(PlugIn), slot);
     }
 
-    // The socket to plug into, when it is empty.
-    private static Transform? PlugIn_(Transform slot) => slot.FindChild(PlugName) is null ? slot : null;
-
     public void PlugOut()
     {
         if (currentSlot is null) return;
@@ -145,8 +157,10 @@ public sealed class LHPanelLock : Component
     public IEnumerator<Wait> Lift()
     {
         if (_glide is null) yield break;
+        _lifting = true;
         var glide = MoveTo(_glide, _glideTo, GlideTime);
         while (glide.MoveNext()) yield return glide.Current;
+        _lifting = false;
     }
 
     public IEnumerator<Wait> PlugIn(Transform plugSlot)

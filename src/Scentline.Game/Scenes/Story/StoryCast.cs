@@ -65,4 +65,28 @@ public static class StoryCast
             Civilian(world, parent, "Civilian_" + (i + 1), at, (i * 67 + seed * 31) % 360, i + seed);
         }
     }
+
+    /// <summary>
+    /// A friendly character who can follow the player: a person on a navigation agent and follow
+    /// driver, standing until something gives the driver a target.
+    /// </summary>
+    public static SceneObject Friend(World world, Transform parent, string name, Vector3 at, float yaw, PersonLook look)
+    {
+        var friend = People.Standing(world, parent, name, at, look);
+        friend.Tag = "Friend";
+        friend.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        var body = friend.AddComponent<Rigidbody>();
+        body.Mass = 70f;
+        body.FreezeRotation = true;
+        friend.AddComponent<NavAgent>(a =>
+        {
+            a.Speed = 0f;
+            a.StoppingDistance = 2.5f;
+            a.UpdatePosition = false;
+            a.UpdateRotation = false;
+        });
+        friend.AddComponent<ThirdPersonCharacter>(c => c.m_GroundCheckDistance = 0.3f);
+        friend.AddComponent<FollowTargetDriver>();
+        return friend;
+    }
 }
