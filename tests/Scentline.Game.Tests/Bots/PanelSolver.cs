@@ -37,8 +37,7 @@ internal static class PanelSolver
     {
         world.Input.Script.Click(ScreenPoint(world, panel, panel.focusSlots[socket]!));
         world.Step(3);
-        world.RunUntil(() => !panel.isMoving, maxFrames: 120);
-        world.Step(20);
+        Settle(world, panel);
     }
 
     /// <summary>Walks the focus to <paramref name="socket"/> with the arrow keys from wherever it is and presses Space.</summary>
@@ -53,7 +52,13 @@ internal static class PanelSolver
         }
         world.Input.Script.Press(Key.Space);
         world.Step(2);
+        Settle(world, panel);
+    }
+
+    // A placing move glides across, waits 0.3 s, glides in and waits 0.2 s before the next press counts.
+    private static void Settle(World world, LHPanelLock panel)
+    {
         world.RunUntil(() => panel.IsDestroyed || !panel.isMoving, maxFrames: 120);
-        world.Step(20);
+        world.Step(45);
     }
 }
