@@ -38,12 +38,12 @@ internal sealed class StoryBot
     public bool Won => Ui._panel_MissionComplete!.ActiveSelf && !Ui._panel_MissionFail!.ActiveSelf;
 
     /// <summary>Plays until the mission ends or time runs out: <paramref name="next"/> gives the spot to make for, or null to stand.</summary>
-    public void Play(Func<Vector3?> next, float maxSeconds, Func<EnemyAI_Alternate, bool>? fights = null, Func<bool>? until = null)
+    public void Play(Func<Vector3?> next, float maxSeconds, Func<EnemyAI_Alternate, bool>? fights = null, Func<bool>? until = null, Func<bool>? act = null)
     {
         fights ??= static ai => ai.playerDetected;
         for (int frame = 0; frame < maxSeconds * 60f && !Ended && (until == null || !until()); frame++)
         {
-            if (Chores()) continue;
+            if (Chores() || (act != null && act())) continue;
             var dog = Steer.Dog.Position;
             var enemy = BotFinding.Nearest(World, dog, _scratch, "Enemy");
             if (Recharging()) Steer.Toward(_charger!.Transform.Position, slowWithin: 0.8f);
@@ -75,6 +75,15 @@ internal sealed class StoryBot
         var to = enemy.Transform.Position - Steer.Dog.Position;
         to.Y = 0f;
         float distance = Steer.Toward(enemy.Transform.Position, slowWithin: 3f);
+        // Never bite with an innocent in reach: step away from them first.
+        if (BotFinding.Nearest(World, Steer.Dog.Position, _scratch, "civilian") is { } civilian
+            && EnemyArena.Flat(Steer.Dog.Position, civilian.Transform.Position) < 2.4f)
+        {
+            var away = Steer.Dog.Position - civilian.Transform.Position;
+            away.Y = 0f;
+            Steer.Stick(Vector3.Normalize(away));
+            return;
+        }
         if (distance >= 1.6f) return;
         Steer.Stick(Vector3.Normalize(to) * 0.12f);
         if (World.Clock.Time >= _nextBite && Vector3.Dot(Steer.Dog.Forward, Vector3.Normalize(to)) > 0.6f)
@@ -104,6 +113,17 @@ internal sealed class StoryBot
             return true;
         }
         return false;
+    }
+
+    /// <summary>Clicks the named on-screen button if it is up; true when it did.</summary>
+    public bool Press(string button)
+    {
+        var obj = World.Find(button);
+        if (obj == null) return false;
+        Steer.Stop();
+        World.Input.Script.Click(obj.GetComponent<UiRect>()!.ScreenRect.Center);
+        World.Step(3);
+        return true;
     }
 
     /// <summary>Waits out the opening: the objective's fade, the cut scene and its finisher bar.</summary>
