@@ -121,7 +121,7 @@ public static class Level2Scene
         crowdTold.SetActive(false);
         crowdTold.AddComponent<brannocksys>(b => b._myEvents.Bind(script, nameof(lv_2.Lv_2_humansNotGettingPoint)));
         var crowdZone = world.CreateObject("CrowdZone", layout);
-        crowdZone.Transform.LocalPosition = new Vector3(-2f, 0f, 12f);
+        crowdZone.Transform.LocalPosition = new Vector3(-8f, 0f, 8f);
         Props.TriggerBox(crowdZone, new Vector3(4f, 2f, 4f));
         crowdZone.AddComponent<TriggerSystem>(z =>
         {
@@ -129,12 +129,12 @@ public static class Level2Scene
             z.ToDestroy = true;
         });
         var cast = world.CreateObject("Cast", layout).Transform;
-        StoryCast.Crowd(world, cast, new Vector3(-2f, 0f, 14f), 3.5f, 4, 3);
+        StoryCast.Crowd(world, cast, new Vector3(-8f, 0f, 11f), 3f, 4, 3);
 
         TownTraffic.Pedestrians(world, layout, new[]
         {
             new Vector3(-10f, 0f, 4f), new Vector3(-10f, 0f, 18f), new Vector3(-4f, 0f, 34f), new Vector3(6f, 0f, 36f),
-            new Vector3(10f, 0f, 10f), new Vector3(2f, 0f, 6f),
+            new Vector3(10f, 0f, 10f), new Vector3(8f, 0f, 2f),
         }, 10);
         TownTraffic.Cars(world, layout, new[] { new Vector3(-18f, 0f, -10f), new Vector3(-18f, 0f, 44f), new Vector3(18f, 0f, 44f), new Vector3(18f, 0f, -10f) }, 2, 5f);
 

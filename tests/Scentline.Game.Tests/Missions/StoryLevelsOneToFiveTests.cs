@@ -49,7 +49,7 @@ public class StoryLevelsOneToFiveTests
             if (NearestEnemy(bot) is { } enemy) return enemy;
             if (world.Find("Stash") is { } stash) return stash.Transform.Position;
             return world.Find("ReportZone") is { } report ? report.Transform.Position : null;
-        }, 250f, _ => true, act: () => world.Find("Stash") == null && bot.Press("PickUp"));
+        }, 250f, _ => true, act: () => bot.Press("PickUp"));
 
         bot.AssertWonOnce(2);
         Assert.Equal(2, world.Get<lv_2>().killedWolf);
