@@ -37,7 +37,6 @@ public static class Level1Scene
             FirstHint = "Kidnappers took a lady into the forest. Jump and find her!",
             Suspects = KidnappersAt,
             SuspectHealth = 100,
-            Countdown = Countdown,
             GuideOnOpening = false,
             Shots = new[]
             {
@@ -172,6 +171,8 @@ public static class Level1Scene
             f.target = rigObj.Transform;
             f.distance = 10f;
             f.height = 5f;
+            // Behind the jumper, so the canopy does not fill the view.
+            f.back = 9f;
         });
         cameraObj.SetActive(false);
 

@@ -22,7 +22,7 @@ public static class Level2Scene
 
     public static void Build(World world)
     {
-        var rig = StoryLevel.Build(world, 2, Palette.Rgb(0xA89C86), Palette.SkyTop, Palette.SkyHorizon);
+        var rig = StoryLevel.Build(world, 2, Palette.Rgb(0x857A68), Palette.SkyTop, Palette.SkyHorizon);
         var ui = rig.UIController;
         var layout = StoryLevel.Layout(world);
         Market(world, layout);

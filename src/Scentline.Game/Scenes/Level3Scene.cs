@@ -37,7 +37,6 @@ public static class Level3Scene
             Suspects = new[] { ThiefAt },
             SuspectHealth = 100,
             CompletesOnLastDown = false,
-            Countdown = Countdown,
             Shots = new[]
             {
                 new CutSceneShot(new Vector3(-6f, 3f, 4f), CarStart + new Vector3(0f, 1f, 0f)),

@@ -36,7 +36,6 @@ public static class Level4Scene
             OfficerAt = PatrolCarAt + new Vector3(2.4f, 0f, 0f),
             OfficerOnLastDown = false,
             PoliceHint = "The robbers are down. Run back to the patrol car!",
-            Countdown = 150f,
             Shots = new[]
             {
                 new CutSceneShot(new Vector3(10f, 6f, -4f), new Vector3(0f, 2f, 12f)),

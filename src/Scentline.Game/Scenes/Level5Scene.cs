@@ -30,7 +30,6 @@ public static class Level5Scene
             FirstHint = "A man was murdered here. Hold SNIFF to follow the murderer's scent!",
             Suspects = new[] { MurdererAt },
             SuspectHealth = 200,
-            Countdown = 180f,
             Shots = new[]
             {
                 new CutSceneShot(new Vector3(4f, 3.5f, 0f), new Vector3(0f, 0.3f, 6f)),

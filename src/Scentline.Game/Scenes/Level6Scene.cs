@@ -24,7 +24,7 @@ public static class Level6Scene
 
     public static void Build(World world)
     {
-        var rig = StoryLevel.Build(world, 6, Palette.Rgb(0xB8AE9C), Palette.SkyTop, Palette.SkyHorizon);
+        var rig = StoryLevel.Build(world, 6, Palette.Rgb(0x8E8472), Palette.SkyTop, Palette.SkyHorizon);
         var ui = rig.UIController;
         var gm = rig.GameManager;
         gm.levelEnemies = 1 + HenchmenAt.Length;

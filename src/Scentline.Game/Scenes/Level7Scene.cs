@@ -105,7 +105,7 @@ public static class Level7Scene
     private static void Terminal(World world, Transform t)
     {
         var glass = Palette.Rgb(0x8FC3E0, 0.55f);
-        Props.Flat(world, t, "Floor", new Vector3(0f, 0.01f, 25f), new Vector3(40f, 0.02f, 42f), Palette.Rgb(0xD9D4C8));
+        Props.Flat(world, t, "Floor", new Vector3(0f, 0.01f, 25f), new Vector3(40f, 0.02f, 42f), Palette.Rgb(0xA8A294));
         Props.Wall(world, t, "FrontLeft", new Vector3(-11.5f, 0f, 4f), new Vector3(17f, 4f, 0.3f), glass);
         Props.Wall(world, t, "FrontRight", new Vector3(11.5f, 0f, 4f), new Vector3(17f, 4f, 0.3f), glass);
         Shapes.Part(world, t, "Canopy", Primitive.Box, new Vector3(0f, 4.2f, 3f), new Vector3(10f, 0.25f, 4f), Palette.White);

@@ -100,6 +100,7 @@ public static class Level8Scene
     {
         var parts = StoryCast.Enemy(world, parent, "Gunman", GunmanAt, new Vector3(0f, 0f, 30f), health: 100, variant: 2, attack: ATTACK_TYPE.RangedWeapon, vision: 12f, optimized: OPTIMIZED_AI.NO);
         parts.Agent.StoppingDistance = 8f;
+        parts.Animator.Controller = PeopleClips.Gunman;
         var ai = parts.AI;
         var gun = Shapes.Part(world, parts.Model.RightHand, "Pistol", Primitive.Box, new Vector3(0f, -0.05f, 0.12f), new Vector3(0.08f, 0.12f, 0.3f), Palette.Black);
         var flash = Effects.MuzzleFlash(world, gun.Transform, new Vector3(0f, 0f, 0.2f)).Owner;

@@ -49,11 +49,8 @@ public abstract class HintBar : Component
 
     protected override void OnUpdate()
     {
-        // Desktop key: Return does what the bar's OK does (an opening bar ends its cut scene).
-        if (!Input.GetKey(Key.Return)) return;
-        var ok = _go_okButton != null ? _go_okButton.GetComponent<UiButton>() : null;
-        if (ok != null && ok.OnClick.Bindings.Count > 0 && !_closed) ok.OnClick.Invoke();
-        else HintReadComplete();
+        // Desktop test key.
+        if (Input.GetKey(Key.Return)) HintReadComplete();
     }
 
     public IEnumerator<Wait> PlayText()

@@ -5,7 +5,7 @@ namespace Scentline.Game.Missions.Story;
 /// and the three friends are hidden and the objective panel shown; the landing hands over to the
 /// dog where the parachutist came down, and a second later the first friend and his hint appear.
 /// </summary>
-public sealed class lv_1 : StoryLevelScript
+public sealed class lv_1 : StoryLevelScript, ILevelOneScript
 {
     public SceneObject? _hintbar_0;
     public SceneObject? _go_deviceHint;
@@ -33,7 +33,7 @@ public sealed class lv_1 : StoryLevelScript
     public void OpenHintBar_2() => Show(_hintbar_0, true);
 
     /// <summary>Called by the landing detector with the parachutist's transform.</summary>
-    public void OnVorrenAfterLanding(Transform tran)
+    public void OnVorrenAfterLanding(Transform? tran)
     {
         Show(_go_meleeCamera, true);
         Show(_go_meleePerson, true);

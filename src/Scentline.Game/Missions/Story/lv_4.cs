@@ -4,7 +4,7 @@ namespace Scentline.Game.Missions.Story;
 /// Story level 4, the bank: starts the tree count from zero, opens the first hint a second in, and
 /// once the robbers are down shows the way back and the win zone.
 /// </summary>
-public sealed class lv_4 : StoryLevelScript
+public sealed class lv_4 : StoryLevelScript, ILevelFourScript
 {
     public SceneObject? _go_hintbar_0;
     public SceneObject? _go_hintBar_1;

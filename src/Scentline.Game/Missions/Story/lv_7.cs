@@ -5,7 +5,7 @@ namespace Scentline.Game.Missions.Story;
 /// hint a second in. The level ends on its bomb machines; the tree operations stay unwired so
 /// the mission pays once.
 /// </summary>
-public sealed class lv_7 : StoryLevelScript
+public sealed class lv_7 : StoryLevelScript, ILevelSevenScript
 {
     public SceneObject? _go_hintbar_00;
     public SceneObject? _go_hintbar_01;

@@ -273,9 +273,11 @@ public sealed class ScreenTests
         world.Step(20);
         world.Input.Script.Press(Key.Return);
         world.Step(20);
-        // Return reads the opening cut scene's bar too, which hands the level over.
+        // Return closes the opening cut scene's bar as a plain hint; Q ends the cut scene.
         world.RunUntil(() => world.HintWaitingForOk() != null, maxFrames: 240);
         world.Input.Script.Press(Key.Return);
+        world.Step(5);
+        world.Input.Script.Press(Key.Q);
         world.Step(30);
         Assert.True(HudFixture.Shown(ui._panel_inGame));
 
