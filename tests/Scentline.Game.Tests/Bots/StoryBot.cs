@@ -16,7 +16,7 @@ internal sealed class StoryBot
     private readonly List<EnemyAI_Alternate> _scratch = new();
     private float _nextBite;
 
-    private StoryBot(World world)
+    internal StoryBot(World world)
     {
         World = world;
         Ui = world.Get<UIController>();

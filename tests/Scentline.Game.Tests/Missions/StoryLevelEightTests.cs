@@ -6,17 +6,6 @@ namespace Scentline.Game.Tests.Missions;
 /// <summary>Level 8, the rooftop: three checkpoints open the gunman's corner; his bite wins.</summary>
 public class StoryLevelEightTests
 {
-    private static Vector3? NextCheckpoint(World world)
-    {
-        foreach (var spot in Level8Scene.Checkpoints)
-        {
-            foreach (var trigger in world.FindAll<lv_8_trigger>())
-                if (EnemyArena.Flat(trigger.Transform.Position, spot) < 0.1f) return spot;
-        }
-        var gunman = world.Find("Gunman");
-        return gunman != null ? gunman.Transform.Position : null;
-    }
-
     [Fact]
     public void A_bot_passes_the_checkpoints_and_brings_the_gunman_down()
     {
@@ -25,7 +14,7 @@ public class StoryLevelEightTests
         bot.ThroughOpening();
         Assert.Null(world.Find("Gunman"));
 
-        bot.Play(() => NextCheckpoint(world), 200f, ai => ai.playerDetected || ai.Owner.Name == "Gunman");
+        StoryPlans.LevelEight(bot);
 
         bot.AssertWonOnce(8);
         Assert.Equal(3, LevelManager._i_noOfEnemiesKilled);

@@ -6,26 +6,10 @@ namespace Scentline.Game.Tests.Missions;
 /// <summary>Level 6, the square: the dealer's key frees the friends, the safe's wiring panel ends it.</summary>
 public class StoryLevelSixTests
 {
-    private static Vector3? Next(World world, StoryBot bot, List<EnemyAI_Alternate> scratch)
-    {
-        var pickup = world.Find("KeyPickup");
-        if (pickup != null) return pickup.Transform.Position;
-        var key = world.Get<GameManager>().Player!.Transform.FindDeep(keysLv4.KeyName);
-        var jail = world.Find("JailLock");
-        if (key != null && key.Owner.ActiveSelf && jail != null) return jail.Transform.Position + new Vector3(0f, 0f, 0.5f);
-        var enemy = BotFinding.Nearest(world, bot.Steer.Dog.Position, scratch, "Enemy");
-        if (enemy != null) return enemy.Transform.Position;
-        var safe = world.Find("SafeZone");
-        return safe != null ? safe.Transform.Position : null;
-    }
-
     private static StoryBot ToThePanel(string? dog = null)
     {
         var bot = StoryBot.Start(6, dog);
-        var world = bot.World;
         bot.ThroughOpening();
-        var scratch = new List<EnemyAI_Alternate>();
-        bot.Play(() => Next(world, bot, scratch), 240f, _ => true, until: () => world.FindFirst<LHPanelLock>() != null);
         return bot;
     }
 
@@ -38,14 +22,12 @@ public class StoryLevelSixTests
         var bot = ToThePanel(dog);
         using var world = bot.World;
         Assert.Equal(dog, world.Get<GameManager>().Player!.Name);
-        Assert.True(world.Get<keysLv4>()._jaildoor!.GetBool("jaildoor"), "the key opened the jail");
-        var panel = PanelSolver.WaitForPanel(world);
-        Assert.Equal(LocPicActivation.MovesLeft + "10", world.Object("MovesLeft").GetComponent<UiText>()!.Text);
+        var jail = world.Get<keysLv4>()._jaildoor!;
 
-        foreach (var (from, to) in PanelSolver.Solution) PanelSolver.Drag(world, panel, from, to);
-        world.RunSeconds(3f);
+        StoryPlans.LevelSix(bot);
 
-        Assert.Equal(LocPicActivation.MovesLeft + "7", panel.IsDestroyed ? "Moves Left : 7" : world.Object("MovesLeft").GetComponent<UiText>()!.Text);
+        Assert.True(jail.GetBool("jaildoor"), "the key opened the jail");
+        Assert.True(world.Get<GameManager>().enemiesDefeated == 4);
         bot.AssertWonOnce(6);
     }
 }
