@@ -4,12 +4,12 @@ namespace Scentline.Game.Enemies.Traffic;
 /// A pedestrian's walk over the street nodes: entering a node picks one of its neighbours at
 /// random and walks there. The enemy AI switches this off while the pedestrian chases.
 /// </summary>
-public sealed class PedestrianBehaviour : Component
+public sealed class PedestrianBehaviour : Component, IPedestrianBehaviour
 {
     public const float NodeStoppingDistance = 0.3f;
 
-    public SceneObject? ParentNode;
-    public SceneObject? currentTargetNode;
+    public Transform? ParentNode { get; set; }
+    public Transform? currentTargetNode { get; set; }
     public float speed = 0.5f;
     public NavAgent? nma;
     public FollowTargetDriver? aicc;
@@ -32,7 +32,7 @@ public sealed class PedestrianBehaviour : Component
 
     public void Select_Target_Node()
     {
-        var node = ParentNode != null ? ParentNode.GetComponent<Nodes>() : null;
+        var node = ParentNode is not null && !ParentNode.IsDestroyed ? ParentNode.Owner.GetComponent<Nodes>() : null;
         WalkTo(node != null ? node.Pick(Random) : null);
     }
 
@@ -45,7 +45,7 @@ public sealed class PedestrianBehaviour : Component
 
     private void WalkTo(SceneObject? node)
     {
-        currentTargetNode = node;
+        currentTargetNode = node != null ? node.Transform : null;
         if (node == null) return;
         aicc ??= GetComponent<FollowTargetDriver>();
         if (aicc != null)

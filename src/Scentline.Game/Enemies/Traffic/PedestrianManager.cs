@@ -4,7 +4,7 @@ namespace Scentline.Game.Enemies.Traffic;
 /// The town's pool of pedestrians (on the object named "PedestrianManager"): made hidden when it
 /// starts, and shown one at a time at the street nodes the dog's activation zone sweeps over.
 /// </summary>
-public sealed class PedestrianManager : Component
+public sealed class PedestrianManager : Component, IPedestrianManager
 {
     public const float WalkSpeed = 0.5f;
 
@@ -52,7 +52,7 @@ public sealed class PedestrianManager : Component
         if (ped == null || node == null) return;
         ped.Transform.Position = node.Transform.Position;
         var walker = ped.GetComponentInChildren<PedestrianBehaviour>(includeInactive: true);
-        if (walker != null) walker.ParentNode = node;
+        if (walker != null) walker.ParentNode = node.Transform;
         var agent = ped.GetComponentInChildren<NavAgent>(includeInactive: true);
         if (agent != null)
         {

@@ -4,7 +4,7 @@ namespace Scentline.Game.Enemies.Traffic;
 /// A guard's patrol: walks its waypoints in order, looping or once; a one-way route may end at a
 /// chosen stop point. Each arrival is handled once (the next is taken no sooner than 2 s later).
 /// </summary>
-public sealed class RunCirclesNavMesh : Component
+public sealed class RunCirclesNavMesh : Component, IRunCirclesNavMesh
 {
     public bool destroy;
     public float speed = 0.5f;
@@ -91,6 +91,13 @@ public sealed class RunCirclesNavMesh : Component
     {
         yield return Wait.Seconds(2f);
         triggerHit = false;
+    }
+
+    public void SetSpeed(float value)
+    {
+        speed = value;
+        Bind();
+        if (nma != null) nma.Speed = value;
     }
 
     public void isStop(bool no) => allowStop = no;
