@@ -53,6 +53,11 @@ public static class Level1Scene
         csHolder.AddComponent<Lv_1_cs>(c => c._hintBar_0 = parts.Opening.Bar.Owner);
 
         var cast = world.CreateObject("Cast", layout).Transform;
+        // The forest's own: rabbits and deer that bolt as the dog comes by.
+        StoryCast.Animal(world, cast, AnimalKind.Rabbit, new Vector3(-12f, 0f, 6f), 4f);
+        StoryCast.Animal(world, cast, AnimalKind.Rabbit, new Vector3(13f, 0f, 14f), 4f);
+        StoryCast.Animal(world, cast, AnimalKind.Deer, new Vector3(-16f, 0f, 20f));
+        StoryCast.Animal(world, cast, AnimalKind.Deer, new Vector3(18f, 0f, 4f));
         var lady = StoryCast.Civilian(world, cast, "Lady", LadyAt, 180f, 1);
         lady.AI.ThisKilled.AddListener(() => gm.StartRoutine(nameof(GameManager.LevelFailed), 3f));
         Shapes.Part(world, cast, "Post", Primitive.Cylinder, LadyAt + new Vector3(0f, 1f, 0.5f), new Vector3(0.2f, 2f, 0.2f), Palette.Wood);

@@ -19,7 +19,8 @@ public class StoryCampaignTests
             Assert.True(bot.Won, $"level {level} is won");
             Assert.Equal(level * UIController.CoinsPerMission, world.Prefs.GetInt(PreferenceKeys.GetCoins, 0));
             Assert.Equal(Math.Min(level + 1, UIController.LastUnlockableLevel), world.Prefs.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 1));
-            Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text != "yhaan");
+            // "yhaan" is the objective button's own line, logged as an error by design.
+            Assert.DoesNotContain(world.Log.Lines, l => (l.Level == LogLevel.Error && l.Text != "yhaan") || l.Level == LogLevel.Warning);
             if (level == 8) break;
 
             world.Step(90);

@@ -89,4 +89,31 @@ public static class StoryCast
         friend.AddComponent<FollowTargetDriver>();
         return friend;
     }
+
+    /// <summary>A tame animal of the woods: it stands until the dog comes near, then hops round a loop about its spot.</summary>
+    public static SceneObject Animal(World world, Transform parent, AnimalKind kind, Vector3 at, float loop = 5f)
+    {
+        var animal = Animals.Build(world, parent, kind, at);
+        animal.Tag = "animal";
+        animal.AddComponent<NavAgent>(a =>
+        {
+            a.Speed = kind == AnimalKind.Deer ? 5f : 4f;
+            a.StoppingDistance = 0.3f;
+        });
+        var points = new Transform?[3];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float a = i * MathF.Tau / points.Length;
+            points[i] = Shapes.Node(world, parent, animal.Name + "_Waypoint_" + (i + 1), at + new Vector3(MathF.Sin(a) * loop, 0f, MathF.Cos(a) * loop)).Transform;
+        }
+        animal.AddComponent<AnimalWalkingRuning>(w => w.target = points);
+        var zone = world.CreateObject("Detector", animal.Transform);
+        zone.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = 4f;
+        });
+        zone.AddComponent<EnemyDectecter>();
+        return animal;
+    }
 }
