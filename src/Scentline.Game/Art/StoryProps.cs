@@ -61,7 +61,7 @@ public static class StoryProps
         plane.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         plane.Transform.LocalScale = new Vector3(scale);
         var t = plane.Transform;
-        Shapes.Part(world, t, "Fuselage", Primitive.Capsule, Vector3.Zero, new Vector3(2.2f, 2.2f, 16f), Palette.White, new Vector3(90f, 0f, 0f));
+        Shapes.Part(world, t, "Fuselage", Primitive.Capsule, Vector3.Zero, new Vector3(2.2f, 16f, 2.2f), Palette.White, new Vector3(90f, 0f, 0f));
         Shapes.Part(world, t, "Wings", Primitive.Box, new Vector3(0f, -0.3f, 0.5f), new Vector3(18f, 0.25f, 2.6f), Palette.Rgb(0xD8DDE4));
         Shapes.Part(world, t, "Tail", Primitive.Box, new Vector3(0f, 1.8f, -7f), new Vector3(0.25f, 3f, 2f), Palette.Blue);
         Shapes.Part(world, t, "Stabiliser", Primitive.Box, new Vector3(0f, 0.6f, -7.2f), new Vector3(6f, 0.2f, 1.4f), Palette.Rgb(0xD8DDE4));
@@ -123,7 +123,7 @@ public static class StoryProps
         var horse = Shapes.Node(world, parent, name, position);
         horse.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var t = horse.Transform;
-        Shapes.Part(world, t, "Body", Primitive.Capsule, new Vector3(0f, 1.45f, 0f), new Vector3(0.75f, 0.75f, 2f), coat, new Vector3(90f, 0f, 0f));
+        Shapes.Part(world, t, "Body", Primitive.Capsule, new Vector3(0f, 1.45f, 0f), new Vector3(0.75f, 2f, 0.75f), coat, new Vector3(90f, 0f, 0f));
         Shapes.Part(world, t, "Neck", Primitive.Box, new Vector3(0f, 1.95f, 0.95f), new Vector3(0.35f, 0.9f, 0.45f), coat, new Vector3(-35f, 0f, 0f));
         Shapes.Part(world, t, "Head", Primitive.Box, new Vector3(0f, 2.3f, 1.45f), new Vector3(0.3f, 0.35f, 0.75f), coat, new Vector3(25f, 0f, 0f));
         Shapes.Part(world, t, "Mane", Primitive.Box, new Vector3(0f, 2.15f, 0.8f), new Vector3(0.12f, 0.7f, 0.4f), dark, new Vector3(-35f, 0f, 0f));
