@@ -21,6 +21,7 @@ internal sealed class DesktopHost
     private DesktopApplication? _app;
     private int _drawFailures;
     private int _stepFailures;
+    private QuitSignals? _signals;
 
     public DesktopHost(DesktopOptions options, Log log)
     {
@@ -40,6 +41,11 @@ internal sealed class DesktopHost
         {
             _log.Warning($"data folder {_dataFolder} cannot be used: {e.Message}");
         }
+        // The one line the player's console gets at start; the rest is in the log file.
+        Console.Out.WriteLine(PlayerConsole.StartLine(GameInfo.Version, _dataFolder, Path.Combine(_dataFolder, "scentline.log")));
+        Console.Out.Flush();
+        using var signals = new QuitSignals();
+        _signals = signals;
 
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
@@ -77,6 +83,7 @@ internal sealed class DesktopHost
         }
         finally
         {
+            if (signals.Requested) _log.Info($"desktop: {signals.Name} received, quitting");
             world?.Quit();
             ui?.Dispose();
             renderer?.Dispose();
@@ -91,7 +98,7 @@ internal sealed class DesktopHost
     {
         var loop = new FrameLoop(world);
         var stats = _options.FrameStats ? new FrameStats(36_000, 120) : null;
-        while (!WindowShouldClose() && !(_app?.IsQuitRequested ?? false))
+        while (!ShouldEnd())
         {
             stats?.Begin();
             HandleHostKeys();
@@ -105,9 +112,16 @@ internal sealed class DesktopHost
             double idle = loop.SecondsUntilNextFrame;
             if (idle > 0.002) WaitTime(idle - 0.001);
         }
-        if (stats is not null) Console.Out.WriteLine(stats.Summary());
+        if (stats is not null) Console.Out.WriteLine(stats.Summary(stats.Seen));
         return 0;
     }
+
+    // The window's close button (and a window manager's Alt+F4), a quit from the game, Alt+F4
+    // pressed on the window, SIGINT, SIGTERM: all end the loop the same orderly way.
+    private bool ShouldEnd() => WindowShouldClose() || (_app?.IsQuitRequested ?? false) || (_signals?.Requested ?? false) || AltF4();
+
+    private static bool AltF4() =>
+        IsKeyPressed(Rl.KeyboardKey.F4) && (IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt));
 
     private int RunScreenshot(World world, SceneRenderer renderer, UiRenderer ui)
     {
@@ -115,8 +129,10 @@ internal sealed class DesktopHost
         bool saved = false;
         // The first half warms up: a level's first moments compile operations and fill pools once.
         var stats = _options.FrameStats ? new FrameStats(_options.Frames, _options.Frames / 2) : null;
-        for (int frame = 1; frame <= _options.Frames && !WindowShouldClose(); frame++)
+        int drawn = 0;
+        for (int frame = 1; frame <= _options.Frames && !ShouldEnd(); frame++)
         {
+            drawn = frame;
             bool last = frame == _options.Frames;
             if (!last) stats?.Begin();
             Guarded(world);
@@ -124,7 +140,8 @@ internal sealed class DesktopHost
             saved = Draw(world, renderer, ui, last ? path : null, last ? null : stats) || saved;
             if (!last) stats?.End();
         }
-        if (stats is not null) Console.Out.WriteLine(stats.Summary());
+        if (stats is not null) Console.Out.WriteLine(stats.Summary(drawn));
+        if (drawn < _options.Frames) return 0;
         if (!saved)
         {
             Console.Error.WriteLine($"screenshot could not be written to {path}");

@@ -25,6 +25,9 @@ public sealed class DesktopOptions
     public bool ShowHelp { get; set; }
     public bool FrameStats { get; set; }
 
+    /// <summary>Every log line on the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; set; }
+
     /// <summary>How the local ad networks answer; null keeps the settings file's choice.</summary>
     public AdsMode? Ads { get; set; }
     public string? RemoteConfigUrl { get; set; }
@@ -78,6 +81,7 @@ public static class OptionsParser
         new("--screenshot", "PATH", "draw some frames, save the last one as a PNG and exit"),
         new("--frames", "N", $"frames to draw before the screenshot (default {DesktopOptions.DefaultScreenshotFrames})"),
         new("--frame-stats", null, "print frame times and allocations per frame when the run ends"),
+        new("--verbose", null, "show every log line on the console (the log file always has them)"),
         new("--play", null, "in a level, confirm the objective panel at once"),
         new("--stage", "NAME", "in a level, set up a moment of play: " + string.Join(", ", LevelStage.Stages)),
         new("--menu", "modes|dogs|levels", "open the main menu on this screen (levels: the grid of --mode)"),
@@ -100,7 +104,7 @@ public static class OptionsParser
             foreach (var option in s_options) width = Math.Max(width, Left(option).Length);
             foreach (var option in s_options) sb.Append("  ").Append(Left(option).PadRight(width + 2)).AppendLine(option.Help);
             sb.AppendLine();
-            sb.AppendLine("Keys: F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data folder.");
+            sb.AppendLine("Keys: F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data folder, Alt+F4 quits.");
             return sb.ToString();
         }
     }
@@ -159,6 +163,7 @@ public static class OptionsParser
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--frames": o.Frames = Int(name, value, 1, 100_000, ref error); framesGiven = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--play": o.Play = true; break;
                 case "--stage":
                     if (Array.IndexOf(LevelStage.Stages, value) >= 0) o.Stage = value;
