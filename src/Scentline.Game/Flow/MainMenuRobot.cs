@@ -45,7 +45,8 @@ public sealed class MainMenuRobot : Component
 
     protected override void OnStart()
     {
-        Time.TimeScale = 1f;
+        // The menu may load behind the consent question; the clock waits for its answer.
+        Time.TimeScale = ConsentScript.IsQuestionOpen ? 0f : 1f;
         calculateLockedAndUnlockedScene();
         if (SplashScreenManager._b_commingFromSplash) SplashScreenManager._b_commingFromSplash = false;
         OpenMainMenu();

@@ -97,6 +97,11 @@ public sealed class InterestitialsManager : Component
         var t = T;
         if (t == null) return false;
         if (callback != null) InterAdClosedCallBack = callback;
+        if (ConsentScript.IsQuestionOpen)
+        {
+            Tessera.log("Cannot Show Ads while the consent question is open.");
+            return false;
+        }
         if (!Tessera.canShowInterBecauseOfTimeCheck)
         {
             Tessera.log("Cannot Show Ads because of time.");

@@ -287,6 +287,11 @@ public sealed partial class Tessera : Component
         t.Placeholder_Banner = BannerAdPlaceholderName;
         t._collapseableBanner = collapsableBanner;
         t._adaptiveBanner = adaptiveBanner;
+        if (ConsentScript.IsQuestionOpen)
+        {
+            log("Banner not requested: the consent question is open.");
+            return;
+        }
         if (!isInternetAvailable()) return;
         if (t.isBannerAdmob) AdmobBanners.Instance?.ShowBanner(AdmobAdsize, AdmobAdPosition, collapsableBanner, t._adaptiveBanner);
         else MaxBanners.Instance?.ShowBanner(bannerPosition, t._adaptiveBanner);

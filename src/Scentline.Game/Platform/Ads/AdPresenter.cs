@@ -80,6 +80,9 @@ public sealed class AdPresenter : Component
     private bool _rewardGiven;
     private int _adsShown;
 
+    /// <summary>While set, no full-screen ad takes the screen (a question the player must answer first is open).</summary>
+    public bool HoldFullScreen { get; set; }
+
     public bool IsShowing => _current != null;
     public LocalAdKind ShowingKind { get; private set; }
     public bool CanClose => _current != null && _elapsed >= closeAfterSeconds;
@@ -88,10 +91,10 @@ public sealed class AdPresenter : Component
     public bool Finished => _current != null && _elapsed >= Math.Max(closeAfterSeconds, Length);
     public int Clicks { get; private set; }
 
-    /// <summary>Shows a full-screen ad; false when one is already on screen.</summary>
+    /// <summary>Shows a full-screen ad; false when one is already on screen or full-screen ads are held.</summary>
     public bool Present(LocalAdKind kind, FullScreenAdCallbacks callbacks)
     {
-        if (_current != null || fullScreen == null) return false;
+        if (_current != null || fullScreen == null || HoldFullScreen) return false;
         _current = callbacks;
         ShowingKind = kind;
         _elapsed = 0;
@@ -142,7 +145,10 @@ public sealed class AdPresenter : Component
 
     protected override void OnUpdate()
     {
-        if (_current != null) Advance(Time.UnscaledDeltaTime);
+        if (_current == null) return;
+        Advance(Time.UnscaledDeltaTime);
+        // Esc and the pad's B close it as soon as it may be closed; Enter and A press the focused Close.
+        if (CanClose && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))) Close();
     }
 
     private void Advance(double seconds)
@@ -153,7 +159,12 @@ public sealed class AdPresenter : Component
             _rewardGiven = true;
             _current?.Rewarded?.Invoke();
         }
-        if (CanClose && closeButton != null && !closeButton.ActiveSelf) closeButton.SetActive(true);
+        if (CanClose && closeButton != null && !closeButton.ActiveSelf)
+        {
+            closeButton.SetActive(true);
+            // Close takes the keyboard and pad focus the moment it appears.
+            if (closeButton.GetComponent<UiButton>() is { } close) World.Ui.Select(close);
+        }
         UpdateCountdown();
     }
 
@@ -223,7 +234,10 @@ public sealed class AdPresenter : Component
         });
         var overlay = world.CreateObject("AdOverlayCanvas", root.Transform).AddComponent<Canvas>(c => c.SortingOrder = 32000);
         var screen = UiLook.Screen(overlay.Transform, "FullScreenAd");
-        UiLook.Backdrop(screen.Transform, "Backdrop", Palette.UiNavy);
+        var backdrop = UiLook.Backdrop(screen.Transform, "Backdrop", Palette.UiNavy);
+        // A click beside the card closes the ad once it may be closed; a click on the card is the ad's click.
+        backdrop.RaycastTarget = true;
+        var outside = backdrop.Owner.AddComponent<UiButton>(b => b.Navigable = false);
         var clickArea = UiLook.Button(screen.Transform, "AdClickArea", "", UiLook.Center, new Vector2(0f, -20f), new Vector2(1400f, 760f), ButtonStyle.Card);
         // The ad keeps the keyboard focus, so nothing of the game beneath can be pressed while it plays.
         clickArea.Navigable = true;
@@ -252,6 +266,7 @@ public sealed class AdPresenter : Component
             p.closeButton = close.Owner;
         });
         close.OnClick.Bind(presenter, nameof(Close));
+        outside.OnClick.Bind(presenter, nameof(Close));
         clickArea.OnClick.Bind(presenter, nameof(ClickAd));
         close.Owner.SetActive(false);
         screen.SetActive(false);
