@@ -107,6 +107,13 @@ public sealed class InterestitialsManager : Component
             Tessera.log("Cannot Show Ads because of time.");
             return false;
         }
+        // The gate also counts from whatever full-screen ad the player last saw (the start-up
+        // app-open ad moves the facade's own clock back so as not to hold the next one up).
+        if (Platform.Presenter.SecondsSinceFullScreen <= t.adTimerInter)
+        {
+            Tessera.log("Cannot Show Ads because of time.");
+            return false;
+        }
         if (IsReady())
         {
             Tessera.pauseOpenAdsTemporarily();

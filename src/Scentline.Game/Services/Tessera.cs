@@ -168,7 +168,8 @@ public sealed partial class Tessera : Component
         isTestModeEnabled = true;
         EnableQualityControl = false;
         EnableForceUpdate = false;
-        adTimerInter = 0;
+        // The gate our stand-in networks start with (services.json); remote configuration's default is this value.
+        adTimerInter = Platform.Settings.InterstitialGateSeconds;
         enableFirebaseLogs = true;
         UserReviewLevelNo = 3;
         lastAdShownTime = Now;

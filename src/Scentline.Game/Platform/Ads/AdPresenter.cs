@@ -84,6 +84,11 @@ public sealed class AdPresenter : Component
     public bool HoldFullScreen { get; set; }
 
     public bool IsShowing => _current != null;
+
+    /// <summary>Real seconds since a full-screen ad of any kind last left the screen; infinity before the first.</summary>
+    public double SecondsSinceFullScreen => double.IsNegativeInfinity(_lastClosedAt) ? double.PositiveInfinity : World.Clock.UnscaledTimePrecise - _lastClosedAt;
+
+    private double _lastClosedAt = double.NegativeInfinity;
     public LocalAdKind ShowingKind { get; private set; }
     public bool CanClose => _current != null && _elapsed >= closeAfterSeconds;
 
@@ -120,6 +125,7 @@ public sealed class AdPresenter : Component
         if (_current == null || !CanClose) return;
         var callbacks = _current;
         _current = null;
+        _lastClosedAt = World.Clock.UnscaledTimePrecise;
         if (fullScreen != null) fullScreen.SetActive(false);
         callbacks.Closed?.Invoke();
         ServicePlatform.Current?.RaiseAdFocus(true);
