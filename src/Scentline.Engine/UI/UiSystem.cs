@@ -62,6 +62,12 @@ public sealed class UiSystem
     public IReadOnlyList<UiGraphic> DrawList => _drawList;
 
     /// <summary>The button with the keyboard and pad focus.</summary>
+    /// <summary>
+    /// Screen pixels along the top edge kept for an ad banner: every canvas that keeps clear of it
+    /// (<see cref="Canvas.KeepsClearOfReservedStrip"/>) lays out in the screen below the strip.
+    /// </summary>
+    public float ReservedTop { get; set; }
+
     public UiButton? Selected => _selected != null ? _selected : null;
 
     /// <summary>Gives a button the focus (null clears it).</summary>

@@ -193,6 +193,7 @@ public sealed class AdPresenter : Component
     {
         var slot = new BannerSlot { Kind = kind, Size = size, Anchor = anchor, Click = onClick };
         if (bannerCanvas == null) return slot;
+        _banners.Add(slot);
         var parent = bannerCanvas.Transform;
         var size2 = new Vector2(size.Width * PointsToCanvas, size.Height * PointsToCanvas);
         var face = UiLook.Image(parent, kind == LocalAdKind.MRec ? "AdMRec" : "AdBanner", anchor, Vector2.Zero, size2, Palette.UiNavy, UiLook.Rounded);
@@ -217,6 +218,31 @@ public sealed class AdPresenter : Component
         return slot;
     }
 
+    private readonly List<BannerSlot> _banners = new();
+
+    /// <summary>Screen pixels the top banners on screen take from the top edge; the game's canvases lay out below.</summary>
+    public float TopStrip { get; private set; }
+
+    // Banners at the top take a strip the HUD, menus and panels lay out around, so they never cover
+    // a control; the medium rectangle of the pause and end panels stays beside the panel.
+    protected override void OnLateUpdate()
+    {
+        float strip = 0f;
+        for (int i = _banners.Count - 1; i >= 0; i--)
+        {
+            var slot = _banners[i];
+            if (slot.Root == null || slot.Root.IsDestroyed)
+            {
+                _banners.RemoveAt(i);
+                continue;
+            }
+            if (!slot.IsOnScreen || slot.Kind == LocalAdKind.MRec || slot.Anchor.Y < 1f) continue;
+            if (slot.Root.GetComponent<UiRect>() is { } rect) strip = MathF.Max(strip, Input.ScreenHeight - rect.ScreenRect.Min.Y);
+        }
+        TopStrip = strip;
+        World.Ui.ReservedTop = strip;
+    }
+
     private static readonly string[] s_bannerLines = { "Play the police dog", "Sniff out the clues", "Zombies in the city" };
     private static readonly string[] s_mrecLines = { "Sniff, chase, solve the case", "Three dogs, three modes", "Find every hidden item" };
 
@@ -237,8 +263,13 @@ public sealed class AdPresenter : Component
         {
             c.SortingOrder = 30000;
             c.Navigable = false;
+            c.KeepsClearOfReservedStrip = false;
         });
-        var overlay = world.CreateObject("AdOverlayCanvas", root.Transform).AddComponent<Canvas>(c => c.SortingOrder = 32000);
+        var overlay = world.CreateObject("AdOverlayCanvas", root.Transform).AddComponent<Canvas>(c =>
+        {
+            c.SortingOrder = 32000;
+            c.KeepsClearOfReservedStrip = false;
+        });
         var screen = UiLook.Screen(overlay.Transform, "FullScreenAd");
         var backdrop = UiLook.Backdrop(screen.Transform, "Backdrop", Palette.UiNavy);
         // A click beside the card closes the ad once it may be closed; a click on the card is the ad's click.
