@@ -22,6 +22,7 @@ internal sealed class DesktopHost
     private int _drawFailures;
     private int _stepFailures;
     private QuitSignals? _signals;
+    private readonly WindowSettings _window = new();
 
     public DesktopHost(DesktopOptions options, Log log)
     {
@@ -75,7 +76,13 @@ internal sealed class DesktopHost
             _app = new DesktopApplication(_log);
             var audio = new RaylibAudio(_log, mute: _options.Mute || screenshot);
             world = GameLink.CreateWorld(_options, new HostServices { Log = _log, Prefs = prefs, App = _app, Audio = audio, Input = _input, DataFolder = screenshot ? null : _dataFolder });
-            if (_options.Mute) world.Audio.Mute = true;
+            if (_options.Mute)
+            {
+                world.Audio.Mute = true;
+                if (world.FindFirst<SettingsApplier>() is { } applier) applier.hostMute = true;
+            }
+            // The player's window settings, unless this run's command line chose (a screenshot keeps its size).
+            if (!screenshot && !_options.WindowChosen && HostScenes.IsHostScene(_options.Scene ?? "") is false) _window.Apply(GameSettings.Current);
             _input.Ui = world.Ui;
             renderer = new SceneRenderer(_log);
             ui = new UiRenderer(_log, renderer.WhiteTextureId);
@@ -98,6 +105,20 @@ internal sealed class DesktopHost
     {
         var loop = new FrameLoop(world);
         var stats = _options.FrameStats ? new FrameStats(36_000, 120) : null;
+        GameSettings.Changed += _window.Apply;
+        try
+        {
+            return Loop(world, renderer, ui, loop, stats);
+        }
+        finally
+        {
+            GameSettings.Changed -= _window.Apply;
+        }
+    }
+
+    private int Loop(World world, SceneRenderer renderer, UiRenderer ui, FrameLoop loop, FrameStats? stats)
+    {
+        long lastDraw = 0;
         while (!ShouldEnd())
         {
             stats?.Begin();
@@ -110,6 +131,10 @@ internal sealed class DesktopHost
             _saveScreenshot = false;
             stats?.End();
             double idle = loop.SecondsUntilNextFrame;
+            // A frame cap below the world's 60 Hz spaces the drawn frames further apart.
+            double sinceDraw = System.Diagnostics.Stopwatch.GetElapsedTime(lastDraw).TotalSeconds;
+            if (lastDraw != 0) idle = Math.Max(idle, _window.MinFrameSeconds - sinceDraw);
+            lastDraw = System.Diagnostics.Stopwatch.GetTimestamp();
             if (idle > 0.002) WaitTime(idle - 0.001);
         }
         if (stats is not null) Console.Out.WriteLine(stats.Summary(stats.Seen));
@@ -129,6 +154,12 @@ internal sealed class DesktopHost
         bool saved = false;
         // The first half warms up: a level's first moments compile operations and fill pools once.
         var stats = _options.FrameStats ? new FrameStats(_options.Frames, _options.Frames / 2) : null;
+        // A walk to a menu screen (--menu) gets there first; --frames counts the frames shown on it.
+        for (int walk = 0; walk < 6000 && MenuWalk.Walking(world) && !ShouldEnd(); walk++)
+        {
+            Guarded(world);
+            Draw(world, renderer, ui, null, null);
+        }
         int drawn = 0;
         for (int frame = 1; frame <= _options.Frames && !ShouldEnd(); frame++)
         {
@@ -179,7 +210,11 @@ internal sealed class DesktopHost
     private void HandleHostKeys()
     {
         bool alt = IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt);
-        if (IsKeyPressed(Rl.KeyboardKey.F11) || (alt && IsKeyPressed(Rl.KeyboardKey.Enter))) ToggleFullscreenWindow();
+        if (IsKeyPressed(Rl.KeyboardKey.F11) || (alt && IsKeyPressed(Rl.KeyboardKey.Enter)))
+        {
+            ToggleFullscreenWindow();
+            _window.Toggled();
+        }
         if (IsKeyPressed(Rl.KeyboardKey.F12)) _saveScreenshot = true;
     }
 

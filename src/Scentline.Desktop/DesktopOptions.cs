@@ -17,6 +17,9 @@ public sealed class DesktopOptions
     public string? DataDir { get; set; }
     public int Seed { get; set; } = 1;
     public bool Fullscreen { get; set; }
+
+    /// <summary>The command line chose the window's size or mode for this run (the saved settings wait).</summary>
+    public bool WindowChosen { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
     public bool Mute { get; set; }
@@ -155,10 +158,10 @@ public static class OptionsParser
                 case "--dog": o.Dog = value; break;
                 case "--data-dir": o.DataDir = value; break;
                 case "--seed": o.Seed = Int(name, value, int.MinValue, int.MaxValue, ref error); break;
-                case "--windowed": windowed = true; break;
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--width": o.Width = Int(name, value, 320, 7680, ref error); break;
-                case "--height": o.Height = Int(name, value, 240, 4320, ref error); break;
+                case "--windowed": windowed = true; o.WindowChosen = true; break;
+                case "--fullscreen": o.Fullscreen = true; o.WindowChosen = true; break;
+                case "--width": o.Width = Int(name, value, 320, 7680, ref error); o.WindowChosen = true; break;
+                case "--height": o.Height = Int(name, value, 240, 4320, ref error); o.WindowChosen = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--frames": o.Frames = Int(name, value, 1, 100_000, ref error); framesGiven = true; break;

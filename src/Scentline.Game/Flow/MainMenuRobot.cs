@@ -38,6 +38,10 @@ public sealed class MainMenuRobot : Component
     public SoundManager? _soundManager;
     public UiButton?[] _go_levelsButton = Array.Empty<UiButton?>();
 
+    /// <summary>The settings screen and the quit question of the title screen.</summary>
+    public SettingsPanel? settings;
+    public SceneObject? quitConfirmation;
+
     /// <summary>Pages opened by Rate, More and Privacy.</summary>
     public string rateUsUrl = StorePages.Store;
     public string moreAppsUrl = StorePages.Developer;
@@ -260,6 +264,26 @@ public sealed class MainMenuRobot : Component
     public void coins() => AddCoins(1000);
 
     public void NoAdFound() { }
+
+    public void OpenSettings()
+    {
+        if (settings == null) return;
+        Show(_go_panel_MainMenu, false);
+        settings.Closed = () => Show(_go_panel_MainMenu, true);
+        settings.Open();
+    }
+
+    /// <summary>QUIT asks first; the answer quits (everything saved is already on disk) or stays.</summary>
+    public void QuitGame() => Show(quitConfirmation, true);
+
+    public void QuitConfirmed()
+    {
+        Show(quitConfirmation, false);
+        Log.Info("Main menu: quit");
+        App.Quit();
+    }
+
+    public void QuitCancelled() => Show(quitConfirmation, false);
 
     public void RateUs() => App.OpenUrl(rateUsUrl);
 

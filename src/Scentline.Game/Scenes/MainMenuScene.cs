@@ -68,6 +68,8 @@ public static class MainMenuScene
         var mode2 = BuildLevelGrid(ui, robot, "Panel_Mode2Levels", "SEARCH & FETCH", 2, out var mode2Buttons);
         var mode3 = BuildLevelGrid(ui, robot, "Panel_Mode3Levels", "ZOMBIE NIGHT", 3, out var mode3Buttons);
         var loading = BuildLoadingPanel(ui);
+        var settings = SettingsScreen.Build(ui);
+        var quit = BuildQuitConfirmation(ui, robot);
 
         var top = UiLook.Canvas(world, "LoadingCanvas", 10).Transform;
         var imgBG = BuildLoadingImage(top);
@@ -81,6 +83,8 @@ public static class MainMenuScene
         robot.mode3levels = mode3;
         robot._go_panel_loading = loading;
         robot._imgBG = imgBG;
+        robot.settings = settings;
+        robot.quitConfirmation = quit;
         robot.coinstext = new UiText?[] { mainCoins, selectionCoins };
         var storyGrid = new UiButton?[8];
         Array.Copy(storyButtons, storyGrid, 8);
@@ -141,6 +145,28 @@ public static class MainMenuScene
             .OnClick.Bind(robot, nameof(MainMenuRobot.MoreApps));
         UiLook.Button(t, "Privacy", "PRIVACY", UiLook.BottomLeft, new Vector2(655f, 120f), new Vector2(210f, 80f), ButtonStyle.Secondary, 30)
             .OnClick.Bind(robot, nameof(MainMenuRobot.PrivacyPolicy));
+        UiLook.Button(t, "Settings", "SETTINGS", UiLook.BottomRight, new Vector2(-440f, 120f), new Vector2(280f, 80f), ButtonStyle.Secondary, 30)
+            .OnClick.Bind(robot, nameof(MainMenuRobot.OpenSettings));
+        UiLook.Button(t, "Quit", "QUIT", UiLook.BottomRight, new Vector2(-170f, 120f), new Vector2(220f, 80f), ButtonStyle.Secondary, 30)
+            .OnClick.Bind(robot, nameof(MainMenuRobot.QuitGame));
+        return panel;
+    }
+
+    private static SceneObject BuildQuitConfirmation(Transform ui, MainMenuRobot robot)
+    {
+        var panel = UiLook.Screen(ui, "Panel_QuitConfirmation");
+        panel.AddComponent<Canvas>(c => c.SortingOrder = 40);
+        var t = panel.Transform;
+        UiLook.Backdrop(t, "Shade", Palette.Rgb(0x0A1226, 0.8f));
+        var box = UiLook.Panel(t, "Box", UiLook.Center, Vector2.Zero, new Vector2(1000f, 420f));
+        UiLook.Label(box.Transform, "Question", "Quit Scentline?", UiLook.Top, new Vector2(0f, -110f), new Vector2(900f, 100f), 64, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        UiLook.Label(box.Transform, "Saved", "Your progress is saved.", UiLook.Center, new Vector2(0f, 0f), new Vector2(900f, 60f), 34, Palette.UiTextDim);
+        UiLook.Button(box.Transform, "QuitYes", "QUIT", UiLook.Bottom, new Vector2(-200f, 90f), new Vector2(320f, 100f), ButtonStyle.Primary, 44)
+            .OnClick.Bind(robot, nameof(MainMenuRobot.QuitConfirmed));
+        var stay = UiLook.Button(box.Transform, "QuitNo", "STAY", UiLook.Bottom, new Vector2(200f, 90f), new Vector2(320f, 100f), ButtonStyle.Secondary, 44);
+        stay.PreferredFocus = true;
+        stay.OnClick.Bind(robot, nameof(MainMenuRobot.QuitCancelled));
+        panel.SetActive(false);
         return panel;
     }
 
