@@ -38,7 +38,7 @@ public sealed class ThirdPersonUserControl : Component
             h = _touchController != null ? _touchController.GetAxis(TouchController.HorizontalAxis) : Input.GetAxis(TouchController.HorizontalAxis);
             v = _touchController != null ? _touchController.GetAxis(TouchController.VerticalAxis) : Input.GetAxis(TouchController.VerticalAxis);
         }
-        bool crouch = Input.GetKey(Key.C);
+        bool crouch = Input.GetButton("Crouch");
 
         if (m_Cam != null && !m_Cam.IsDestroyed)
         {

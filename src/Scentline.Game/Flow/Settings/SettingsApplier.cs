@@ -42,9 +42,31 @@ public sealed class SettingsApplier : Component
         GameSettings.Changed -= SettingsChanged;
     }
 
+    private UIController? _level;
+    private DogHudRelay? _relay;
+
     protected override void OnStart() => ApplyAll();
 
     private void SceneLoaded(Scene scene) => ApplyAll();
+
+    // Crouch and run are toggles on the HUD; with "hold" the key or button works while it is
+    // down: pressing turns the state on, and letting go turns it off (the HUD's shortcut's own
+    // toggle on release does it while the button shows; this does it when it does not).
+    protected override void OnUpdate()
+    {
+        var s = GameSettings.Current;
+        if (!s.HoldToCrouch && !s.HoldToRun || _level == null) return;
+        if (s.HoldToCrouch) Hold("Crouch", UIController.IsCrouch, _level.ISCrouchState);
+        // Run is the playing dog's gait, switched through the HUD's relay.
+        if (s.HoldToRun && _relay != null && World.FindWithTag("Player")?.GetComponent<ThirdPersonCharacter>() is { } dog)
+            Hold("Sprint", dog.IsRunning, _relay.HourseSpeedSetting);
+    }
+
+    private void Hold(string button, bool on, Action toggle)
+    {
+        if (Input.GetButtonDown(button) && !on) toggle();
+        else if (Input.GetButtonUp(button) && on) toggle();
+    }
 
     private void SettingsChanged(GameSettings settings)
     {
@@ -55,6 +77,8 @@ public sealed class SettingsApplier : Component
     public void ApplyAll()
     {
         var s = GameSettings.Current;
+        _level = FindFirst<UIController>();
+        _relay = FindFirst<DogHudRelay>();
         World.Audio.Mute = s.Mute || hostMute;
         World.Audio.Volume = 1f;
         var music = FindFirst<SoundManager>();

@@ -288,6 +288,15 @@ public static class LevelHud
         var pt = panels.Transform;
         var objective = BuildObjective(pt, ui, out var objectiveText);
         var pausePanel = BuildPause(pt, ui, mode);
+        // The settings screen over the paused level; the pause panel's SETTINGS opens it.
+        var settingsPanel = SettingsScreen.Build(pt);
+        var settingsLink = pausePanel.AddComponent<PauseSettingsLink>(l =>
+        {
+            l.pausePanel = pausePanel;
+            l.settings = settingsPanel;
+        });
+        if (pausePanel.Transform.FindChild("Frame")?.FindChild("Settings")?.Owner.GetComponent<UiButton>() is { } openSettings)
+            openSettings.OnClick.Bind(settingsLink, nameof(PauseSettingsLink.OpenSettings));
         var levelScreen = BuildLevelScreen(pt, ui, out var levelButtons);
         var mainMenuPanel = BuildMainMenuPanel(pt, ui);
         var fail = BuildFail(pt, ui, mode);
@@ -456,16 +465,25 @@ public static class LevelHud
             .OnClick.Bind(ui, RestartOperation(mode));
         UiLook.Button(f, "MainMenu", "MAIN MENU", UiLook.Left, new Vector2(300f, -170f), new Vector2(420f, 110f), ButtonStyle.Secondary, 44)
             .OnClick.Bind(ui, nameof(UIController.Open_mainMenu));
+        UiLook.Button(f, "Settings", "SETTINGS", UiLook.Left, new Vector2(300f, -300f), new Vector2(420f, 100f), ButtonStyle.Secondary, 40);
 
         var list = UiLook.Panel(f, "Controls", UiLook.Right, new Vector2(-400f, -40f), new Vector2(700f, 580f), Palette.UiNavy);
         var l = list.Transform;
         UiLook.Label(l, "Heading", "CONTROLS", UiLook.Top, new Vector2(0f, -40f), new Vector2(640f, 50f), 36, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        var actionTexts = new UiText?[Controls.Length];
+        var keyTexts = new UiText?[Controls.Length];
         for (int i = 0; i < Controls.Length; i++)
         {
             float y = -95f - i * 47f;
-            UiLook.Label(l, "Action" + i, Controls[i].Action, UiLook.Top, new Vector2(-170f, y), new Vector2(280f, 44f), 28, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
-            UiLook.Label(l, "Keys" + i, Controls[i].Keys, UiLook.Top, new Vector2(130f, y), new Vector2(400f, 44f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft);
+            actionTexts[i] = UiLook.Label(l, "Action" + i, Controls[i].Action, UiLook.Top, new Vector2(-170f, y), new Vector2(280f, 44f), 28, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
+            keyTexts[i] = UiLook.Label(l, "Keys" + i, Controls[i].Keys, UiLook.Top, new Vector2(130f, y), new Vector2(400f, 44f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft);
         }
+        // The list follows the player's bindings.
+        list.Owner.AddComponent<ControlsListView>(v =>
+        {
+            v.actions = actionTexts;
+            v.keys = keyTexts;
+        });
         PopIn(panel, frame);
         panel.SetActive(false);
         return panel;
