@@ -87,7 +87,7 @@ public static class OptionsParser
         new("--verbose", null, "show every log line on the console (the log file always has them)"),
         new("--play", null, "in a level, confirm the objective panel at once"),
         new("--stage", "NAME", "in a level, set up a moment of play: " + string.Join(", ", LevelStage.Stages)),
-        new("--menu", "modes|dogs|levels", "open the main menu on this screen (levels: the grid of --mode)"),
+        new("--menu", "SCREEN", "open the main menu on this screen: " + string.Join(", ", MenuWalk.Screens) + " (levels: the grid of --mode); --frames counts from its arrival"),
         new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill); with a --scene, the services start as after the splash"),
         new("--remote-config", "URL", "fetch remote configuration from this address"),
         new("--analytics-endpoint", "URL", "post analytics batches to this address"),
