@@ -9,7 +9,7 @@ namespace Scentline.Game.Flow;
 /// </summary>
 public sealed class MenuWalk : Component
 {
-    public static readonly string[] Screens = { "modes", "dogs", "levels", "settings", "controls", "keys", "rebind", "quit" };
+    public static readonly string[] Screens = { "modes", "dogs", "levels", "settings", "controls", "keys", "rebind", "quit", "buy" };
     public const string Play = "play";
 
     public string screen = "modes";
@@ -70,6 +70,15 @@ public sealed class MenuWalk : Component
         robot.modeselectionbutton(mode);
         yield return Wait.RealSeconds(1.5f);
         if (screen == "dogs") yield break;
+        if (screen == "buy")
+        {
+            // One dog along (the Rottweiler), then BUY with the coins there are.
+            FindFirst<dogSliderMainMenu>()?.MoveRight();
+            yield return Wait.RealSeconds(1.2f);
+            FindFirst<SelectedDogDectector>()?.buynowM();
+            yield return default;
+            yield break;
+        }
         robot.PlayFromPlayerSelection();
     }
 }

@@ -215,7 +215,8 @@ public static class MainMenuScene
         var right = UiLook.IconButton(t, "RightArrow", Icon.ArrowRight, UiLook.Right, new Vector2(-170f, 40f), 140f);
         right.OnClick.Bind(slider, nameof(dogSliderMainMenu.MoveRight));
 
-        var locked = UiIcons.Draw(t, "Locked", Icon.Padlock, UiLook.Center, new Vector2(250f, 170f), 170f, Palette.UiText);
+        // The padlock sits on the nameplate, beside the locked dog's name.
+        var locked = UiIcons.Draw(plate.Transform, "Locked", Icon.Padlock, UiLook.Left, new Vector2(80f, 0f), 96f, Palette.UiText);
 
         var play = UiLook.Button(t, "PlayButton", "SELECT", UiLook.BottomRight, new Vector2(-300f, 130f), new Vector2(440f, 130f), ButtonStyle.Primary, 60);
         play.PreferredFocus = true;
@@ -229,6 +230,17 @@ public static class MainMenuScene
 
         UiLook.IconButton(t, "Back", Icon.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
             .OnClick.Bind(robot, nameof(MainMenuRobot.BackFromPlayerSelection));
+
+        var need = UiLook.Panel(t, "NeedCoins", UiLook.Center, new Vector2(0f, 60f), new Vector2(900f, 330f));
+        need.Owner.AddComponent<Canvas>(c => c.SortingOrder = 30);
+        detector.needCoinsText = UiLook.Label(need.Transform, "Text", "", UiLook.Top, new Vector2(0f, -80f), new Vector2(860f, 80f), 48, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        var video = UiLook.Button(need.Transform, "WatchCoinVideo", "+500 VIDEO", UiLook.Bottom, new Vector2(-190f, 80f), new Vector2(340f, 100f), ButtonStyle.Primary, 40);
+        video.PreferredFocus = true;
+        video.OnClick.Bind(detector, nameof(SelectedDogDectector.WatchCoinVideo));
+        UiLook.Button(need.Transform, "NeedCoinsOk", "OK", UiLook.Bottom, new Vector2(190f, 80f), new Vector2(280f, 100f), ButtonStyle.Secondary, 40)
+            .OnClick.Bind(detector, nameof(SelectedDogDectector.CloseNeedCoins));
+        need.Owner.SetActive(false);
+        detector.needCoinsPanel = need.Owner;
 
         detector._go_playButton = play.Owner;
         detector._go_lockedImg = locked;
