@@ -270,6 +270,9 @@ public static class MainMenuScene
         var frame = UiLook.Panel(t, "Frame", UiLook.Center, new Vector2(0f, -30f), new Vector2(1340f, 760f));
         UiLook.Label(t, "Title", title, UiLook.Top, new Vector2(0f, -100f), new Vector2(1200f, 110f), 80, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
 
+        // What a click on a locked tile says it takes.
+        var hint = UiLook.Label(frame.Transform, "LockedHint", "", UiLook.Bottom, new Vector2(0f, 60f), new Vector2(1200f, 60f), 36, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        hint.Owner.SetActive(false);
         int count = mode == 1 ? MainMenuRobot.StoryLevelsOnGrid : 8;
         int columns = mode == 1 ? 5 : 4;
         float cell = 230f;
@@ -280,7 +283,7 @@ public static class MainMenuScene
             int row = i / columns, col = i % columns;
             var pos = new Vector2((col - (columns - 1) * 0.5f) * cell, 130f - row * 270f);
             var button = UiLook.Button(frame.Transform, "Level" + level, level.ToString(System.Globalization.CultureInfo.InvariantCulture), UiLook.Center, pos, new Vector2(190f, 190f), ButtonStyle.Level, 72);
-            MenuArt.LockBadge(button);
+            MenuArt.LockBadge(button, hint, level, mode == 1 ? "mission" : "level", comingSoon: mode == 1 && level > 8);
             if (i == 0) button.PreferredFocus = true;
             switch (mode)
             {
