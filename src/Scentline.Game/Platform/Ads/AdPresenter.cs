@@ -223,11 +223,15 @@ public sealed class AdPresenter : Component
     /// <summary>Screen pixels the top banners on screen take from the top edge; the game's canvases lay out below.</summary>
     public float TopStrip { get; private set; }
 
+    /// <summary>A medium rectangle is on screen (beside the pause and end panels).</summary>
+    public bool MRecOnScreen { get; private set; }
+
     // Banners at the top take a strip the HUD, menus and panels lay out around, so they never cover
     // a control; the medium rectangle of the pause and end panels stays beside the panel.
     protected override void OnLateUpdate()
     {
         float strip = 0f;
+        bool mrec = false;
         for (int i = _banners.Count - 1; i >= 0; i--)
         {
             var slot = _banners[i];
@@ -236,10 +240,12 @@ public sealed class AdPresenter : Component
                 _banners.RemoveAt(i);
                 continue;
             }
+            if (slot.IsOnScreen && slot.Kind == LocalAdKind.MRec) mrec = true;
             if (!slot.IsOnScreen || slot.Kind == LocalAdKind.MRec || slot.Anchor.Y < 1f) continue;
             if (slot.Root.GetComponent<UiRect>() is { } rect) strip = MathF.Max(strip, Input.ScreenHeight - rect.ScreenRect.Min.Y);
         }
         TopStrip = strip;
+        MRecOnScreen = mrec;
         World.Ui.ReservedTop = strip;
     }
 

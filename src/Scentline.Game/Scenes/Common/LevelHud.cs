@@ -655,6 +655,13 @@ public static class LevelHud
     /// <summary>The panel's frame pops in (a small grow and fade, on real time) each time the panel shows.</summary>
     private static void PopIn(SceneObject panel, UiImage frame)
     {
+        // The pause and end panels: centred, unless the medium rectangle shows beside them.
+        if (frame.Rect.AnchoredPosition == EndPanelShift)
+            panel.AddComponent<BesideBigBanner>(b =>
+            {
+                b.frame = frame.Rect;
+                b.aside = EndPanelShift;
+            });
         frame.Owner.AddComponent<CanvasGroup>();
         var tween = frame.Owner.AddComponent<UiTween>(t =>
         {
