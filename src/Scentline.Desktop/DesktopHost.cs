@@ -154,8 +154,9 @@ internal sealed class DesktopHost
         bool saved = false;
         // The first half warms up: a level's first moments compile operations and fill pools once.
         var stats = _options.FrameStats ? new FrameStats(_options.Frames, _options.Frames / 2) : null;
-        // A walk to a menu screen (--menu) gets there first; --frames counts the frames shown on it.
-        for (int walk = 0; walk < 6000 && MenuWalk.Walking(world) && !ShouldEnd(); walk++)
+        // A walk to a menu screen (--menu) or a moment of play (--stage) gets there first; --frames
+        // counts the frames shown once there.
+        for (int walk = 0; walk < 6000 && (MenuWalk.Walking(world) || LevelStage.Settling(world)) && !ShouldEnd(); walk++)
         {
             Guarded(world);
             Draw(world, renderer, ui, null, null);
