@@ -16,7 +16,7 @@ public class BannerStripTests
     [MemberData(nameof(Levels))]
     public void The_banner_covers_no_control_of_a_level_at_any_usual_window_size(string scene)
     {
-        ServiceObjects.Settings = ServiceWorld.Settings(AdsMode.Fill);
+        ServiceSettings.Configured = ServiceWorld.Settings(AdsMode.Fill);
         try
         {
             using var world = GameBootstrap.Create(new GameStartOptions
@@ -58,7 +58,7 @@ public class BannerStripTests
         finally
         {
             GameBootstrap.ResetRunState();
-            ServiceObjects.Settings = null;
+            ServiceSettings.Configured = null;
         }
     }
 

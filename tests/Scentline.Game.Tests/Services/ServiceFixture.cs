@@ -39,7 +39,7 @@ internal sealed class ServiceWorld : IDisposable
 
     public static ServiceWorld Start(ServiceSettings settings, Action<IPreferenceStore>? prefs = null, bool withMenu = false)
     {
-        ServiceObjects.Settings = settings;
+        ServiceSettings.Configured = settings;
         var store = new InMemoryPreferenceStore();
         prefs?.Invoke(store);
         var world = new World(new WorldOptions
@@ -55,6 +55,7 @@ internal sealed class ServiceWorld : IDisposable
                 }),
             },
         });
+        GameInputMap.Define(world.Input.Map);
         GameBootstrap.ResetRunState();
         GameBootstrap.Attach(world);
         world.Scenes.LoadNow(GameScenes.Splash);
@@ -124,7 +125,7 @@ internal sealed class ServiceWorld : IDisposable
     {
         World.Dispose();
         GameBootstrap.ResetRunState();
-        ServiceObjects.Settings = null;
+        ServiceSettings.Configured = null;
     }
 }
 
