@@ -43,7 +43,7 @@ public sealed class SettingsApplier : Component
     }
 
     private UIController? _level;
-    private DogHudRelay? _relay;
+
 
     protected override void OnStart() => ApplyAll();
 
@@ -57,9 +57,9 @@ public sealed class SettingsApplier : Component
         var s = GameSettings.Current;
         if (!s.HoldToCrouch && !s.HoldToRun || _level == null) return;
         if (s.HoldToCrouch) Hold("Crouch", UIController.IsCrouch, _level.ISCrouchState);
-        // Run is the playing dog's gait, switched through the HUD's relay.
-        if (s.HoldToRun && _relay != null && World.FindWithTag("Player")?.GetComponent<ThirdPersonCharacter>() is { } dog)
-            Hold("Sprint", dog.IsRunning, _relay.HourseSpeedSetting);
+        // Run is the playing dog's gait, switched as the HUD's run button switches it.
+        if (s.HoldToRun && World.FindWithTag("Player")?.GetComponent<ThirdPersonCharacter>() is { } dog)
+            Hold("Sprint", dog.IsRunning, dog.HourseSpeedSetting);
     }
 
     private void Hold(string button, bool on, Action toggle)
@@ -78,7 +78,6 @@ public sealed class SettingsApplier : Component
     {
         var s = GameSettings.Current;
         _level = FindFirst<UIController>();
-        _relay = FindFirst<DogHudRelay>();
         World.Audio.Mute = s.Mute || hostMute;
         World.Audio.Volume = 1f;
         var music = FindFirst<SoundManager>();

@@ -1,4 +1,4 @@
-namespace Scentline.Game;
+namespace Scentline.Game.Flow;
 
 /// <summary>
 /// Marker phrases the game's scripts log at error level while they run normally ("yhaan" when a
