@@ -90,7 +90,6 @@ internal sealed class DesktopHost
         }
         finally
         {
-            if (signals.Requested) _log.Info($"desktop: {signals.Name} received, quitting");
             world?.Quit();
             ui?.Dispose();
             renderer?.Dispose();
@@ -143,7 +142,16 @@ internal sealed class DesktopHost
 
     // The window's close button (and a window manager's Alt+F4), a quit from the game, Alt+F4
     // pressed on the window, SIGINT, SIGTERM: all end the loop the same orderly way.
-    private bool ShouldEnd() => WindowShouldClose() || (_app?.IsQuitRequested ?? false) || (_signals?.Requested ?? false) || AltF4();
+    private bool ShouldEnd()
+    {
+        string? reason = WindowShouldClose() ? "the window was closed"
+            : _app?.IsQuitRequested == true ? "the game asked to quit"
+            : _signals?.Requested == true ? _signals.Name + " received"
+            : AltF4() ? "Alt+F4" : null;
+        if (reason is null) return false;
+        _log.Info("desktop: quitting: " + reason);
+        return true;
+    }
 
     private static bool AltF4() =>
         IsKeyPressed(Rl.KeyboardKey.F4) && (IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt));

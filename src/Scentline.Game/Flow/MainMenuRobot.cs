@@ -285,6 +285,12 @@ public sealed class MainMenuRobot : Component
 
     public void QuitCancelled() => Show(quitConfirmation, false);
 
+    // Esc and the pad's B answer the quit question with "stay".
+    protected override void OnUpdate()
+    {
+        if (quitConfirmation != null && quitConfirmation.ActiveSelf && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))) QuitCancelled();
+    }
+
     public void RateUs() => App.OpenUrl(rateUsUrl);
 
     public void MoreApps() => App.OpenUrl(moreAppsUrl);

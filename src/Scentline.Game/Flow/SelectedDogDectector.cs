@@ -40,6 +40,7 @@ public sealed class SelectedDogDectector : Component
     {
         // Desktop test key: owns the Rottweiler for this run (nothing is saved).
         if (Input.GetKey(Key.Z)) ConstantsCustom.ROTTWEILER_IS_UNLOCKED = true;
+        if (needCoinsPanel != null && needCoinsPanel.ActiveSelf && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))) CloseNeedCoins();
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -27,7 +27,7 @@ public class QuitSignalTests
 
         using var store = SqlitePreferenceStore.OpenInFolder(game.DataFolder);
         Assert.Equal(1, store.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 0));
-        Assert.True(game.WaitForLog($"SIG{signal} received, quitting", TimeSpan.FromSeconds(1)));
+        Assert.True(game.WaitForLog($"desktop: quitting: SIG{signal} received", TimeSpan.FromSeconds(1)));
     }
 
     private static Process? TryGet(int pid)

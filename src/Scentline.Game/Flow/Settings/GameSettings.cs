@@ -34,6 +34,9 @@ public sealed class GameSettings
     public float CameraDistance { get; set; } = 1f;
     public float TextSize { get; set; } = 1f;
     public bool ColourBlindMarkers { get; set; }
+
+    /// <summary>The camera moves only when the player turns it: no swinging back behind the dog on its own (the game has no shake to reduce).</summary>
+    public bool ReducedCameraMotion { get; set; }
     public bool HoldToCrouch { get; set; }
     public bool HoldToRun { get; set; }
     public KeyBindings Bindings { get; } = new();
@@ -62,6 +65,7 @@ public sealed class GameSettings
         s.CameraDistance = Range(prefs, "cameraDistance", s.CameraDistance, 0.6f, 1.6f);
         s.TextSize = TextSizes[Choice(prefs, "textSize", Array.IndexOf(TextSizes, s.TextSize), TextSizes.Length)];
         s.ColourBlindMarkers = Flag(prefs, "colourBlindMarkers", s.ColourBlindMarkers);
+        s.ReducedCameraMotion = Flag(prefs, "reducedCameraMotion", s.ReducedCameraMotion);
         s.HoldToCrouch = Flag(prefs, "holdToCrouch", s.HoldToCrouch);
         s.HoldToRun = Flag(prefs, "holdToRun", s.HoldToRun);
         s.Bindings.Load(prefs);
@@ -84,6 +88,7 @@ public sealed class GameSettings
         prefs.SetFloat(Prefix + "cameraDistance", CameraDistance);
         prefs.SetInt(Prefix + "textSize", Math.Max(0, Array.IndexOf(TextSizes, TextSize)));
         prefs.SetInt(Prefix + "colourBlindMarkers", ColourBlindMarkers ? 1 : 0);
+        prefs.SetInt(Prefix + "reducedCameraMotion", ReducedCameraMotion ? 1 : 0);
         prefs.SetInt(Prefix + "holdToCrouch", HoldToCrouch ? 1 : 0);
         prefs.SetInt(Prefix + "holdToRun", HoldToRun ? 1 : 0);
         Bindings.Save(prefs);

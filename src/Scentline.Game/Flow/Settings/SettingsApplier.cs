@@ -92,10 +92,11 @@ public sealed class SettingsApplier : Component
         MarkerColours.ColourBlindSafe = s.ColourBlindMarkers;
         foreach (var camera in World.FindAll<DogCamera>())
         {
-            var own = s_cameras.GetValue(camera, static c => new[] { c.distance, c.mouseSensitivity });
+            var own = s_cameras.GetValue(camera, static c => new[] { c.distance, c.mouseSensitivity, c.recenterSpeed });
             camera.distance = own[0] * s.CameraDistance;
             camera.mouseSensitivity = own[1] * s.MouseSensitivity;
             camera.invertPitch = s.InvertLook;
+            camera.recenterSpeed = s.ReducedCameraMotion ? 0f : own[2];
         }
     }
 }

@@ -47,6 +47,7 @@ public sealed class SettingsRow
             new("Camera distance", s => Percent(s.CameraDistance), (s, d) => s.CameraDistance = Nudge(s.CameraDistance, d, 0.1f, 0.6f, 1.6f)),
             new("Text size", s => Percent(s.TextSize),
                 (s, d) => s.TextSize = GameSettings.TextSizes[Cycle(Math.Max(0, Array.IndexOf(GameSettings.TextSizes, s.TextSize)), d, GameSettings.TextSizes.Length)]),
+            new("Reduced camera motion", s => OnOff(s.ReducedCameraMotion), (s, _) => s.ReducedCameraMotion = !s.ReducedCameraMotion),
             new("Colour-blind-safe markers", s => OnOff(s.ColourBlindMarkers), (s, _) => s.ColourBlindMarkers = !s.ColourBlindMarkers),
             new("Crouch", s => s.HoldToCrouch ? "Hold" : "Toggle", (s, _) => s.HoldToCrouch = !s.HoldToCrouch),
             new("Run", s => s.HoldToRun ? "Hold" : "Toggle", (s, _) => s.HoldToRun = !s.HoldToRun),

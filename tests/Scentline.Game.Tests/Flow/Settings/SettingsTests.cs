@@ -30,8 +30,9 @@ public class SettingsTests
             panel.More(1);                                // inverted look
             panel.More(2);                                // camera 110 %
             panel.More(3);                                // text 120 %
-            panel.More(4);                                // colour-blind-safe markers
-            panel.More(5);                                // hold to crouch
+            panel.More(4);                                // reduced camera motion
+            panel.More(5);                                // colour-blind-safe markers
+            panel.More(6);                                // hold to crouch
             panel.ShowPage(2);
             panel.CaptureKey(4);                          // Jump ...
             first.Step();
@@ -54,6 +55,7 @@ public class SettingsTests
         Assert.Equal(1.1f, s.CameraDistance, 3);
         Assert.Equal(1.2f, s.TextSize, 3);
         Assert.True(s.ColourBlindMarkers);
+        Assert.True(s.ReducedCameraMotion);
         Assert.True(s.HoldToCrouch);
         Assert.Equal(Key.J, s.Bindings[KeyBindings.Jump].Key);
         // Applied at start: sound, reading size, markers, keys.
@@ -72,7 +74,7 @@ public class SettingsTests
     public void A_level_follows_the_camera_and_look_settings()
     {
         var prefs = new InMemoryPreferenceStore();
-        var saved = new GameSettings { InvertLook = true, CameraDistance = 1.5f, MouseSensitivity = 2f };
+        var saved = new GameSettings { InvertLook = true, CameraDistance = 1.5f, MouseSensitivity = 2f, ReducedCameraMotion = true };
         saved.Save(prefs);
         using var world = Start(prefs, "level_2");
         world.Step(3);
@@ -80,6 +82,7 @@ public class SettingsTests
         Assert.True(camera.invertPitch);
         Assert.Equal(new DogCamera().distance * 1.5f, camera.distance, 2);
         Assert.Equal(new DogCamera().mouseSensitivity * 2f, camera.mouseSensitivity, 3);
+        Assert.Equal(0f, camera.recenterSpeed);
     }
 
     [Fact]
