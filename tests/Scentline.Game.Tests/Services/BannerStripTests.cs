@@ -62,6 +62,51 @@ public class BannerStripTests
         }
     }
 
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("complete")]
+    [InlineData("fail")]
+    public void The_medium_rectangle_beside_the_pause_and_end_panels_covers_none_of_their_buttons(string stage)
+    {
+        ServiceSettings.Configured = ServiceWorld.Settings(AdsMode.Fill);
+        try
+        {
+            using var world = GameBootstrap.Create(new GameStartOptions { Scene = "level_2", Stage = stage, Log = new Log { Capture = true, EchoToConsole = false } });
+            ServiceObjects.Build(world);
+            world.Step();
+            Tessera.initTessera(AdPosition.TopRight, BannerPosition.TopRight, false);
+            bool Up() => world.Find("AdMRec") is { } m && m.ActiveInHierarchy;
+            for (int i = 0; i < 900 && !Up(); i++)
+            {
+                world.Step();
+                // The interstitial of the same moment is closed as soon as it may be.
+                if (ServicePlatform.Current!.Presenter.CanClose) ServicePlatform.Current.Presenter.Close();
+                if (ServicePlatform.Current.Queue.Pending == 0) Thread.Sleep(1);
+            }
+            Assert.True(Up(), "the medium rectangle did not come up");
+            foreach (var (width, height) in s_windows)
+            {
+                world.Input.Script.SetWindowSize(width, height);
+                world.Step(2);
+                var mrec = world.Find("AdMRec")!.GetComponent<UiRect>()!.ScreenRect;
+                var covered = new List<string>();
+                foreach (var button in world.FindAll<UiButton>())
+                {
+                    if (!button.Owner.ActiveInHierarchy || IsAd(button.Owner)) continue;
+                    var rect = button.Owner.GetComponent<UiRect>()!.ScreenRect;
+                    if (rect.Width <= 0 || rect.Height <= 0 || rect.Y > height || rect.YMax < 0 || rect.X > width || rect.XMax < 0) continue;
+                    if (Inside(rect, mrec)) covered.Add($"{button.Owner.Name} {rect}");
+                }
+                Assert.True(covered.Count == 0, $"{stage} at {width}x{height}, rectangle {mrec}: under it {string.Join(", ", covered)}");
+            }
+        }
+        finally
+        {
+            GameBootstrap.ResetRunState();
+            ServiceSettings.Configured = null;
+        }
+    }
+
     private static bool BannerUp(World world) => world.Find("AdBanner") is { } b && b.ActiveInHierarchy && world.Ui.ReservedTop > 0;
 
     private static bool IsAd(SceneObject obj)

@@ -229,6 +229,9 @@ public sealed class AdPresenter : Component
     /// <summary>A medium rectangle is on screen (beside the pause and end panels).</summary>
     public bool MRecOnScreen { get; private set; }
 
+    /// <summary>Where the medium rectangle is, in screen pixels (y up), while <see cref="MRecOnScreen"/>.</summary>
+    public Rect2D MRecScreenRect { get; private set; }
+
     // Banners at the top take a strip the HUD, menus and panels lay out around, so they never cover
     // a control; the medium rectangle of the pause and end panels stays beside the panel.
     protected override void OnLateUpdate()
@@ -243,7 +246,11 @@ public sealed class AdPresenter : Component
                 _banners.RemoveAt(i);
                 continue;
             }
-            if (slot.IsOnScreen && slot.Kind == LocalAdKind.MRec) mrec = true;
+            if (slot.IsOnScreen && slot.Kind == LocalAdKind.MRec && slot.Root.GetComponent<UiRect>() is { } box)
+            {
+                mrec = true;
+                MRecScreenRect = box.ScreenRect;
+            }
             if (!slot.IsOnScreen || slot.Kind == LocalAdKind.MRec || slot.Anchor.Y < 1f) continue;
             if (slot.Root.GetComponent<UiRect>() is { } rect) strip = MathF.Max(strip, Input.ScreenHeight - rect.ScreenRect.Min.Y);
         }
