@@ -151,6 +151,19 @@ public sealed class KeyBindings
         if (action.Pad is { } pad) button.Sources.Add(pad);
     }
 
+    /// <summary>The action bound to an input-table button of the game ("Jump", the HUD's shortcut names), or null.</summary>
+    public BoundAction? ForInput(string? inputName) => inputName switch
+    {
+        "Jump" => this[Jump],
+        LevelHud.AttackButton => this[Bite],
+        LevelHud.BarkButton => this[Bark],
+        LevelHud.SniffButton => this[Sniff],
+        "Crouch" => this[Crouch],
+        "Sprint" => this[Run],
+        "Pause" => this[Pause],
+        _ => null,
+    };
+
     /// <summary>How a key reads on screen.</summary>
     public static string KeyName(Key key) => key switch
     {

@@ -75,14 +75,19 @@ public class SettingsTests
     {
         var prefs = new InMemoryPreferenceStore();
         var saved = new GameSettings { InvertLook = true, CameraDistance = 1.5f, MouseSensitivity = 2f, ReducedCameraMotion = true };
+        saved.Bindings[KeyBindings.Bark].Key = Key.J;
         saved.Save(prefs);
-        using var world = Start(prefs, "level_2");
-        world.Step(3);
+        using var world = GameBootstrap.Create(new GameStartOptions { Scene = "level_2", Stage = "hud", Prefs = prefs, Log = new Log { Capture = true, EchoToConsole = false } });
+        Assert.True(world.RunUntil(() => !LevelStage.Settling(world), 60 * 30));
         var camera = world.Get<DogCamera>();
         Assert.True(camera.invertPitch);
         Assert.Equal(new DogCamera().distance * 1.5f, camera.distance, 2);
         Assert.Equal(new DogCamera().mouseSensitivity * 2f, camera.mouseSensitivity, 3);
         Assert.Equal(0f, camera.recenterSpeed);
+        // The HUD's key badge and the bound key itself.
+        string Badge(string button) => world.Object(button).Transform.FindChild("KeyHint")!.FindChild("Key")!.Owner.GetComponent<UiText>()!.Text;
+        Assert.Equal("J", Badge("Bark"));
+        Assert.Equal("SPACE", Badge("Jump"));
     }
 
     [Fact]
