@@ -91,6 +91,35 @@ public class SettingsTests
     }
 
     [Fact]
+    public void A_pad_button_is_rebound_from_the_next_one_pressed_and_esc_cancels_a_rebinding()
+    {
+        var prefs = new InMemoryPreferenceStore();
+        using var world = Start(prefs);
+        world.Step(2);
+        var robot = world.Get<MainMenuRobot>();
+        robot.OpenSettings();
+        var panel = robot.settings!;
+        panel.ShowPage(2);
+        panel.CapturePad(4);                               // Jump ...
+        world.Step();
+        world.Input.Script.GamepadDown(GamepadButton.X).Wait(2).GamepadUp(GamepadButton.X);
+        world.Step(4);
+        var jump = GameSettings.Current.Bindings[KeyBindings.Jump];
+        Assert.Equal(GamepadButton.X, jump.Pad);           // ... on X, which Bite has too
+        Assert.Same(GameSettings.Current.Bindings[KeyBindings.Bite], GameSettings.Current.Bindings.PadConflict(jump));
+        Assert.Equal("same button as Bite", panel.notes[4].Text);
+
+        panel.CaptureKey(4);
+        world.Step();
+        world.Input.Script.Press(Key.Escape);
+        world.Step(3);
+        Assert.False(panel.IsCapturing);
+        Assert.True(panel.IsOpen);
+        Assert.Equal(Key.Space, jump.Key);
+        Assert.Equal((int)GamepadButton.X, prefs.GetInt("settings.pad.jump"));
+    }
+
+    [Fact]
     public void Two_actions_on_one_key_are_shown_as_a_conflict_and_a_reset_brings_the_defaults_back()
     {
         var b = new KeyBindings();
