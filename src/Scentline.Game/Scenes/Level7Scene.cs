@@ -72,8 +72,26 @@ public static class Level7Scene
         var cast = world.CreateObject("Cast", layout).Transform;
         StoryCast.Crowd(world, cast, new Vector3(-2f, 0f, 14f), 7f, 6, 1);
         StoryCast.Crowd(world, cast, new Vector3(8f, 0f, 20f), 4f, 3, 4);
-        StoryCast.Enemy(world, cast, "SecurityGuard_1", new Vector3(-5f, 0f, 38f), new Vector3(0f, 0f, 30f), kind: PersonKind.Guard, variant: 0, vision: 7f);
-        StoryCast.Enemy(world, cast, "SecurityGuard_2", new Vector3(6f, 0f, 39f), new Vector3(0f, 0f, 30f), kind: PersonKind.Guard, variant: 1, vision: 7f);
+        // The security guards walk a beat along the departures hall, awake from the start.
+        for (int g = 0; g < 2; g++)
+        {
+            float side = g == 0 ? -1f : 1f;
+            var guard = StoryCast.Enemy(world, cast, "SecurityGuard_" + (g + 1), new Vector3(side * 5f, 0f, 38f), new Vector3(0f, 0f, 30f),
+                kind: PersonKind.Guard, variant: g, vision: 7f, optimized: OPTIMIZED_AI.NO);
+            var beat = new SceneObject?[]
+            {
+                Shapes.Node(world, cast, "Beat_" + (g + 1) + "_A", new Vector3(side * 4f, 0f, 36f)),
+                Shapes.Node(world, cast, "Beat_" + (g + 1) + "_B", new Vector3(side * 14f, 0f, 36f)),
+                Shapes.Node(world, cast, "Beat_" + (g + 1) + "_C", new Vector3(side * 14f, 0f, 43f)),
+            };
+            // No start pose: a walking guard stays in the walking blend.
+            guard.AI.startAnim = "";
+            guard.Root.AddComponent<RunCirclesNavMesh>(r =>
+            {
+                r.waypoint = beat;
+                r.speed = 0.5f;
+            });
+        }
 
         StoryKit.Supplies(world, layout, new Vector3(5.5f, 0f, -2.5f), new Vector3(-3f, 0f, 1.5f));
         LevelHud.Of(world)!.AddCountdown(Countdown);
