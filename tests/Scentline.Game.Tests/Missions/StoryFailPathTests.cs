@@ -8,7 +8,7 @@ public class StoryFailPathTests
 {
     public static TheoryData<int, string> Paths => new()
     {
-        { 1, "river" }, { 1, "lady" }, { 1, "battery" }, { 1, "death" }, { 1, "countdown" },
+        { 1, "water landing" }, { 1, "river" }, { 1, "lady" }, { 1, "battery" }, { 1, "death" }, { 1, "countdown" },
         { 2, "battery" }, { 2, "death" }, { 2, "countdown" },
         { 3, "battery" }, { 3, "death" }, { 3, "countdown" },
         { 4, "laser" }, { 4, "battery" }, { 4, "death" }, { 4, "countdown" },
@@ -25,7 +25,12 @@ public class StoryFailPathTests
         var bot = StoryBot.Start(level);
         using var world = bot.World;
         bot.ThroughOpening();
-        if (level == 1) bot.Play(() => null, 30f, until: () => world.Find("Major_Frank") != null);
+        if (level == 1 && how == "water landing")
+        {
+            // The parachutist drifts over the river and comes down on it.
+            world.Object("ParachuteRig").Transform.Position = new Vector3(8f, 6f, Level1Scene.RiverZ);
+        }
+        else if (level == 1) bot.Play(() => null, 30f, until: () => world.Find("Major_Frank") != null);
         var dog = world.Get<GameManager>().Player!;
         switch (how)
         {
