@@ -67,6 +67,7 @@ internal sealed unsafe class FrameContext : IDisposable
         Gpu.BeginFrame();
         Batch.BeginFrame();
         StaticCells.Update(rendering.MeshRenderers, OpaquePass.Mergeable);
+        StaticCells.UploadChanged();
     }
 
     /// <summary>The lit program of a variant, compiled the first time it is asked for.</summary>

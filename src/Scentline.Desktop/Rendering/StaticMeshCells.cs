@@ -86,6 +86,11 @@ internal sealed unsafe class StaticMeshCells : IDisposable
             if (_frame - m.SeenFrame > ForgetAfterFrames) _members.Remove(r);
         }
         _gone.Clear();
+    }
+
+    /// <summary>Writes again the cells whose contents changed in <see cref="Update"/>.</summary>
+    public void UploadChanged()
+    {
         for (int c = 0; c < _cells.Count; c++)
             if (_cells[c].Dirty) Rebuild(_cells[c]);
     }
