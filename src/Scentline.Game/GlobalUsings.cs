@@ -25,6 +25,8 @@ global using Scentline.Game.Flow.Hints;
 global using Scentline.Game.Missions;
 global using Scentline.Game.Missions.Triggers;
 global using Scentline.Game.Missions.Zones;
+global using Scentline.Game.Missions.Level10;
+global using Scentline.Game.Officer;
 global using Scentline.Game.Platform;
 global using Scentline.Game.Platform.Ads;
 global using Scentline.Game.Platform.Analytics;

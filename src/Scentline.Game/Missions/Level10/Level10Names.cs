@@ -1,0 +1,1 @@
+namespace Scentline.Game.Missions.Level10;
