@@ -42,6 +42,15 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
     /// <summary>Set by the aim: he faces the camera's yaw while moving.</summary>
     public bool aiming;
 
+    /// <summary>
+    /// In officer scenes the chosen dog rides hidden on him and the guards' blows lower its health:
+    /// his health is the dog's, and the dog's death fails the mission.
+    /// </summary>
+    public CustomDog? linkedDog;
+
+    /// <summary>Take <see cref="linkedDog"/> from the game manager's chosen dog when he starts.</summary>
+    public bool healthFromChosenDog;
+
     public Animator? animator;
     public Transform? cameraTransform;
     public UIController? uiController;
@@ -64,6 +73,12 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
     protected override void OnStart()
     {
         if (uiController == null) uiController = FindFirst<UIController>();
+        if (healthFromChosenDog && linkedDog == null)
+        {
+            var gm = FindFirst<GameManager>();
+            var dog = gm != null ? gm.Player : null;
+            linkedDog = dog != null ? dog.GetComponent<CustomDog>() : null;
+        }
         if (cameraTransform == null)
         {
             var camera = World.FindWithTag("MainCamera");
@@ -146,14 +161,34 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
     public void ChangeHealth(float amount)
     {
         if (isDead) return;
+        if (linkedDog != null && amount < 0f)
+        {
+            linkedDog.DecreaseDogHealth(-amount);
+            SyncWithDog();
+            return;
+        }
         currentHealth = Math.Clamp(currentHealth + amount, 0f, maxHealth);
         if (uiController != null) uiController.HealthChange(currentHealth);
-        if (currentHealth > 0f) return;
+        if (currentHealth <= 0f) Die(sendDeath: true);
+    }
+
+    protected override void OnLateUpdate() => SyncWithDog();
+
+    private void SyncWithDog()
+    {
+        if (linkedDog == null || isDead) return;
+        currentHealth = Math.Clamp(linkedDog._f_TotalHealth, 0f, maxHealth);
+        // The dog's own death has failed the mission already.
+        if (currentHealth <= 0f) Die(sendDeath: false);
+    }
+
+    private void Die(bool sendDeath)
+    {
         isDead = true;
         receiveLeftStickInput = false;
         if (_body != null) _body.Velocity = Vector3.Zero;
         if (animator != null) animator.SetBool("Dead", true);
-        if (!_deathSent)
+        if (sendDeath && !_deathSent)
         {
             _deathSent = true;
             Owner.SendMessage("OnDeath");

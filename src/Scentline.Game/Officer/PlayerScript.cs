@@ -9,7 +9,7 @@ namespace Scentline.Game.Officer;
 /// throw, the two take-downs, carrying crates, swimming and death. Buttons, keys and the clips'
 /// events call its operations by name.
 /// </summary>
-public sealed partial class PlayerScript : Component
+public sealed partial class PlayerScript : Component, IOfficerTargets
 {
     public const float TargetRange = 25f;
 
@@ -45,6 +45,8 @@ public sealed partial class PlayerScript : Component
     public Vector3? aimPoint;
 
     private Transform? _transform;
+
+    public List<SceneObject> EnemiesInSight => enemiesInSight;
 
     protected override void OnStart()
     {

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game.Officer;
+
+/// <summary>
+/// The officer's desktop and pad controls: Shift (left stick) runs, the right mouse button (left
+/// trigger) aims through the camera's centre, the left button (right trigger) fires, R (X) reloads,
+/// the wheel, 1-7 and the bumpers switch guns, G (d-pad up) throws, F (B) strikes, E (Y) takes down
+/// the enemy in reach or else picks up or drops a crate, or else presses the level's action button.
+/// Movement, crouch (C) and jump (Space) are read by the controller itself.
+/// </summary>
+public sealed class OfficerInput : Component
+{
+    public PlayerScript? player;
+    public OfficerThirdPersonMotor? motor;
+    public Camera? aimCamera;
+
+    /// <summary>Contextual buttons of the level (the blast, the leak); E presses the first one showing.</summary>
+    public List<UiButton> actionButtons = new(4);
+
+    /// <summary>Mouse and keys drive the officer only while this is on (a bot turns it off to use the same calls).</summary>
+    public bool readDevices = true;
+
+    private bool _holding;
+
+    protected override void OnStart()
+    {
+        if (player == null) player = GetComponent<PlayerScript>();
+        if (motor == null) motor = GetComponent<OfficerThirdPersonMotor>();
+        if (aimCamera == null)
+        {
+            var cam = World.FindWithTag("MainCamera");
+            aimCamera = cam != null ? cam.GetComponent<Camera>() : null;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (player == null || motor == null || !readDevices || Time.TimeScale <= 0f) return;
+        bool overUi = World.Ui.IsPointerOverUi(Input.MousePosition);
+        motor.sprint = Input.GetButton("Sprint");
+        SetAim(Input.GetMouseButton(MouseButton.Right) || Input.GetAxisRaw("Xbox L Trigger") > 0.1f);
+
+        bool fireDown = (Input.GetMouseButtonDown(MouseButton.Left) && !overUi) || PadTriggerDown();
+        bool fireHeld = (Input.GetMouseButton(MouseButton.Left) && _holding) || Input.GetAxisRaw("Xbox R Trigger") > 0.1f;
+        if (fireDown) StartFire();
+        else if (_holding && !fireHeld) StopFire();
+
+        if (Input.GetButtonDown("Reload")) player.ReloadButton();
+        if (Input.GetKeyDown(Key.G) || Input.GetButtonDown("Throw Grenade") || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) player.ThrowWeaponAttack_Start();
+        if (Input.GetButtonDown("Melee Attack")) player.SpecialMeleeAttack();
+        if (Input.GetButtonDown("Use")) Action();
+
+        float wheel = Input.MouseScrollDelta;
+        if (wheel > 0f || Input.GetButtonDown("Select Next Weapon")) Cycle(1);
+        else if (wheel < 0f || Input.GetButtonDown("Select Previous Weapon")) Cycle(-1);
+        for (int i = 1; i <= 7; i++)
+            if (Input.GetKeyDown((Key)((int)Key.Digit0 + i))) player.TrySelectOwned(i);
+    }
+
+    private float _lastTrigger;
+
+    private bool PadTriggerDown()
+    {
+        float now = Input.GetAxisRaw("Xbox R Trigger");
+        bool down = now > 0.1f && _lastTrigger <= 0.1f;
+        _lastTrigger = now;
+        return down;
+    }
+
+    /// <summary>Aiming: he faces the camera and shots go to the point under the screen's centre.</summary>
+    public void SetAim(bool on)
+    {
+        if (player == null || motor == null) return;
+        motor.aiming = on;
+        player.aimPoint = on ? CrosshairPoint() : null;
+    }
+
+    private Vector3? CrosshairPoint()
+    {
+        if (aimCamera == null || player == null) return null;
+        var t = aimCamera.Transform;
+        // Start past the officer so the ray does not stop on his own body.
+        float skip = Vector3.Distance(t.Position, player.Transform.Position) + 0.6f;
+        var origin = t.Position + t.Forward * skip;
+        return Physics.Raycast(origin, t.Forward, out var hit, 120f, includeTriggers: false) ? hit.Point : origin + t.Forward * 120f;
+    }
+
+    /// <summary>A press of the fire control: one shot of a pistol, held fire of the other guns.</summary>
+    public void StartFire()
+    {
+        var w = player != null ? player.EquippedWeapon : null;
+        if (player == null || w == null || w.W_Type != WeaponType.RangedWeapon) return;
+        if (w.W_Animation_ID == 1) player.W_FireOneShot();
+        else
+        {
+            player.W_UseRangedWeapon(true);
+            _holding = player.isFiring;
+        }
+    }
+
+    public void StopFire()
+    {
+        _holding = false;
+        if (player != null) player.W_UseRangedWeapon(false);
+    }
+
+    /// <summary>E: the take-down if an enemy is in reach, else the crate, else the level's button.</summary>
+    public void Action()
+    {
+        if (player == null) return;
+        var zone = player.saz;
+        if (zone != null && zone.currentTarget != null)
+        {
+            player.SpecialAttack();
+            return;
+        }
+        if (zone != null && zone.interactionType == InteractionType.allowPick)
+        {
+            player.DynamicActionButton();
+            return;
+        }
+        for (int i = 0; i < actionButtons.Count; i++)
+        {
+            var b = actionButtons[i];
+            if (b != null && b.IsInteractableInWorld)
+            {
+                b.Click();
+                return;
+            }
+        }
+    }
+
+    private void Cycle(int step)
+    {
+        if (player == null) return;
+        int count = player.PlayerWeapons.Count;
+        int id = player.CurrentEquippedWeapon;
+        for (int n = 0; n < count; n++)
+        {
+            id = ((id + step) % count + count) % count;
+            var w = player.PlayerWeapons[id];
+            if (w.W_Type == WeaponType.RangedWeapon && w.W_IsAvailable && player.TrySelectOwned(id)) return;
+        }
+    }
+}
