@@ -19,6 +19,9 @@ public sealed class OfficerInput : Component
     /// <summary>Contextual buttons of the level (the blast, the leak); E presses the first one showing.</summary>
     public List<UiButton> actionButtons = new(4);
 
+    /// <summary>The HUD's strike button: F presses it, so whatever the level bound to it runs too.</summary>
+    public UiButton? strikeButton;
+
     /// <summary>Mouse and keys drive the officer only while this is on (a bot turns it off to use the same calls).</summary>
     public bool readDevices = true;
 
@@ -49,7 +52,7 @@ public sealed class OfficerInput : Component
 
         if (Input.GetButtonDown("Reload")) player.ReloadButton();
         if (Input.GetKeyDown(Key.G) || Input.GetButtonDown("Throw Grenade") || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) player.ThrowWeaponAttack_Start();
-        if (Input.GetButtonDown("Melee Attack")) player.SpecialMeleeAttack();
+        if (Input.GetButtonDown("Melee Attack")) Strike();
         if (Input.GetButtonDown("Use")) Action();
 
         float wheel = Input.MouseScrollDelta;
@@ -104,6 +107,13 @@ public sealed class OfficerInput : Component
     {
         _holding = false;
         if (player != null) player.W_UseRangedWeapon(false);
+    }
+
+    public void Strike()
+    {
+        if (player == null) return;
+        if (strikeButton != null && strikeButton.IsInteractableInWorld) strikeButton.Click();
+        else player.SpecialMeleeAttack();
     }
 
     /// <summary>E: the take-down if an enemy is in reach, else the crate, else the level's button.</summary>

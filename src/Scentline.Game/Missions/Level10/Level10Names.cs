@@ -1,1 +1,0 @@
-namespace Scentline.Game.Missions.Level10;
