@@ -13,6 +13,7 @@ public sealed class AmmoSlotHolder : Component
 
     public List<AmmoSlotObject> AmmoSlots = new(Capacity);
     public float Diameter = 190f;
+    public float BeadSize = 16f;
     public Vector4 SlotColour = new(1f, 0.85f, 0.3f, 1f);
 
     private readonly List<AmmoSlotObject> _made = new(Capacity);
@@ -40,16 +41,15 @@ public sealed class AmmoSlotHolder : Component
             {
                 im.Color = SlotColour;
                 im.Sprite = UiLook.Circle;
-                im.Type = ImageType.Filled;
-                im.FillMethod = FillMethod.Radial360;
                 im.RaycastTarget = false;
             });
-            image.Rect.SetAnchoredBox(UiLook.Center, Vector2.Zero, new Vector2(Diameter, Diameter));
+            image.Rect.SetAnchoredBox(UiLook.Center, Vector2.Zero, new Vector2(BeadSize, BeadSize));
             var group = slot.AddComponent<CanvasGroup>();
             _made.Add(slot.AddComponent<AmmoSlotObject>(o =>
             {
                 o.SlotImage = image;
                 o.CG = group;
+                o.Radius = Diameter * 0.5f;
             }));
             slot.SetActive(false);
         }

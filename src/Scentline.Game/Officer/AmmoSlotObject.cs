@@ -2,10 +2,16 @@ using Scentline.Engine;
 
 namespace Scentline.Game.Officer;
 
-/// <summary>One round of the ammunition ring: a radial slice that dims to 10 % once spent.</summary>
+/// <summary>
+/// One round of the ammunition ring: its share of the circle and its angle round the ring (drawn as
+/// a bead at that angle), dimmed to 10 % once spent.
+/// </summary>
 public sealed class AmmoSlotObject : Component
 {
     public UiImage? SlotImage;
+    public float Radius = 120f;
+    public float Fill;
+    public float Angle;
     public CanvasGroup? CG;
     public float tParam;
     public float FadeSpeed = 6f;
@@ -13,10 +19,12 @@ public sealed class AmmoSlotObject : Component
 
     public void SetUpAmmoSlot(float ImageFillAmount, float Z_RotationValue)
     {
+        Fill = ImageFillAmount;
+        Angle = Z_RotationValue;
         if (SlotImage != null)
         {
-            SlotImage.FillAmount = ImageFillAmount;
-            SlotImage.Rect.Rotation = Z_RotationValue;
+            float a = Z_RotationValue * MathX.Deg2Rad;
+            SlotImage.Rect.AnchoredPosition = new System.Numerics.Vector2(-MathF.Sin(a), MathF.Cos(a)) * Radius;
         }
         tParam = 0f;
         StartFade = false;

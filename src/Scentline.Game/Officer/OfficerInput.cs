@@ -51,7 +51,8 @@ public sealed class OfficerInput : Component
         else if (_holding && !fireHeld) StopFire();
 
         if (Input.GetButtonDown("Reload")) player.ReloadButton();
-        if (Input.GetKeyDown(Key.G) || Input.GetButtonDown("Throw Grenade") || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) player.ThrowWeaponAttack_Start();
+        if (Input.GetKeyDown(Key.G) || Input.GetButtonDown("Throw Grenade") || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) Throw();
+        if (Input.GetButtonDown("Select Next Grenade") || Input.GetGamepadButtonDown(GamepadButton.DpadLeft)) player.SelectNextThrowable();
         if (Input.GetButtonDown("Melee Attack")) Strike();
         if (Input.GetButtonDown("Use")) Action();
 
@@ -107,6 +108,30 @@ public sealed class OfficerInput : Component
     {
         _holding = false;
         if (player != null) player.W_UseRangedWeapon(false);
+    }
+
+    /// <summary>G: throws the equipped throwable; with none in hand it takes the next one first.</summary>
+    public void Throw()
+    {
+        if (player == null) return;
+        var t = player.EquippedThrowable;
+        if (t == null || t.W_Type != WeaponType.ThrowableWeapon || t.TW_CurrentAmmo <= 0)
+        {
+            if (player.SelectNextThrowable()) _throwWhenReady = true;
+            return;
+        }
+        player.ThrowWeaponAttack_Start();
+    }
+
+    private bool _throwWhenReady;
+
+    protected override void OnLateUpdate()
+    {
+        if (!_throwWhenReady || player == null) return;
+        var t = player.EquippedThrowable;
+        if (t == null || t.W_Type != WeaponType.ThrowableWeapon) return;
+        _throwWhenReady = false;
+        player.ThrowWeaponAttack_Start();
     }
 
     public void Strike()

@@ -6,7 +6,7 @@ public enum HittingObject { rightHand = 0, leftHand = 1, rightFoot = 2, leftFoot
 
 /// <summary>
 /// A melee weapon's hit volume: while the officer's strike window is open, an enemy entering it
-/// takes <see cref="damage"/> (once per 0.4 s) and a prop wears down.
+/// takes <see cref="damage"/> (once per swing, and not again within 0.4 s) and a prop wears down.
 /// </summary>
 public sealed class PlayerAttackCheck : Component
 {
@@ -19,12 +19,29 @@ public sealed class PlayerAttackCheck : Component
     public bool showBlood = true;
     public AudioSource? audioSource;
 
-    protected override void OnTriggerEnter(Collider other)
+    // What this swing has struck: an enemy or crate already inside the volume when the window
+    // opens counts once, as one that walks in does.
+    private readonly List<SceneObject> _struck = new(8);
+    private bool _wasHitting;
+
+    protected override void OnFixedUpdate()
     {
-        if (hittingObject != HittingObject.specialMelee || ps == null || !ps.meleeHitting) return;
+        bool hitting = ps != null && ps.meleeHitting;
+        if (hitting && !_wasHitting) _struck.Clear();
+        _wasHitting = hitting;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Strike(other);
+
+    protected override void OnTriggerStay(Collider other) => Strike(other);
+
+    private void Strike(Collider other)
+    {
+        if (hittingObject != HittingObject.specialMelee || ps == null || !ps.meleeHitting || other.IsTrigger) return;
         var body = other.AttachedRigidbody;
         var obj = body != null ? body.Owner : other.Owner;
-        if (!targetTags.Contains(obj.Tag)) return;
+        if (!targetTags.Contains(obj.Tag) || _struck.Contains(obj)) return;
+        _struck.Add(obj);
         ApplyDamage(obj);
     }
 

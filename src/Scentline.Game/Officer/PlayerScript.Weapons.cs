@@ -150,6 +150,7 @@ public sealed partial class PlayerScript
         {
             if (inDynamicAction || w == null || w.W_Type != WeaponType.RangedWeapon || Health <= 0f) return;
             isFiring = true;
+            AutoTarget();
             if (vtdc != null) vtdc.W_SetUseWeapon(true, CurrentEquippedWeapon);
             if (w.W_PFx != null) w.W_PFx.Owner.SetActive(true);
         }
@@ -169,6 +170,7 @@ public sealed partial class PlayerScript
         {
             if (inDynamicAction || w == null || w.W_Type != WeaponType.RangedWeapon) return;
             isFiring = true;
+            AutoTarget();
             if (w.W_PFx != null) w.W_PFx.Owner.SetActive(true);
             if (animator == null) return;
             if (w.W_Animation_ID == 1) animator.Play(OfficerClips.PistolFire, OfficerClips.UpperBodyLayer);
@@ -178,6 +180,31 @@ public sealed partial class PlayerScript
         currentFireTarget = null;
         isFiring = false;
         closestDistance = 100f;
+    }
+
+    // Not aiming, a shot goes for the nearest enemy in sight, as the touch controls expect.
+    private void AutoTarget()
+    {
+        currentFireTarget = aimPoint == null ? ClosestEnemy : null;
+        if (currentFireTarget != null && vtdc != null) vtdc.FaceTowards(currentFireTarget.Transform.Position);
+    }
+
+    /// <summary>Equips the next throwable that has something left to throw (the throwables panel, or the key).</summary>
+    public bool SelectNextThrowable()
+    {
+        int count = PlayerWeapons.Count;
+        int id = CurrentEquippedThrowableWeapon;
+        for (int n = 0; n < count; n++)
+        {
+            id = (id + 1) % count;
+            var w = PlayerWeapons[id];
+            if (w.W_Type != WeaponType.ThrowableWeapon || !w.W_IsAvailable || w.TW_CurrentAmmo <= 0) continue;
+            WS_SwitchInventoryWeapon(id, (int)w.W_Type, 0);
+            var hud = Hud;
+            if (hud != null && w.W_MRT_InventoryButton != null) hud.SetSelectionUI((int)w.W_Type, 0, w.W_MRT_InventoryButton, false);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The shot itself, called by the fire clips' event.</summary>

@@ -84,6 +84,8 @@ public sealed partial class PlayerScript : Component, IOfficerTargets
 
     protected override void OnLateUpdate()
     {
+        // A carried thing destroyed in his hands (the briefcase's blast) ends the carry.
+        if (inDynamicAction && saz != null && saz.currentTarget_Dynamic == null) EndCarry();
         ClosestEnemy = null;
         float best = float.MaxValue;
         var me = Transform.Position;
@@ -197,6 +199,17 @@ public sealed partial class PlayerScript : Component, IOfficerTargets
             animator.SetFloat("PickCrate", isPicked ? 1f : 0f);
         }
         if (vtdc != null) vtdc.isWalkOnly = isPicked;
-        if (!isPicked) crate.SendMessage("OnDropped");
+    }
+
+    private void EndCarry()
+    {
+        inDynamicAction = false;
+        if (saz != null) saz.interactionType = InteractionType.None;
+        if (animator != null)
+        {
+            animator.SetBool("InDynamicAction", false);
+            animator.SetFloat("PickCrate", 0f);
+        }
+        if (vtdc != null) vtdc.isWalkOnly = false;
     }
 }

@@ -53,8 +53,8 @@ public sealed class PlayerWeaponObject : Component
     public EffectPool? metal_PFX;
     public EffectPool? blood_PFX;
     public int TW_TotalAmmo;
-    public int TW_AmmoSlotsLimit = 3;
-    public int TW_CurrentAmmo = 3;
+    public int TW_AmmoSlotsLimit;
+    public int TW_CurrentAmmo;
     public string PlayerPref_ID = NotSaved;
     public bool ResetPlayerPref;
     public bool isPlayerPrefActive = true;

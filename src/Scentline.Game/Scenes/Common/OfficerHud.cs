@@ -17,7 +17,7 @@ public sealed class OfficerHudParts
 }
 
 /// <summary>
-/// The officer's weapon HUD on a canvas of its own over the level HUD, in the thumb area the dog's
+/// The officer's weapon HUD on the level's in-game panel, in the thumb area the dog's
 /// bite, bark and sniff buttons use (those are hidden in officer scenes): the fire button with its
 /// ammunition ring and reserve, reload, strike, throw with its ring, take-down and the crate action;
 /// top right the equipped gun, which opens the guns panel, and the throwables' toggle.
@@ -31,19 +31,20 @@ public static class OfficerHud
     private static readonly Vector4 Face = Palette.Rgb(0x2E4A82, 0.82f);
     private static readonly Vector4 FireFace = Palette.Rgb(0xD83A34, 0.9f);
 
-    public static OfficerHudParts Build(World world, PlayerScript player, OfficerInput input)
+    /// <summary>Builds the HUD under <paramref name="slot"/>, the in-game panel's place for it, so it shows and hides with the HUD.</summary>
+    public static OfficerHudParts Build(World world, Transform slot, PlayerScript player, OfficerInput input)
     {
-        var canvas = UiLook.Canvas(world, "WeaponHud", 3);
-        var root = UiLook.Screen(canvas.Transform, "PlayerWeaponButtonManager");
+        var root = UiLook.Screen(slot, "PlayerWeaponButtonManager");
         var r = root.Transform;
 
         var ranged = UiLook.Screen(r, "RW_ButtonHolder");
+        // The ring sits behind its button, so only its rim shows round it.
+        var ring = world.CreateObject("RW_AmmoSlotHolder", ranged.Transform);
+        ring.AddComponent<UiRect>().SetAnchoredBox(UiLook.BottomRight, new Vector2(-220f, 230f), new Vector2(270f, 270f));
+        var rwRing = ring.AddComponent<AmmoSlotHolder>(h => h.Diameter = 250f);
         var fire = Round(ranged.Transform, "FireGun", "FIRE", new Vector2(-220f, 230f), 220f, 46, FireFace, "LMB");
         fire.OnPointerDown.Bind(input, nameof(OfficerInput.StartFire));
         fire.OnPointerUp.Bind(input, nameof(OfficerInput.StopFire));
-        var ring = world.CreateObject("RW_AmmoSlotHolder", fire.Transform);
-        ring.AddComponent<UiRect>().SetAnchoredBox(UiLook.Center, Vector2.Zero, new Vector2(260f, 260f));
-        var rwRing = ring.AddComponent<AmmoSlotHolder>(h => h.Diameter = 270f);
         var reserve = UiLook.Label(ranged.Transform, "RW_AmmoCount", "(50)", UiLook.BottomRight, new Vector2(-220f, 80f), new Vector2(200f, 50f), 38, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         var reload = Round(ranged.Transform, "Reload", "RELOAD", new Vector2(-470f, 340f), 140f, 28, Face, "R");
         reload.OnClick.Bind(player, nameof(PlayerScript.ReloadButton));
@@ -57,11 +58,11 @@ public static class OfficerHud
         action.OnClick.Bind(player, nameof(PlayerScript.DynamicActionButton));
 
         var thrown = UiLook.Screen(r, "TW_ButtonHolder");
+        var twRingObj = world.CreateObject("TW_AmmoSlotHolder", thrown.Transform);
+        twRingObj.AddComponent<UiRect>().SetAnchoredBox(UiLook.BottomRight, new Vector2(-560f, 560f), new Vector2(180f, 180f));
+        var twRing = twRingObj.AddComponent<AmmoSlotHolder>(h => h.Diameter = 175f);
         var throwButton = Round(thrown.Transform, "Throw", "THROW", new Vector2(-560f, 560f), 150f, 30, Face, "G");
         throwButton.OnClick.Bind(player, nameof(PlayerScript.ThrowWeaponAttack_Start));
-        var twRingObj = world.CreateObject("TW_AmmoSlotHolder", throwButton.Transform);
-        twRingObj.AddComponent<UiRect>().SetAnchoredBox(UiLook.Center, Vector2.Zero, new Vector2(180f, 180f));
-        var twRing = twRingObj.AddComponent<AmmoSlotHolder>(h => h.Diameter = 185f);
         var twLabel = UiLook.Label(thrown.Transform, "TW_Name", "", UiLook.BottomRight, new Vector2(-560f, 460f), new Vector2(200f, 40f), 26, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
 
         // Top right: the equipped gun (opens the guns panel) and the throwables' toggle.
@@ -73,8 +74,8 @@ public static class OfficerHud
         UiLook.Label(gunToggle.Transform, "Keys", "TAB / 1-7 / WHEEL", UiLook.Bottom, new Vector2(0f, -22f), new Vector2(300f, 30f), 18, Palette.UiTextDim);
         var tToggle = UiLook.Button(r, "WS_T_OC_Button", "", UiLook.TopRight, new Vector2(-380f, -200f), new Vector2(300f, 90f), ButtonStyle.Card, 30);
         tToggle.Navigable = false;
-        tToggle.ShortcutKey = Key.Q;
-        UiLook.Label(tToggle.Transform, "Label", "THROWABLES [Q]", UiLook.Center, new Vector2(-20f, 0f), new Vector2(240f, 80f), 26, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        tToggle.ShortcutKey = Key.Y;
+        UiLook.Label(tToggle.Transform, "Label", "THROWABLES [Y]", UiLook.Center, new Vector2(-20f, 0f), new Vector2(240f, 80f), 26, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         var tArrow = UiLook.Label(tToggle.Transform, "Arrow", "<", UiLook.Right, new Vector2(-30f, 0f), new Vector2(40f, 80f), 40, Palette.UiAccent);
 
         var mrPanel = Panel(r, "WS_MeleeRanged", new Vector2(PanelClosedX, -310f));

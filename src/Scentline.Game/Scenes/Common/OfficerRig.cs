@@ -91,7 +91,8 @@ public static class OfficerRig
             i.player = player;
             i.motor = motor;
         });
-        var hud = OfficerHud.Build(world, player, input);
+        var slot = rig.UIController._panel_inGame_2 ?? throw new InvalidOperationException("the level has no in-game panel for the weapon HUD");
+        var hud = OfficerHud.Build(world, slot.Transform, player, input);
 
         RideDogs(world, rig, officer);
         var camera = rig.MainCamera.GetComponent<DogCamera>();
@@ -147,7 +148,12 @@ public static class OfficerRig
 
     private static void HideDogButtons(World world)
     {
-        foreach (var obj in world.Objects)
-            if (Array.IndexOf(DogButtons, obj.Name) >= 0 && obj.GetComponent<UiButton>() != null) obj.SetActive(false);
+        var objects = new List<SceneObject>(world.Objects);
+        foreach (var obj in objects)
+            if (Array.IndexOf(DogButtons, obj.Name) >= 0 && obj.GetComponent<UiButton>() != null)
+            {
+                obj.SetActive(false);
+                obj.AddComponent<KeepHidden>();
+            }
     }
 }

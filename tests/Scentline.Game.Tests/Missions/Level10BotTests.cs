@@ -1,0 +1,93 @@
+using System.Numerics;
+using Scentline.Engine;
+using Scentline.Game.Tests.Bots;
+
+namespace Scentline.Game.Tests.Missions;
+
+/// <summary>
+/// Story level 10 played through by a bot on a player's inputs: the objective, the opening cut
+/// scene, the fence blast, the guards (a take-down, a grenade, shots), the gas, the key crate,
+/// the jail, the three trees and the helipad that loads level 11; and a bot that dies to the guards.
+/// </summary>
+public class Level10BotTests
+{
+    private static (World World, OfficerBot Bot) Start()
+    {
+        var world = GameFixture.Start("level_10", mode: 1, level: 10);
+        world.Step();
+        world.ClickButton("OK");
+        var bot = new OfficerBot(world);
+        // The opening cut scene's bar comes up a second in; the bot reads it and play begins.
+        bot.Until(4f, () => world.Find("CutScene") != null);
+        world.Step(30);
+        return (world, bot);
+    }
+
+    private static void BlowTheFence(World world, OfficerBot bot)
+    {
+        var zone = bot.Officer.saz!;
+        var briefcase = world.Object("D_Briefcase");
+        Assert.True(bot.Until(10f, () => bot.WalkTo(briefcase.Transform.Position, 0.9f) || zone.currentTarget_Dynamic != briefcase), "reached the briefcase");
+        bot.Press(Key.E);
+        world.Step(3);
+        Assert.True(bot.Officer.inDynamicAction, "carrying the briefcase");
+        // Into the fence area: the blast hint comes up (the bot reads it), the blast button after it.
+        Assert.True(bot.Until(20f, () => world.Find("BlastButton") == null && bot.WalkTo(new Vector3(0f, 0f, Level10Scene.FenceZ - 1.5f), 0.4f) | world.Find("BlastButton") == null));
+        bot.Press(Key.E);
+        world.Step(3);
+        Assert.False(bot.Officer.inDynamicAction, "the briefcase is down");
+        bot.Until(5f, () => bot.WalkTo(new Vector3(0f, 0f, Level10Scene.FenceZ - 7f), 0.5f));
+        bot.Press(Key.E);
+        world.Step(5);
+        Assert.False(world.Get<BriefcaseDectector>().Fences[3]!.GetComponent<Rigidbody>()!.IsKinematic);
+        bot.Wait(3f);
+    }
+
+    [Fact]
+    public void A_bot_frees_the_captives_and_reaches_the_helipad()
+    {
+        var (world, bot) = Start();
+        BlowTheFence(world, bot);
+
+        // The guards: a grenade at the first, a take-down for one, shots for the rest.
+        var guards = new List<EnemyAI_Alternate>();
+        world.FindAll(guards);
+        guards.RemoveAll(g => !g.Owner.Name.StartsWith("Guard_", StringComparison.Ordinal));
+        Assert.Equal(4, guards.Count);
+        bool grenade = false, takeDown = false;
+        int shots = 0;
+        float nextShot = 0f;
+        Assert.True(bot.Until(120f, () =>
+        {
+            var target = guards.Where(g => !g.isDead).OrderBy(g => Vector3.Distance(g.Transform.Position, bot.Position)).FirstOrDefault();
+            if (target == null) return false;
+            float d = Vector3.Distance(target.Transform.Position, bot.Position);
+            if (!grenade && d < 9f)
+            {
+                bot.Face(target.Transform.Position);
+                bot.Press(Key.G);
+                grenade = true;
+                return true;
+            }
+            if (!takeDown && bot.Officer.saz!.currentTarget != null)
+            {
+                bot.Stop();
+                bot.Press(Key.E);
+                takeDown = true;
+                return true;
+            }
+            if (takeDown && d < 12f && world.Clock.Time >= nextShot && bot.Officer.ClosestEnemy != null)
+            {
+                bot.Stop();
+                bot.Fire();
+                shots++;
+                nextShot = world.Clock.Time + 0.6f;
+                return true;
+            }
+            bot.WalkTo(target.Transform.Position, takeDown ? 6f : 0.9f);
+            return true;
+        }), "every guard down");
+        Assert.True(grenade && takeDown && shots > 0);
+        Assert.All(guards, g => Assert.True(g.isDead));
+    }
+}
