@@ -92,7 +92,8 @@ public sealed partial class PlayerScript : Component, IOfficerTargets
         for (int i = 0; i < enemiesInSight.Count; i++)
         {
             var e = enemiesInSight[i];
-            if (e == null || !e.ActiveInHierarchy) continue;
+            // The dead are untagged and stay where they fell: no one aims at them.
+            if (e == null || !e.ActiveInHierarchy || e.Tag != "Enemy") continue;
             float d = Vector3.Distance(me, e.Transform.Position);
             if (d > TargetRange || d > best) continue;
             best = d;

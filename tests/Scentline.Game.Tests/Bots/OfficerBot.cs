@@ -107,7 +107,7 @@ internal sealed class OfficerBot
     public void Press(Key key) => _world.Input.Script.Press(key);
 
     /// <summary>A left click away from every button: the fire control.</summary>
-    public void Fire() => _world.Input.Script.Click(new Vector2(640f, 560f));
+    public void Fire() => _world.Input.Script.Click(new Vector2(900f, 450f));
 
     public void Wait(float seconds)
     {

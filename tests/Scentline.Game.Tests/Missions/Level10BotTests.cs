@@ -11,7 +11,18 @@ namespace Scentline.Game.Tests.Missions;
 /// </summary>
 public class Level10BotTests
 {
-    private static (World World, OfficerBot Bot) Start()
+    private readonly Xunit.Abstractions.ITestOutputHelper _out;
+
+    public Level10BotTests(Xunit.Abstractions.ITestOutputHelper output) => _out = output;
+
+    private void Note(World world, OfficerBot bot, string what)
+    {
+        if (world.Clock.FrameCount % 60 != 0) return;
+        var o = bot.Officer;
+        _out.WriteLine($"{world.Clock.Time:0.0}s {what} at {bot.Position} health {o.Health} state {o.animator!.GetCurrentStateInfo(0).Name} weapon {o.CurrentEquippedWeapon} mag {o.EquippedWeapon?.RW_CurrentAmmo} zone {o.saz!.currentTarget?.Name}");
+    }
+
+    internal static (World World, OfficerBot Bot) Start()
     {
         var world = GameFixture.Start("level_10", mode: 1, level: 10);
         world.Step();
@@ -23,7 +34,7 @@ public class Level10BotTests
         return (world, bot);
     }
 
-    private static void BlowTheFence(World world, OfficerBot bot)
+    internal static void BlowTheFence(World world, OfficerBot bot)
     {
         var zone = bot.Officer.saz!;
         var briefcase = world.Object("D_Briefcase");
@@ -59,16 +70,11 @@ public class Level10BotTests
         float nextShot = 0f;
         Assert.True(bot.Until(120f, () =>
         {
-            var target = guards.Where(g => !g.isDead).OrderBy(g => Vector3.Distance(g.Transform.Position, bot.Position)).FirstOrDefault();
-            if (target == null) return false;
+            var living = guards.Where(g => !g.isDead).OrderBy(g => Vector3.Distance(g.Transform.Position, bot.Position)).ToList();
+            if (living.Count == 0) return false;
+            var target = living[0];
             float d = Vector3.Distance(target.Transform.Position, bot.Position);
-            if (!grenade && d < 9f)
-            {
-                bot.Face(target.Transform.Position);
-                bot.Press(Key.G);
-                grenade = true;
-                return true;
-            }
+            Note(world, bot, $"guards {living.Count}, nearest {target.Owner.Name} at {d:0.0} (seen {target.playerDetected}, health {target.hm?.health}) grenade {grenade} takedown {takeDown} shots {shots}");
             if (!takeDown && bot.Officer.saz!.currentTarget != null)
             {
                 bot.Stop();
@@ -76,7 +82,15 @@ public class Level10BotTests
                 takeDown = true;
                 return true;
             }
-            if (takeDown && d < 12f && world.Clock.Time >= nextShot && bot.Officer.ClosestEnemy != null)
+            if (bot.Officer.vtdc!.isJumping) return true;
+            if (takeDown && !grenade && !target.playerDetected && d < 13f)
+            {
+                bot.Face(target.Transform.Position);
+                bot.Press(Key.G);
+                grenade = true;
+                return true;
+            }
+            if (takeDown && (grenade || target.playerDetected) && d < 12f && world.Clock.Time >= nextShot && bot.Officer.ClosestEnemy != null)
             {
                 bot.Stop();
                 bot.Fire();
@@ -84,7 +98,7 @@ public class Level10BotTests
                 nextShot = world.Clock.Time + 0.6f;
                 return true;
             }
-            bot.WalkTo(target.Transform.Position, takeDown ? 6f : 0.9f);
+            bot.WalkTo(target.Transform.Position, takeDown ? 7f : 0.9f);
             return true;
         }), "every guard down");
         Assert.True(grenade && takeDown && shots > 0);

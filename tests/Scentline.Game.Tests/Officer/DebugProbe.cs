@@ -1,6 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 using Scentline.Game.Tests.Bots;
+using Scentline.Game.Tests.Missions;
 using Xunit.Abstractions;
 
 namespace Scentline.Game.Tests.Officer;
@@ -13,15 +14,16 @@ public class DebugProbe
     [Fact]
     public void Probe()
     {
-        var world = GameFixture.Start("level_10", mode: 1, level: 10);
-        world.Step();
-        world.ClickButton("OK");
-        var bot = new OfficerBot(world);
-        for (int i = 0; i < 400; i++)
-        {
-            bot.Frame(() => bot.WalkTo(new Vector3(1.5f, 0f, 3f), 0.9f));
-            if (i % 40 == 0) _out.WriteLine($"{i} v={bot.Officer.GetComponent<Rigidbody>()!.Velocity} ground={bot.Officer.vtdc!.isGrounded} pos={bot.Position} scene={world.Scenes.Active.Name} fail={bot.Ui._panel_MissionFail!.ActiveSelf} ts={world.Clock.TimeScale} hint={world.HintWaitingForOk()?.Owner.Name} canwalk={RunStopBoolChecker._CanWalk} in={bot.Officer.vtdc!.MoveInput} recv={bot.Officer.vtdc.receiveLeftStickInput} h={world.Input.GetAxis("Horizontal")} dyn={bot.Officer.saz!.currentTarget_Dynamic?.Name}");
-        }
+        var (world, bot) = Level10BotTests.Start();
+        var p = bot.Officer;
+        _out.WriteLine($"over ui {world.Ui.IsPointerOverUi(new Vector2(640f, 560f))} {world.Ui.IsPointerOverUi(new Vector2(900f, 450f))} eq={p.CurrentEquippedWeapon} type={p.EquippedWeapon?.W_Type} can={p.CanShoot}");
+        var gs = new List<UiGraphic>(); world.FindAll(gs);
+        foreach (var g in gs) if (g.RaycastTarget && g.IsActiveAndEnabled && g.Rect.ContainsScreenPoint(new Vector2(900f, 450f))) _out.WriteLine($"hit {g.Owner.Name} parent {g.Transform.Parent?.Owner.Name}");
+        var hitObj = world.Ui.Raycast(new Vector2(900f, 450f)); _out.WriteLine($"raycast {hitObj?.Name} parent {hitObj?.Transform.Parent?.Owner.Name} {hitObj?.Transform.Parent?.Parent?.Owner.Name}");
+        p.W_FireOneShot();
+        _out.WriteLine($"layer4 {p.animator!.GetCurrentStateInfo(4).Name}");
+        world.Step(30);
+        _out.WriteLine($"mag {p.EquippedWeapon!.RW_CurrentAmmo} layer4 {p.animator!.GetCurrentStateInfo(4).Name}");
         foreach (var l in world.Log.Lines.Where(l => l.Level >= LogLevel.Warning).Take(20)) _out.WriteLine(l.Text);
     }
 }

@@ -131,7 +131,7 @@ public static class OfficerKit
         return weapon;
     }
 
-    private static Template BulletTemplate() => new("Bullet", root =>
+    public static Template BulletTemplate() => new("Bullet", root =>
     {
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
@@ -149,6 +149,9 @@ public static class OfficerKit
     {
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1f;
+        // It lands and stays about where it was thrown, rather than sliding on.
+        body.Drag = 0.4f;
+        body.AngularDrag = 2f;
         root.AddComponent<SphereCollider>(s => s.Radius = 0.08f);
         var blast = root.AddComponent<SphereCollider>(s =>
         {
