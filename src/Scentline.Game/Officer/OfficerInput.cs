@@ -6,8 +6,8 @@ namespace Scentline.Game.Officer;
 /// <summary>
 /// The officer's desktop and pad controls: Shift (left stick) runs, the right mouse button (left
 /// trigger) aims through the camera's centre, the left button (right trigger) fires, R (X) reloads,
-/// the wheel, 1-7 and the bumpers switch guns, G (d-pad up) throws, F (B) strikes, E (Y) takes down
-/// the enemy in reach or else picks up or drops a crate, or else presses the level's action button.
+/// the wheel, 1-7 and the bumpers switch guns, G (d-pad up) throws, F (B) strikes, E (Y) is the
+/// action: drop, take-down, pick up, the level's button (<see cref="Action"/>).
 /// Movement, crouch (C) and jump (Space) are read by the controller itself.
 /// </summary>
 public sealed class OfficerInput : Component
@@ -141,11 +141,19 @@ public sealed class OfficerInput : Component
         else player.SpecialMeleeAttack();
     }
 
-    /// <summary>E: the take-down if an enemy is in reach, else the crate, else the level's button.</summary>
+    /// <summary>
+    /// E: drops what he carries; else takes down the enemy in reach; else picks up the crate in
+    /// reach; else presses the level's button that is showing (blast, leak, grab).
+    /// </summary>
     public void Action()
     {
         if (player == null) return;
         var zone = player.saz;
+        if (player.inDynamicAction)
+        {
+            player.DynamicActionButton();
+            return;
+        }
         if (zone != null && zone.currentTarget != null)
         {
             player.SpecialAttack();

@@ -103,5 +103,109 @@ public class Level10BotTests
         }), "every guard down");
         Assert.True(grenade && takeDown && shots > 0);
         Assert.All(guards, g => Assert.True(g.isDead));
+
+        // The gas: carry the cylinder to the squad, let go, step away and open the leak.
+        var cylinder = world.Object("D_GasCylinder");
+        var zone = bot.Officer.saz!;
+        Assert.True(bot.Until(30f, () => { Note(world, bot, "to the cylinder"); return bot.WalkTo(cylinder.Transform.Position, 0.9f) || zone.currentTarget_Dynamic != cylinder; }));
+        bot.Press(Key.E);
+        world.Step(3);
+        Assert.True(bot.Officer.inDynamicAction, "carrying the cylinder");
+        Assert.True(bot.Until(40f, () => { Note(world, bot, "carrying to the squad"); return bot.WalkTo(Level10Scene.SquadAt + new Vector3(-3f, 0f, -2.5f), 0.6f); }));
+        bot.Press(Key.E);
+        world.Step(3);
+        Assert.False(bot.Officer.inDynamicAction);
+        Assert.True(bot.Until(10f, () => bot.WalkTo(Level10Scene.SquadAt + new Vector3(-6f, 0f, -5f), 0.5f)));
+        Assert.NotNull(world.Find("LeakGasButton"));
+        bot.Wait(0.2f);
+        bot.Press(Key.E);
+        bot.Wait(1.2f);
+        var police = new List<EnemyAI_Alternate>();
+        world.FindAll(police);
+        police.RemoveAll(g => !g.Owner.Name.StartsWith("Police_", StringComparison.Ordinal));
+        Assert.Equal(4, police.Count);
+        Assert.All(police, p => Assert.True(p.isDead));
+
+        // The key crate: three blows break it, the key lies where it stood.
+        var crate = world.Object("Crate_" + (Level10Scene.KeyCrate + 1)).GetComponent<PropHealth>()!;
+        float nextBlow = 0f;
+        Assert.True(bot.Until(40f, () =>
+        {
+            Note(world, bot, $"crate {crate.propHealth}");
+            if (crate.isDestroyed) return false;
+            if (bot.WalkTo(crate.Transform.Position, 1.2f)) return true;
+            if (world.Clock.Time >= nextBlow)
+            {
+                bot.Press(Key.F);
+                nextBlow = world.Clock.Time + 2.2f;
+            }
+            return true;
+        }), "the crate breaks");
+        var key = world.Object("GroundKey");
+        Assert.True(bot.Until(10f, () => world.Find("GroundKey") != null && bot.WalkTo(key.Transform.Position, 0.2f) | world.Find("GroundKey") != null));
+        Assert.NotNull(world.Find("Azadi"));
+
+        // The jail: the key at the door opens it; its bar's OK frees the captives and hands over the axe.
+        var script = world.Get<lv_10>();
+        Assert.True(bot.Until(40f, () => { Note(world, bot, "to the jail"); return !script.Freed && bot.WalkTo(Level10Scene.JailDoorAt + new Vector3(0f, 0f, -1f), 0.4f) | !script.Freed; }), "the captives are free");
+        Assert.True(world.Find("JailDoor")!.GetComponent<Animator>()!.GetBool("jaildoor"));
+        bot.Wait(0.5f);
+        Assert.Null(world.Find("Azadi"));
+        Assert.NotNull(world.Find(OtherColliderName.AxeHolder));
+
+        // The trees: swing until each falls; the third opens the trail.
+        foreach (var spot in Level10Scene.TreeSpots)
+        {
+            var tree = world.Objects.First(o => o.GetComponent<OtherColliderName>() is { } t && Vector3.Distance(o.Transform.Position, spot) < 0.1f).GetComponent<OtherColliderName>()!;
+            float nextSwing = 0f;
+            Assert.True(bot.Until(40f, () =>
+            {
+                Note(world, bot, $"tree blows {tree.hitRecieved}");
+                if (tree._tree_IsFall) return false;
+                if (bot.WalkTo(spot, 1.05f)) return true;
+                if (world.Clock.Time >= nextSwing)
+                {
+                    bot.Press(Key.F);
+                    nextSwing = world.Clock.Time + 2.2f;
+                }
+                return true;
+            }), "the tree falls");
+        }
+        Assert.True(bot.Until(5f, () => world.Find("FinishZone") == null));
+
+        // The helipad loads the last level.
+        Assert.True(bot.Until(60f, () => { Note(world, bot, "to the helipad"); return world.Scenes.Active.Name == "level_10" && bot.WalkTo(Level10Scene.HelipadAt, 0.3f) | world.Scenes.Active.Name == "level_10"; }));
+        world.Step(2);
+        Assert.Equal("level_11", world.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void A_bot_that_stands_among_the_guards_dies_and_sees_the_fail_panel_once()
+    {
+        var (world, bot) = Start();
+        BlowTheFence(world, bot);
+        var fail = bot.Ui._panel_MissionFail!;
+        int shown = 0;
+        bool was = false;
+        for (int frame = 0; frame < 60 * 120 && world.Scenes.Active.Name == "level_10"; frame++)
+        {
+            if (world.HintWaitingForOk() is { } hint && !fail.ActiveInHierarchy)
+            {
+                world.PressOk(hint);
+                world.Step(3);
+                continue;
+            }
+            // Into the camp, then stand still while the guards close in.
+            if (!fail.ActiveSelf) bot.WalkTo(Level10Scene.GuardSpots[1], 3f);
+            world.Step();
+            if (fail.ActiveSelf && !was) shown++;
+            was = fail.ActiveSelf;
+            if (shown > 0 && frame > 60 * 100) break;
+        }
+        Assert.True(bot.Officer.vtdc!.isDead, "the guards' blows killed him");
+        Assert.Equal(1, shown);
+        world.Step(60 * 5);
+        Assert.True(fail.ActiveSelf);
+        Assert.Equal(1, shown);
     }
 }
