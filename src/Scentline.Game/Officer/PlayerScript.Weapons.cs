@@ -8,6 +8,9 @@ public sealed partial class PlayerScript
     public const float StrikeSeconds = 2f;
     public const float ThrowSeconds = 2f;
 
+    /// <summary>Seconds from an empty magazine to fire and buttons given back: the reload clip.</summary>
+    public const float ReloadEndSeconds = 0.9f;
+
     /// <summary>Id of the weapon a routine is switching to, or -1; so a bot or a test can wait for it.</summary>
     public int SwitchingTo { get; private set; } = -1;
 
@@ -225,9 +228,9 @@ public sealed partial class PlayerScript
         w.ReloadWeapon();
         var hud = Hud;
         if (hud != null) hud.SetButtonInteractibility(false);
-        // The buttons come back no sooner than the magazine is refilled.
-        float state = animator != null ? animator.GetCurrentStateInfo(0).Length : 0f;
-        Invoke(nameof(W_Reload_End), MathF.Max(state, PlayerWeaponObject.ReloadSeconds + 0.05f));
+        // The reload lasts its clip (the base state of the moment may be a long idle), and never
+        // less than the refill, so the gun comes back loaded.
+        Invoke(nameof(W_Reload_End), ReloadEndSeconds);
     }
 
     /// <summary>The reload button: a reload of a magazine that is not full.</summary>
