@@ -91,8 +91,8 @@ public static class OfficerRig
             i.player = player;
             i.motor = motor;
         });
-        var slot = rig.UIController._panel_inGame_2 ?? throw new InvalidOperationException("the level has no in-game panel for the weapon HUD");
-        var hud = OfficerHud.Build(world, slot.Transform, player, input);
+        var levelHud = LevelHud.Of(world) ?? throw new InvalidOperationException("the level has no HUD for the officer's weapons");
+        var hud = OfficerHud.Build(world, levelHud.Weapon.Slot.Transform, player, input);
 
         RideDogs(world, rig, officer);
         var camera = rig.MainCamera.GetComponent<DogCamera>();
