@@ -10,7 +10,7 @@ namespace Scentline.Game.Flow;
 /// </summary>
 public sealed class LevelStage : Component
 {
-    public static readonly string[] Stages = { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause" };
+    public static readonly string[] Stages = [.. new[] { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause" }, .. OfficerMoments.Stages];
 
     public string stage = "hud";
 
@@ -53,6 +53,9 @@ public sealed class LevelStage : Component
                 break;
             case "pause":
                 ui.Pause_btn();
+                break;
+            default:
+                OfficerMoments.Play(World, stage);
                 break;
         }
     }

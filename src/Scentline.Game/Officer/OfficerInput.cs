@@ -27,6 +27,9 @@ public sealed class OfficerInput : Component
 
     private bool _holding;
 
+    /// <summary>Held controls for the staged moments (<see cref="OfficerMoments"/>).</summary>
+    public bool holdAim, holdFire, takeDownWhenInReach, throwNow;
+
     protected override void OnStart()
     {
         if (player == null) player = GetComponent<PlayerScript>();
@@ -40,13 +43,15 @@ public sealed class OfficerInput : Component
 
     protected override void OnUpdate()
     {
-        if (player == null || motor == null || !readDevices || Time.TimeScale <= 0f) return;
+        if (player == null || motor == null || Time.TimeScale <= 0f) return;
+        Staged();
+        if (!readDevices) return;
         bool overUi = World.Ui.IsPointerOverUi(Input.MousePosition);
         motor.sprint = Input.GetButton("Sprint");
-        SetAim(Input.GetMouseButton(MouseButton.Right) || Input.GetAxisRaw("Xbox L Trigger") > 0.1f);
+        SetAim(holdAim || Input.GetMouseButton(MouseButton.Right) || Input.GetAxisRaw("Xbox L Trigger") > 0.1f);
 
         bool fireDown = (Input.GetMouseButtonDown(MouseButton.Left) && !overUi) || PadTriggerDown();
-        bool fireHeld = (Input.GetMouseButton(MouseButton.Left) && _holding) || Input.GetAxisRaw("Xbox R Trigger") > 0.1f;
+        bool fireHeld = holdFire || (Input.GetMouseButton(MouseButton.Left) && _holding) || Input.GetAxisRaw("Xbox R Trigger") > 0.1f;
         if (fireDown) StartFire();
         else if (_holding && !fireHeld) StopFire();
 
@@ -61,6 +66,22 @@ public sealed class OfficerInput : Component
         else if (wheel < 0f || Input.GetButtonDown("Select Previous Weapon")) Cycle(-1);
         for (int i = 1; i <= 7; i++)
             if (Input.GetKeyDown((Key)((int)Key.Digit0 + i))) player.TrySelectOwned(i);
+    }
+
+    private void Staged()
+    {
+        if (player == null) return;
+        if (holdFire && !_holding && player.SwitchingTo < 0) StartFire();
+        if (takeDownWhenInReach && player.saz != null && player.saz.currentTarget != null)
+        {
+            takeDownWhenInReach = false;
+            player.SpecialAttack();
+        }
+        if (throwNow)
+        {
+            throwNow = false;
+            Throw();
+        }
     }
 
     private float _lastTrigger;

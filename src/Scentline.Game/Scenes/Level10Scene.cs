@@ -168,6 +168,7 @@ public static class Level10Scene
         }
         Props.Solid(world, layout, "SquadTable", SquadAt + new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f), Palette.Wood);
         var knockout = world.CreateObject("OnGasReleaseDamage", layout).AddComponent<OnGasReleaseDamage>(o => o._go_police = police);
+        gas.squad = knockout;
         leak.OnClick.Bind(gas, nameof(GasCylinder.ActivateHighPressureGas));
         leak.OnClick.Bind(knockout, nameof(OnGasReleaseDamage.OnGasReleaseDamageFun));
 

@@ -6,13 +6,23 @@ namespace Scentline.Game.Missions.Level10;
 /// The gas cylinder: each time the player lets go of it (leaves its zone) the leak button shows;
 /// the leak blows high-pressure gas, and 2.5 s later low-pressure gas, and the cylinder is spent.
 /// </summary>
-public sealed class GasCylinder : Component
+public sealed class GasCylinder : Component, IGasLeak
 {
     public const float LowPressureAfter = 2.5f;
 
     public SceneObject? _go_High_prssureGasParticle;
     public SceneObject? _go_Low_prssureGasParticle;
     public SceneObject? _go_LeakGasButton;
+
+    /// <summary>The leak button's other binding, the squad it knocks out.</summary>
+    public OnGasReleaseDamage? squad;
+
+    /// <summary>The leak as its button opens it.</summary>
+    public void Leak()
+    {
+        ActivateHighPressureGas();
+        if (squad != null) squad.OnGasReleaseDamageFun();
+    }
 
     protected override void OnStart()
     {
