@@ -27,8 +27,16 @@ public sealed class OfficerInput : Component
 
     private bool _holding;
 
+    /// <summary>The follow camera, brought in over the shoulder while he aims, and the crosshair shown then.</summary>
+    public DogCamera? followCamera;
+    public SceneObject? crosshair;
+    public float aimDistance = 2.4f, aimPivotHeight = 1.55f;
+    private float _walkDistance = -1f, _walkPivot;
+
     /// <summary>Held controls for the staged moments (<see cref="OfficerMoments"/>).</summary>
     public bool holdAim, holdFire, takeDownWhenInReach, throwNow;
+    public int equipWhenReady;
+    private float _nextStagedShot;
 
     protected override void OnStart()
     {
@@ -71,7 +79,13 @@ public sealed class OfficerInput : Component
     private void Staged()
     {
         if (player == null) return;
-        if (holdFire && !_holding && player.SwitchingTo < 0) StartFire();
+        // Wait for the HUD's first selection, then take the gun asked for.
+        if (equipWhenReady > 0 && player.SwitchingTo < 0 && player.CurrentEquippedWeapon != 0 && player.TrySelectOwned(equipWhenReady)) equipWhenReady = 0;
+        if (holdFire && !_holding && player.SwitchingTo < 0 && equipWhenReady == 0 && Time.Time >= _nextStagedShot)
+        {
+            StartFire();
+            _nextStagedShot = Time.Time + 0.4f;
+        }
         if (takeDownWhenInReach && player.saz != null && player.saz.currentTarget != null)
         {
             takeDownWhenInReach = false;
@@ -100,6 +114,15 @@ public sealed class OfficerInput : Component
         if (player == null || motor == null) return;
         motor.aiming = on;
         player.aimPoint = on ? CrosshairPoint() : null;
+        if (crosshair != null && crosshair.ActiveSelf != on) crosshair.SetActive(on);
+        if (followCamera == null) return;
+        if (_walkDistance < 0f)
+        {
+            _walkDistance = followCamera.distance;
+            _walkPivot = followCamera.pivotHeight;
+        }
+        followCamera.distance = on ? aimDistance : _walkDistance;
+        followCamera.pivotHeight = on ? aimPivotHeight : _walkPivot;
     }
 
     private Vector3? CrosshairPoint()

@@ -20,15 +20,17 @@ public static class OfficerMoments
         var input = world.FindFirst<OfficerInput>();
         if (player == null || input == null || Array.IndexOf(Stages, stage) < 0) return false;
         var guard = world.Find("Guard_2");
+        // Every moment but the jail's happens inside the camp: its fence is down already.
+        if (stage != "jail") world.FindFirst<BriefcaseDectector>()?.Fire_Blast();
         switch (stage)
         {
             case "aim":
-                Place(player, new Vector3(0f, 0f, 16f), 20f);
+                Place(player, new Vector3(-1f, 0f, 21f), 20f);
                 input.holdAim = true;
                 break;
             case "fire":
-                Place(player, new Vector3(0f, 0f, 17f), 0f);
-                player.TrySelectOwned(2);
+                Place(player, new Vector3(-1f, 0f, 18f), 10f);
+                input.equipWhenReady = 2;
                 if (player.PWBM != null) player.PWBM.WS_OpenClose_MeleeRanged(PlayerWeaponButtonManager.LerpTime);
                 input.holdFire = true;
                 break;
@@ -41,7 +43,7 @@ public static class OfficerMoments
                 input.takeDownWhenInReach = true;
                 break;
             case "grenade":
-                Place(player, new Vector3(-2f, 0f, 16f), 30f);
+                Place(player, new Vector3(-2f, 0f, 17f), 30f);
                 input.throwNow = true;
                 break;
             case "gas":
@@ -49,6 +51,8 @@ public static class OfficerMoments
                 var squad = world.Find("SquadTable");
                 if (gas == null || squad == null) return false;
                 Place(player, squad.Transform.Position + new Vector3(-4f, 0f, -6f), 35f);
+                var cylinder = world.Find("D_GasCylinder");
+                if (cylinder != null) cylinder.Transform.Position = squad.Transform.Position + new Vector3(-1.8f, 0.45f, -1.8f);
                 gas.Leak();
                 break;
             case "jail":

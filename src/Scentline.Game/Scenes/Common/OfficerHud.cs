@@ -51,9 +51,9 @@ public static class OfficerHud
 
         var strike = Round(r, "Strike", "STRIKE", new Vector2(-300f, 490f), 150f, 30, Face, "F");
         strike.OnClick.Bind(player, nameof(PlayerScript.SpecialMeleeAttack));
-        var takeDown = Round(r, "TakeDown", "TAKE\nDOWN", new Vector2(-110f, 660f), 150f, 28, Palette.Rgb(0x8A3AB8, 0.9f), "E");
+        var takeDown = Round(r, "TakeDown", "TAKE\nDOWN", new Vector2(-690f, 360f), 150f, 28, Palette.Rgb(0x8A3AB8, 0.9f), "E");
         takeDown.OnClick.Bind(player, nameof(PlayerScript.SpecialAttack));
-        var action = UiLook.Button(r, "ActionButton", "PICK UP / DROP  [E]", UiLook.BottomRight, new Vector2(-760f, 440f), new Vector2(380f, 100f), ButtonStyle.Primary, 32);
+        var action = UiLook.Button(r, "ActionButton", "PICK UP / DROP  [E]", UiLook.Bottom, new Vector2(0f, 290f), new Vector2(420f, 100f), ButtonStyle.Primary, 32);
         action.Navigable = false;
         action.OnClick.Bind(player, nameof(PlayerScript.DynamicActionButton));
 
@@ -66,13 +66,13 @@ public static class OfficerHud
         var twLabel = UiLook.Label(thrown.Transform, "TW_Name", "", UiLook.BottomRight, new Vector2(-560f, 460f), new Vector2(200f, 40f), 26, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
 
         // Top right: the equipped gun (opens the guns panel) and the throwables' toggle.
-        var gunToggle = UiLook.Button(r, "WS_MR_OC_Button", "", UiLook.TopRight, new Vector2(-380f, -90f), new Vector2(300f, 90f), ButtonStyle.Card, 30);
+        var gunToggle = UiLook.Button(r, "WS_MR_OC_Button", "", UiLook.TopRight, new Vector2(-700f, -80f), new Vector2(300f, 90f), ButtonStyle.Card, 30);
         gunToggle.Navigable = false;
         gunToggle.ShortcutKey = Key.Tab;
         var gunName = UiLook.Label(gunToggle.Transform, "CurrentWeapon", "Hands", UiLook.Center, new Vector2(-20f, 0f), new Vector2(240f, 80f), 34, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         var mrArrow = UiLook.Label(gunToggle.Transform, "Arrow", "<", UiLook.Right, new Vector2(-30f, 0f), new Vector2(40f, 80f), 40, Palette.UiAccent);
         UiLook.Label(gunToggle.Transform, "Keys", "TAB / 1-7 / WHEEL", UiLook.Bottom, new Vector2(0f, -22f), new Vector2(300f, 30f), 18, Palette.UiTextDim);
-        var tToggle = UiLook.Button(r, "WS_T_OC_Button", "", UiLook.TopRight, new Vector2(-380f, -200f), new Vector2(300f, 90f), ButtonStyle.Card, 30);
+        var tToggle = UiLook.Button(r, "WS_T_OC_Button", "", UiLook.TopRight, new Vector2(-700f, -190f), new Vector2(300f, 90f), ButtonStyle.Card, 30);
         tToggle.Navigable = false;
         tToggle.ShortcutKey = Key.Y;
         UiLook.Label(tToggle.Transform, "Label", "THROWABLES [Y]", UiLook.Center, new Vector2(-20f, 0f), new Vector2(240f, 80f), 26, Palette.UiText, TextAlignment.MiddleCenter, bold: true);

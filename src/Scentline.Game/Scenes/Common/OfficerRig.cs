@@ -22,7 +22,7 @@ public sealed class OfficerRigParts
 /// controller, the weapon system with every gun and throwable, the take-down zone, the strike's
 /// hit volume, the activation zone that wakes enemies, the weapon HUD and his controls. The dogs
 /// ride hidden on him (enemies chase the chosen dog's place and their blows lower its health, which
-/// is his health bar); the camera follows him; the dogs' bite, bark and sniff buttons go.
+/// is his health bar); the camera follows him (closer over the shoulder while he aims); the dogs' bite, bark and sniff buttons go.
 /// </summary>
 public static class OfficerRig
 {
@@ -97,7 +97,13 @@ public static class OfficerRig
         RideDogs(world, rig, officer);
         var camera = rig.MainCamera.GetComponent<DogCamera>();
         if (camera != null) camera.followOverride = officer;
-        HideDogButtons(world);
+        input.followCamera = camera;
+        input.crosshair = levelHud.Weapon.Crosshair;
+        foreach (var dogButton in new[] { levelHud.Attack, levelHud.Bark, levelHud.Sniff })
+        {
+            dogButton.Owner.SetActive(false);
+            dogButton.Owner.AddComponent<KeepHidden>();
+        }
 
         return new OfficerRigParts
         {
@@ -144,16 +150,4 @@ public static class OfficerRig
         });
     }
 
-    private static readonly string[] DogButtons = { "Attack", "Bark", "SniffButton" };
-
-    private static void HideDogButtons(World world)
-    {
-        var objects = new List<SceneObject>(world.Objects);
-        foreach (var obj in objects)
-            if (Array.IndexOf(DogButtons, obj.Name) >= 0 && obj.GetComponent<UiButton>() != null)
-            {
-                obj.SetActive(false);
-                obj.AddComponent<KeepHidden>();
-            }
-    }
 }
