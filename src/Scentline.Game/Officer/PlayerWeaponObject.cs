@@ -155,8 +155,10 @@ public sealed class PlayerWeaponObject : Component
                 // Only "Enemy" is hurt; bystanders a ray may cross take nothing.
                 if (owner.Tag == "Enemy" && !ai.isDead)
                 {
-                    ai.GetHit(W_DamageAmount, W_ShowBlood);
-                    if (W_ShowBlood && blood_PFX != null) blood_PFX.PlayAt(at.Point, at.Normal);
+                    // The blood comes from the pool here, not a fresh spawn by the enemy per shot.
+                    bool pooled = W_ShowBlood && blood_PFX != null;
+                    ai.GetHit(W_DamageAmount, W_ShowBlood && !pooled);
+                    if (pooled) blood_PFX!.PlayAt(at.Point, at.Normal);
                 }
                 return;
             }
