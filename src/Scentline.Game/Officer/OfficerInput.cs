@@ -12,6 +12,21 @@ namespace Scentline.Game.Officer;
 /// </summary>
 public sealed class OfficerInput : Component
 {
+    /// <summary>The officer's controls as the pause panel and the notes list them.</summary>
+    public static readonly (string Action, string Keys)[] Controls =
+    {
+        ("Move", "WASD / arrows / left stick"),
+        ("Run (hold)", "Shift / left stick press"),
+        ("Crouch, jump", "C, Space / A"),
+        ("Aim and look", "hold right mouse / LT"),
+        ("Fire", "left mouse / RT"),
+        ("Reload", "R / X"),
+        ("Switch gun", "wheel, 1-7, Tab / bumpers"),
+        ("Throw", "G (Y: throwables) / d-pad up"),
+        ("Strike", "F / B"),
+        ("Take down, action", "E / Y"),
+    };
+
     public PlayerScript? player;
     public OfficerThirdPersonMotor? motor;
     public Camera? aimCamera;

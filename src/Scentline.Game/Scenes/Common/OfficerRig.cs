@@ -99,6 +99,7 @@ public static class OfficerRig
         if (camera != null) camera.followOverride = officer;
         input.followCamera = camera;
         input.crosshair = levelHud.Weapon.Crosshair;
+        ListControls(world);
         foreach (var dogButton in new[] { levelHud.Attack, levelHud.Bark, levelHud.Sniff })
         {
             dogButton.Owner.SetActive(false);
@@ -117,6 +118,22 @@ public static class OfficerRig
             Hud = hud,
             Effects = fx,
         };
+    }
+
+    // The pause panel lists his controls instead of the dog's.
+    private static void ListControls(World world)
+    {
+        var controls = OfficerInput.Controls;
+        foreach (var obj in new List<SceneObject>(world.Objects))
+        {
+            if (obj.Transform.Parent == null || obj.Transform.Parent.Owner.Name != "Controls") continue;
+            var text = obj.GetComponent<UiText>();
+            if (text == null) continue;
+            bool action = obj.Name.StartsWith("Action", StringComparison.Ordinal);
+            if (!action && !obj.Name.StartsWith("Keys", StringComparison.Ordinal)) continue;
+            if (!int.TryParse(obj.Name.AsSpan(action ? 6 : 4), out int row)) continue;
+            text.Text = row < controls.Length ? (action ? controls[row].Action : controls[row].Keys) : "";
+        }
     }
 
     // A trigger on a kinematic body of its own, so only its own component hears what enters it.
