@@ -123,16 +123,11 @@ public static class OfficerRig
     // The pause panel lists his controls instead of the dog's.
     private static void ListControls(World world)
     {
-        var controls = OfficerInput.Controls;
-        foreach (var obj in new List<SceneObject>(world.Objects))
+        // The pause panel is hidden while the scene builds: look through every object.
+        foreach (var obj in world.Objects)
         {
-            if (obj.Transform.Parent == null || obj.Transform.Parent.Owner.Name != "Controls") continue;
-            var text = obj.GetComponent<UiText>();
-            if (text == null) continue;
-            bool action = obj.Name.StartsWith("Action", StringComparison.Ordinal);
-            if (!action && !obj.Name.StartsWith("Keys", StringComparison.Ordinal)) continue;
-            if (!int.TryParse(obj.Name.AsSpan(action ? 6 : 4), out int row)) continue;
-            text.Text = row < controls.Length ? (action ? controls[row].Action : controls[row].Keys) : "";
+            var list = obj.GetComponent<ControlsListView>();
+            if (list != null) list.fixedRows = OfficerInput.Controls;
         }
     }
 
