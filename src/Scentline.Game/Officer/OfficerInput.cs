@@ -29,6 +29,9 @@ public sealed class OfficerInput : Component
 
     public PlayerScript? player;
     public OfficerThirdPersonMotor? motor;
+
+    /// <summary>The named buttons and pad, mapped each frame before these controls read them.</summary>
+    public myinputcontrol? mapping;
     public Camera? aimCamera;
 
     /// <summary>Contextual buttons of the level (the blast, the leak); E presses the first one showing.</summary>
@@ -57,6 +60,7 @@ public sealed class OfficerInput : Component
     {
         if (player == null) player = GetComponent<PlayerScript>();
         if (motor == null) motor = GetComponent<OfficerThirdPersonMotor>();
+        if (mapping == null) mapping = GetComponent<myinputcontrol>();
         if (aimCamera == null)
         {
             var cam = World.FindWithTag("MainCamera");
@@ -70,26 +74,35 @@ public sealed class OfficerInput : Component
         Staged();
         if (!readDevices) return;
         bool overUi = World.Ui.IsPointerOverUi(Input.MousePosition);
-        motor.sprint = Input.GetButton("Sprint");
-        SetAim(holdAim || Input.GetMouseButton(MouseButton.Right) || Input.GetAxisRaw("Xbox L Trigger") > 0.1f);
+        var m = mapping;
+        if (m == null) return;
+        motor.sprint = m.sprintHold;
+        SetAim(holdAim || m.zoomHold);
 
         bool fireDown = (Input.GetMouseButtonDown(MouseButton.Left) && !overUi) || PadTriggerDown();
         bool fireHeld = holdFire || (Input.GetMouseButton(MouseButton.Left) && _holding) || Input.GetAxisRaw("Xbox R Trigger") > 0.1f;
         if (fireDown) StartFire();
         else if (_holding && !fireHeld) StopFire();
 
-        if (Input.GetButtonDown("Reload")) player.ReloadButton();
-        if (Input.GetKeyDown(Key.G) || Input.GetButtonDown("Throw Grenade") || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) Throw();
-        if (Input.GetButtonDown("Select Next Grenade") || Input.GetGamepadButtonDown(GamepadButton.DpadLeft)) player.SelectNextThrowable();
-        if (Input.GetButtonDown("Melee Attack")) Strike();
-        if (Input.GetButtonDown("Use")) Action();
+        if (m.reloadPress) player.ReloadButton();
+        if (Input.GetKeyDown(Key.G) || m.grenadeHold && !_grenadeWas || m.xboxDpadUpPress) Throw();
+        _grenadeWas = m.grenadeHold;
+        if (m.selectGrenPress || m.xboxDpadLeftPress) player.SelectNextThrowable();
+        if (m.meleePress) Strike();
+        if (m.usePress) Action();
 
-        float wheel = Input.MouseScrollDelta;
-        if (wheel > 0f || Input.GetButtonDown("Select Next Weapon")) Cycle(1);
-        else if (wheel < 0f || Input.GetButtonDown("Select Previous Weapon")) Cycle(-1);
-        for (int i = 1; i <= 7; i++)
-            if (Input.GetKeyDown((Key)((int)Key.Digit0 + i))) player.TrySelectOwned(i);
+        if (m.mouseWheel > 0f || m.selectNextPress) Cycle(1);
+        else if (m.mouseWheel < 0f || m.selectPrevPress) Cycle(-1);
+        if (m.selectWeap1Press) player.TrySelectOwned(1);
+        if (m.selectWeap2Press) player.TrySelectOwned(2);
+        if (m.selectWeap3Press) player.TrySelectOwned(3);
+        if (m.selectWeap4Press) player.TrySelectOwned(4);
+        if (m.selectWeap5Press) player.TrySelectOwned(5);
+        if (m.selectWeap6Press) player.TrySelectOwned(6);
+        if (m.selectWeap7Press) player.TrySelectOwned(7);
     }
+
+    private bool _grenadeWas;
 
     private void Staged()
     {

@@ -86,10 +86,13 @@ public static class OfficerRig
 
         var fx = OfficerEffects.Build(world);
         player.PlayerWeapons = OfficerKit.Build(world, officer, model, player, fx, audio, ownedWeapons);
+        // The mapping comes first, so the controls read this frame's flags.
+        var mapping = officer.AddComponent<InputControl>(c => c.FPSPlayerComponent = player);
         var input = officer.AddComponent<OfficerInput>(i =>
         {
             i.player = player;
             i.motor = motor;
+            i.mapping = mapping;
         });
         var levelHud = LevelHud.Of(world) ?? throw new InvalidOperationException("the level has no HUD for the officer's weapons");
         var hud = OfficerHud.Build(world, levelHud.Weapon.Slot.Transform, player, input);
