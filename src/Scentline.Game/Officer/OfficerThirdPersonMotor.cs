@@ -161,9 +161,15 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
     public void ChangeHealth(float amount)
     {
         if (isDead) return;
-        if (linkedDog != null && amount < 0f)
+        if (linkedDog != null)
         {
-            linkedDog.DecreaseDogHealth(-amount);
+            if (amount < 0f) linkedDog.DecreaseDogHealth(-amount);
+            else
+            {
+                // A gain fills the same bar, up to full.
+                linkedDog._f_TotalHealth = MathF.Min(maxHealth, linkedDog._f_TotalHealth + amount);
+                if (uiController != null) uiController.HealthChange(linkedDog._f_TotalHealth);
+            }
             SyncWithDog();
             return;
         }

@@ -33,6 +33,7 @@ public static class OfficerRig
 
     public static OfficerRigParts Build(World world, LevelRigParts rig, Vector3 position, float yaw, params int[] ownedWeapons)
     {
+        var levelHud = LevelHud.Of(world) ?? throw new InvalidOperationException("the level has no HUD for the officer's weapons");
         var officer = world.CreateObject("Officer");
         officer.Tag = "Player";
         officer.Layer = OfficerLayer;
@@ -86,6 +87,11 @@ public static class OfficerRig
 
         var fx = OfficerEffects.Build(world);
         player.PlayerWeapons = OfficerKit.Build(world, officer, model, player, fx, audio, ownedWeapons);
+        officer.AddComponent<CustomMeleePlayer>(c =>
+        {
+            c._vThirdPersonMotor = motor;
+            c.go_CustomStealth = levelHud.Officer.Stealth.Owner;
+        });
         // The mapping comes first, so the controls read this frame's flags.
         var mapping = officer.AddComponent<InputControl>(c => c.FPSPlayerComponent = player);
         var input = officer.AddComponent<OfficerInput>(i =>
@@ -94,7 +100,6 @@ public static class OfficerRig
             i.motor = motor;
             i.mapping = mapping;
         });
-        var levelHud = LevelHud.Of(world) ?? throw new InvalidOperationException("the level has no HUD for the officer's weapons");
         var hud = OfficerHud.Build(world, levelHud.Weapon.Slot.Transform, player, input);
 
         RideDogs(world, rig, officer);
