@@ -41,7 +41,7 @@ public static class Level10Scene
         var rig = StoryLevel.Build(world, 10, Palette.Rgb(0x3F6B2A), Palette.SkyTop, Palette.SkyHorizon);
         var ui = rig.UIController;
         var layout = StoryLevel.Layout(world);
-        if (rig.Ground.GetComponent<NavigationSurface>() == null) rig.Ground.AddComponent<NavigationSurface>();
+        StoryKit.Walkable(rig);
         world.Resources.Register(lv_10.FreedController, () => PeopleClips.Human);
 
         var officer = OfficerRig.Build(world, rig, Vector3.Zero, 0f, OfficerKit.Pistol, OfficerKit.Rifle);
@@ -90,7 +90,7 @@ public static class Level10Scene
         });
         blastButton.OnClick.Bind(bomb, nameof(BriefcaseDectector.Fire_Blast));
         blastButton.Owner.SetActive(false);
-        StoryOk(blastHint).OnClick.Bind(bomb, nameof(BriefcaseDectector.OpenBlastBombButton));
+        StoryKit.Ok(blastHint).OnClick.Bind(bomb, nameof(BriefcaseDectector.OpenBlastBombButton));
         var fenceArea = world.CreateObject("FenceArea", layout);
         fenceArea.Transform.Position = new Vector3(0f, 0f, FenceZ - 2.5f);
         Props.TriggerBox(fenceArea, new Vector3(22f, 2.5f, 4f));
@@ -152,7 +152,7 @@ public static class Level10Scene
         for (int i = 0; i < police.Length; i++)
         {
             var at = SquadAt + new Vector3((i % 2) * 2f - 1f, 0f, (i / 2) * 2f - 1f);
-            var cop = EnemyPrefabs.Build(world, squad, "Police_" + (i + 1), at, StoryYaw(at, SquadAt) + 180f, new EnemySettings
+            var cop = EnemyPrefabs.Build(world, squad, "Police_" + (i + 1), at, StoryKit.YawTo(at, SquadAt) + 180f, new EnemySettings
             {
                 Kind = PersonKind.Guard,
                 Variant = i,
@@ -206,7 +206,7 @@ public static class Level10Scene
         {
             c.ObjectsToDeactivate = new SceneObject?[] { handKey };
         });
-        StoryOk(jailBar).OnClick.Bind(keyHider, nameof(CutSceneManager.ObjectToActivateAndDeactivate));
+        StoryKit.Ok(jailBar).OnClick.Bind(keyHider, nameof(CutSceneManager.ObjectToActivateAndDeactivate));
         var door = Jail(world, layout);
         var doorZone = world.CreateObject("JailDoorZone", layout);
         doorZone.Transform.Position = JailDoorAt + new Vector3(0f, 0f, -1.2f);
@@ -240,7 +240,7 @@ public static class Level10Scene
         zone.SetActive(false);
         var treeCounter = world.CreateObject("lv_4", layout).AddComponent<lv_4>(l =>
         {
-            l._go_hintbar_0 = Dummy(world, "lv_4_hint");
+            l._go_hintbar_0 = StoryKit.Dummy(world, "lv_4_hint");
             l._go_hintBar_1 = trailBar.Owner;
             l._go_WinTrigger = zone;
             l._go_hitboxCollider = axe.Blade;
@@ -260,21 +260,10 @@ public static class Level10Scene
             s._Crouch = hud != null ? hud.Crouch.Owner : null;
             s._jump = hud != null ? hud.Jump.Owner : null;
             s._RunORWalk = hud != null ? hud.RunOrWalk.Owner : null;
-            s._defence = Dummy(world, "DefenceButton");
+            s._defence = StoryKit.Dummy(world, "DefenceButton");
             s._pickUp = ui.pickupbtn;
-            s._stealth = Dummy(world, "StealthButton");
+            s._stealth = StoryKit.Dummy(world, "StealthButton");
         });
-    }
-
-    private static float StoryYaw(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * MathX.Rad2Deg;
-
-    private static UiButton StoryOk(HintBar bar) => bar._go_okButton!.GetComponent<UiButton>()!;
-
-    private static SceneObject Dummy(World world, string name)
-    {
-        var dummy = world.CreateObject(name);
-        dummy.SetActive(false);
-        return dummy;
     }
 
     // Trees round the camp, huts inside, and the walls that close it but for the fence.

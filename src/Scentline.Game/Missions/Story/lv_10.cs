@@ -7,16 +7,15 @@ namespace Scentline.Game.Missions.Story;
 /// step, opens the first hint bar after 1 s, and frees the captives (<see cref="GotFreeDom"/>: each
 /// gets a fresh copy of the "idle 1" controller) when the jail opens, or while Z is held.
 /// </summary>
-public sealed class lv_10 : Component, ILevelTenScript
+public sealed class lv_10 : StoryLevelScript, ILevelTenScript
 {
     public const string FreedController = "idle 1";
 
     public SceneObject? _hintbar_0;
     public SceneObject?[] Slaves = Array.Empty<SceneObject?>();
     public UIController? _uicontroller;
-    public SceneObject? _Crouch, _jump, _attack, _defence, _pickUp, _RunORWalk, _stealth;
 
-    /// <summary>How many captives have been freed (a test or bot reads it).</summary>
+    /// <summary>Whether the captives have been freed (a test or bot reads it).</summary>
     public bool Freed { get; private set; }
 
     protected override void OnStart()
@@ -34,17 +33,6 @@ public sealed class lv_10 : Component, ILevelTenScript
     protected override void OnUpdate()
     {
         if (Input.GetKey(Key.Z)) GotFreeDom();
-    }
-
-    public void ManageHud()
-    {
-        Show(_Crouch, true);
-        Show(_jump, true);
-        Show(_attack, true);
-        Show(_defence, true);
-        Show(_pickUp, false);
-        Show(_RunORWalk, true);
-        Show(_stealth, false);
     }
 
     public void r1() => Show(Slave(0), true);
@@ -70,8 +58,4 @@ public sealed class lv_10 : Component, ILevelTenScript
 
     private SceneObject? Slave(int i) => i < Slaves.Length ? Slaves[i] : null;
 
-    private static void Show(SceneObject? obj, bool on)
-    {
-        if (obj != null && !obj.IsDestroyed) obj.SetActive(on);
-    }
 }

@@ -1,44 +1,38 @@
-using Scentline.Engine;
-
 namespace Scentline.Game.Missions.Story;
 
 /// <summary>
-/// The tree counter: starts the saved count of felled trees at 0, opens the axe's hit box for
-/// 0.5 s per swing, and after the third tree shows the second hint bar and the win zone.
+/// Story level 4, the bank: starts the tree count from zero, opens the first hint a second in, and
+/// once the robbers are down shows the way back and the win zone.
 /// </summary>
-public sealed class lv_4 : Component, ILevelFourScript
+public sealed class lv_4 : StoryLevelScript, ILevelFourScript
 {
-    public SceneObject? _go_hintbar_0, _go_hintBar_1, _go_WinTrigger, _go_hitboxCollider;
-    public SceneObject? _Crouch, _jump, _attack, _defence, _pickUp, _RunORWalk, _stealth;
+    public SceneObject? _go_hintbar_0;
+    public SceneObject? _go_hintBar_1;
+    public SceneObject? _go_WinTrigger;
+    public SceneObject? _go_hitboxCollider;
     public UIController? _uiController;
 
     protected override void OnStart()
     {
+        _uiController ??= FindFirst<UIController>();
         playerUtilityStore.SetTotalNoOfTreesYouHave(0);
+        ManageHud();
         Invoke(nameof(hb), 1f);
     }
 
-    public void hb() => Show(_go_hintbar_0);
+    public void hb() => Show(_go_hintbar_0, true);
 
     public void HitBoxColliders()
     {
-        Show(_go_hitboxCollider);
+        Show(_go_hitboxCollider, true);
         Invoke(nameof(OffCollider), 0.5f);
     }
 
-    public void OffCollider()
-    {
-        if (_go_hitboxCollider != null && !_go_hitboxCollider.IsDestroyed) _go_hitboxCollider.SetActive(false);
-    }
+    public void OffCollider() => Show(_go_hitboxCollider, false);
 
     public void GoBackToHouseAgain()
     {
-        Show(_go_hintBar_1);
-        Show(_go_WinTrigger);
-    }
-
-    private static void Show(SceneObject? obj)
-    {
-        if (obj != null && !obj.IsDestroyed) obj.SetActive(true);
+        Show(_go_hintBar_1, true);
+        Show(_go_WinTrigger, true);
     }
 }
