@@ -70,7 +70,7 @@ public sealed class OfficerInput : Component
 
     protected override void OnUpdate()
     {
-        if (player == null || motor == null || Time.TimeScale <= 0f) return;
+        if (player == null || motor == null || Time.TimeScale <= 0f || motor.InCutScene) return;
         Staged();
         if (!readDevices) return;
         bool overUi = World.Ui.IsPointerOverUi(Input.MousePosition);

@@ -88,7 +88,7 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
 
     protected override void OnUpdate()
     {
-        if (isDead) return;
+        if (isDead || InCutScene) return;
         if (Input.GetButtonDown("Jump")) _jumpWanted = true;
         if (Input.GetButtonDown("Crouch") && !isJumping) crouch = !crouch;
     }
@@ -99,7 +99,7 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
         isGrounded = Physics.Raycast(Transform.Position + new Vector3(0f, 0.25f, 0f), -Vector3.UnitY, 0.4f, includeTriggers: false);
 
         var input = Vector2.Zero;
-        if (receiveLeftStickInput && RunStopBoolChecker._CanWalk)
+        if (receiveLeftStickInput && RunStopBoolChecker._CanWalk && !InCutScene)
             input = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
         if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
         if (isWalkOnly) input /= WalkOnlyDivisor;
@@ -202,6 +202,9 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
     }
 
     // ---- actions ---------------------------------------------------------------------------------
+
+    /// <summary>The level's cut scene is showing: the officer waits for it.</summary>
+    public bool InCutScene => uiController != null && uiController._CutScene != null && !uiController._CutScene.IsDestroyed && uiController._CutScene.ActiveInHierarchy;
 
     private bool InState(string a) => animator != null && animator.GetCurrentStateInfo(0).IsName(a);
 
