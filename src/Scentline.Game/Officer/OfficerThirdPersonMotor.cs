@@ -11,6 +11,9 @@ namespace Scentline.Game.Officer;
 /// </summary>
 public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
 {
+    /// <summary>The officer's physics layer: the enemies' vision volumes watch it as they watch the dogs'.</summary>
+    public const int Layer = 12;
+
     public const float WalkSpeed = 1.7f;
     public const float RunSpeed = 4.6f;
     public const float CrouchSpeed = 1.3f;

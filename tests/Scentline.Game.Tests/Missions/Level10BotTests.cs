@@ -197,6 +197,7 @@ public class Level10BotTests
             }
             // Into the camp, then stand still while the guards close in.
             if (!fail.ActiveSelf) bot.WalkTo(Level10Scene.GuardSpots[1], 3f);
+            Note(world, bot, "standing among the guards");
             world.Step();
             if (fail.ActiveSelf && !was) shown++;
             was = fail.ActiveSelf;

@@ -26,7 +26,7 @@ public sealed class OfficerRigParts
 /// </summary>
 public static class OfficerRig
 {
-    public const int OfficerLayer = 12;
+    public const int OfficerLayer = OfficerThirdPersonMotor.Layer;
 
     /// <summary>Seconds before the dogs riding on him are hidden.</summary>
     public const float HideDogsAfter = 0.05f;
