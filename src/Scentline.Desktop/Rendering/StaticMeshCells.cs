@@ -33,7 +33,6 @@ internal sealed unsafe class StaticMeshCells : IDisposable
     private readonly Dictionary<MeshRenderer, Member> _members = new(512, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<long, StaticCell> _cellsByKey = new();
     private readonly List<StaticCell> _cells = new();
-    private readonly List<MeshRenderer> _gone = new();
     private readonly Vector3[] _positions = new Vector3[MeshBatch.ChunkVertices];
     private readonly Vector3[] _normals = new Vector3[MeshBatch.ChunkVertices];
     private readonly Color32[] _colors = new Color32[MeshBatch.ChunkVertices];
@@ -77,15 +76,15 @@ internal sealed unsafe class StaticMeshCells : IDisposable
             }
             if (m.Cell is null && !m.Huge && _frame - m.MovedFrame >= StillFrames) Join(ref m, r);
         }
-        foreach (var (r, m) in _members)
-            if (m.SeenFrame != _frame && (m.Cell is not null || _frame - m.SeenFrame > ForgetAfterFrames)) _gone.Add(r);
-        foreach (var r in _gone)
+        // Those no longer among the renderers leave their cells; long gone ones are forgotten (removing
+        // while enumerating is allowed for a dictionary, and needs no list that would grow).
+        foreach (var r in _members.Keys)
         {
             ref var m = ref CollectionsMarshal.GetValueRefOrNullRef(_members, r);
+            if (m.SeenFrame == _frame) continue;
             Leave(ref m, r);
             if (_frame - m.SeenFrame > ForgetAfterFrames) _members.Remove(r);
         }
-        _gone.Clear();
     }
 
     /// <summary>Writes again the cells whose contents changed in <see cref="Update"/>.</summary>
