@@ -193,5 +193,12 @@ public static class Level2Scene
             Props.Wall(world, t, "House", new Vector3(26f, 0f, -2f + i * 12f), new Vector3(8f, 7f - i % 2 * 2f, 9f), fronts[(i + 1) % 4]);
         }
         for (int i = 0; i < 4; i++) Props.Lamp(world, t, new Vector3(-14.5f, 0f, i * 12f));
+        // The town goes on past the north road: a terrace of shop fronts with awnings.
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector3(-25f + i * 10f, 0f, 54f);
+            Props.Wall(world, t, "House", at, new Vector3(9f, 6f + i % 3 * 1.5f, 8f), fronts[(i + 2) % 4]);
+            Shapes.Part(world, t, "ShopAwning", Primitive.Box, at + new Vector3(0f, 2.6f, -4.4f), new Vector3(7f, 0.12f, 1.2f), i % 2 == 0 ? Palette.Red : Palette.UiGreen);
+        }
     }
 }
