@@ -1,0 +1,104 @@
+using System.Net.Http;
+using System.Text;
+using Scentline.Engine;
+
+namespace Scentline.Game.Platform.Analytics;
+
+/// <summary>
+/// Sends the journal to the configured endpoint in batches (a JSON array per POST) from a
+/// background thread; failures back off from 1 s doubling to 60 s, and nothing leaves the
+/// journal until the endpoint has accepted it.
+/// </summary>
+public sealed class AnalyticsUploader : IDisposable
+{
+    public const int BatchSize = 50;
+    public const double MaxBackoffSeconds = 60;
+    public const long CompactAfterBytes = 1 << 20;
+
+    private readonly AnalyticsJournal _journal;
+    private readonly Uri? _endpoint;
+    private readonly HttpClient _http;
+    private readonly Log? _log;
+    private readonly AutoResetEvent _wake = new(false);
+    private readonly ManualResetEventSlim _stopped = new(false);
+    private readonly Thread? _thread;
+    private volatile bool _stop;
+    private int _sentBatches;
+    private int _failures;
+
+    public AnalyticsUploader(AnalyticsJournal journal, string endpoint, TimeSpan timeout, Log? log)
+    {
+        _journal = journal;
+        _log = log;
+        _http = new HttpClient { Timeout = timeout };
+        if (!Uri.TryCreate(endpoint, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log?.Warning("analytics: endpoint is not an http or https address; events are kept in the journal only");
+            return;
+        }
+        _endpoint = uri;
+        _thread = new Thread(Run) { IsBackground = true, Name = "analytics-upload" };
+        _thread.Start();
+    }
+
+    public int SentBatches => Volatile.Read(ref _sentBatches);
+    public int Failures => Volatile.Read(ref _failures);
+
+    /// <summary>Seconds the uploader waits after the current run of failures.</summary>
+    public static double BackoffAfter(int consecutiveFailures) =>
+        consecutiveFailures <= 0 ? 0 : Math.Min(MaxBackoffSeconds, Math.Pow(2, consecutiveFailures - 1));
+
+    public void Wake() => _wake.Set();
+
+    private void Run()
+    {
+        int streak = 0;
+        while (!_stop)
+        {
+            bool more = false;
+            try
+            {
+                long offset = _journal.SentOffset();
+                var lines = _journal.ReadFrom(offset, BatchSize, out long next);
+                if (lines.Count > 0)
+                {
+                    var body = "[" + string.Join(",", lines) + "]";
+                    using var content = new StringContent(body, Encoding.UTF8, "application/json");
+                    using var response = _http.PostAsync(_endpoint, content).GetAwaiter().GetResult();
+                    if (!response.IsSuccessStatusCode) throw new HttpRequestException("status " + (int)response.StatusCode);
+                    _journal.SaveSentOffset(next);
+                    _journal.CompactIfAllSent(next, CompactAfterBytes);
+                    Interlocked.Increment(ref _sentBatches);
+                    streak = 0;
+                    more = true;
+                }
+                else if (next > offset)
+                {
+                    _journal.SaveSentOffset(next);
+                }
+            }
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                streak++;
+                Interlocked.Increment(ref _failures);
+                if (streak == 1) _log?.Warning("analytics: upload failed, events kept for later: " + e.Message);
+            }
+            if (_stop) break;
+            if (more) continue;
+            // New events do not cut a back-off short; only stopping does.
+            if (streak > 0) _stopped.Wait(TimeSpan.FromSeconds(BackoffAfter(streak)));
+            else _wake.WaitOne(TimeSpan.FromSeconds(30));
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop = true;
+        _stopped.Set();
+        _wake.Set();
+        _thread?.Join(TimeSpan.FromSeconds(2));
+        _http.Dispose();
+        _wake.Dispose();
+        _stopped.Dispose();
+    }
+}
