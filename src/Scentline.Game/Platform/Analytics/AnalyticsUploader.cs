@@ -7,7 +7,10 @@ namespace Scentline.Game.Platform.Analytics;
 /// <summary>
 /// Sends the journal to the configured endpoint in batches (a JSON array per POST) from a
 /// background thread; failures back off from 1 s doubling to 60 s, and nothing leaves the
-/// journal until the endpoint has accepted it.
+/// journal until the endpoint has accepted it. Only a 2xx answer to the POST itself counts as
+/// accepted: redirects are not followed (a client that follows one may re-send as GET and take
+/// the landing page for an acceptance), and whatever goes wrong on the way is caught here,
+/// logged once per run of failures, and retried later.
 /// </summary>
 public sealed class AnalyticsUploader : IDisposable
 {
@@ -30,7 +33,7 @@ public sealed class AnalyticsUploader : IDisposable
     {
         _journal = journal;
         _log = log;
-        _http = new HttpClient { Timeout = timeout };
+        _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = HttpTimeouts.Usable(timeout) };
         if (!Uri.TryCreate(endpoint, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             log?.Warning("analytics: endpoint is not an http or https address; events are kept in the journal only");
@@ -65,7 +68,7 @@ public sealed class AnalyticsUploader : IDisposable
                     var body = "[" + string.Join(",", lines) + "]";
                     using var content = new StringContent(body, Encoding.UTF8, "application/json");
                     using var response = _http.PostAsync(_endpoint, content).GetAwaiter().GetResult();
-                    if (!response.IsSuccessStatusCode) throw new HttpRequestException("status " + (int)response.StatusCode);
+                    if (!response.IsSuccessStatusCode) throw new HttpRequestException(NotAccepted((int)response.StatusCode));
                     _journal.SaveSentOffset(next);
                     _journal.CompactIfAllSent(next, CompactAfterBytes);
                     Interlocked.Increment(ref _sentBatches);
@@ -77,8 +80,9 @@ public sealed class AnalyticsUploader : IDisposable
                     _journal.SaveSentOffset(next);
                 }
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (Exception e)
             {
+                // Whatever the network or the disk throws, the thread lives on and the events stay.
                 streak++;
                 Interlocked.Increment(ref _failures);
                 if (streak == 1) _log?.Warning("analytics: upload failed, events kept for later: " + e.Message);
@@ -90,6 +94,10 @@ public sealed class AnalyticsUploader : IDisposable
             else _wake.WaitOne(TimeSpan.FromSeconds(30));
         }
     }
+
+    private static string NotAccepted(int status) => status is >= 300 and < 400
+        ? "status " + status + " (a redirect; uploads are not redirected)"
+        : "status " + status;
 
     public void Dispose()
     {
