@@ -13,6 +13,10 @@ public sealed class AnalyticsJournal
 {
     private readonly object _gate = new();
     private readonly Log? _log;
+    private bool _endChecked;
+
+    /// <summary>The most one read takes in; a batch of events is far smaller.</summary>
+    public const int MaxReadBytes = 256 * 1024;
 
     public AnalyticsJournal(string path, Log? log)
     {
@@ -26,14 +30,31 @@ public sealed class AnalyticsJournal
     public string Path { get; }
     public string OffsetPath { get; }
 
+    /// <summary>
+    /// Appends one line. A last line left unterminated (a kill mid-write) is closed first, so it
+    /// stays a torn line of its own instead of swallowing this one.
+    /// </summary>
     public void Append(string line)
     {
         var bytes = Encoding.UTF8.GetBytes(line + "\n");
         lock (_gate)
         {
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            using var file = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
+            if (!_endChecked && file.Length > 0)
+            {
+                file.Seek(-1, SeekOrigin.End);
+                if (file.ReadByte() != '\n')
+                {
+                    file.Seek(0, SeekOrigin.End);
+                    file.WriteByte((byte)'\n');
+                }
+            }
+            file.Seek(0, SeekOrigin.End);
+            // Until this write is known whole, the next append looks at the end again.
+            _endChecked = false;
             file.Write(bytes, 0, bytes.Length);
             file.Flush(flushToDisk: true);
+            _endChecked = true;
         }
     }
 
@@ -95,7 +116,7 @@ public sealed class AnalyticsJournal
             using var file = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             if (offset > file.Length) offset = 0;
             file.Seek(offset, SeekOrigin.Begin);
-            var buffer = new byte[file.Length - offset];
+            var buffer = new byte[Math.Min(file.Length - offset, MaxReadBytes)];
             int read = 0;
             while (read < buffer.Length)
             {
@@ -112,6 +133,8 @@ public sealed class AnalyticsJournal
                 if (line.Length > 0 && IsJson(line)) lines.Add(line);
                 start = i + 1;
             }
+            // A full read without one line end is a line no event makes: it is passed over.
+            if (start == 0 && read == MaxReadBytes) start = read;
             next = offset + start;
         }
         return lines;
