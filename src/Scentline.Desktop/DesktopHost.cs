@@ -65,6 +65,8 @@ internal sealed class DesktopHost
         {
             // A screenshot run keeps its hands off the player's saved data.
             prefs = screenshot ? new InMemoryPreferenceStore() : SqlitePreferenceStore.OpenInFolder(_dataFolder, _log);
+            if (prefs is SqlitePreferenceStore { IsPersistent: false } unsaved)
+                Console.Error.WriteLine($"Scentline: your saved progress cannot be used ({unsaved.Problem}); this session's progress will not be saved.");
             _input = new RaylibInput { Enabled = !screenshot };
             _app = new DesktopApplication(_log);
             var audio = new RaylibAudio(_log, mute: _options.Mute || screenshot);

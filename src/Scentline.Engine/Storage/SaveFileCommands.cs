@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Scentline.Engine.Storage;
 
@@ -13,6 +14,7 @@ internal sealed class SaveFileCommands : IDisposable
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _upsert, _delete, _deleteAll, _begin, _commit, _rollback;
     private readonly SqliteParameter _upsertKey, _upsertKind, _upsertValue, _deleteKey;
+    private sqlite3_stmt? _rawUpsert, _rawDelete, _rawDeleteAll;
 
     public SaveFileCommands(SqliteConnection connection)
     {
@@ -51,6 +53,47 @@ internal sealed class SaveFileCommands : IDisposable
         _upsert.Prepare();
         _delete.Prepare();
         _deleteAll.Prepare();
+        var db = _connection.Handle!;
+        Check(raw.sqlite3_prepare_v2(db, _upsert.CommandText, out _rawUpsert));
+        Check(raw.sqlite3_prepare_v2(db, _delete.CommandText, out _rawDelete));
+        Check(raw.sqlite3_prepare_v2(db, _deleteAll.CommandText, out _rawDeleteAll));
+    }
+
+    /// <summary>
+    /// One change in one step, for the game's thread: a busy file answers at once (the driver's
+    /// own commands would wait out their timeout first). False with the database's code and
+    /// message when it did not go in.
+    /// </summary>
+    public bool TryWriteNow(in PendingWrite write, bool deleteAll, out int code, out string? message)
+    {
+        var statement = deleteAll ? _rawDeleteAll! : write.Kind == PendingKind.Delete ? _rawDelete! : _rawUpsert!;
+        if (!deleteAll)
+        {
+            raw.sqlite3_bind_text(statement, 1, write.Key);
+            if (write.Kind == PendingKind.Set)
+            {
+                raw.sqlite3_bind_int(statement, 2, (int)write.Value.Kind);
+                if (write.Value.Kind == PreferenceKind.String) raw.sqlite3_bind_text(statement, 3, write.Value.Text!);
+                else raw.sqlite3_bind_int(statement, 3, write.Value.Bits);
+            }
+        }
+        code = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        raw.sqlite3_clear_bindings(statement);
+        if (code == raw.SQLITE_DONE)
+        {
+            message = null;
+            return true;
+        }
+        message = raw.sqlite3_errstr(code).utf8_to_string();
+        return false;
+    }
+
+    public static bool IsBusy(int code) => (code & 0xff) is SqliteBusy or SqliteLocked;
+
+    private static void Check(int code)
+    {
+        if (code != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errstr(code).utf8_to_string(), code);
     }
 
     public void Write(in PendingWrite write)
@@ -116,6 +159,9 @@ internal sealed class SaveFileCommands : IDisposable
 
     public void Dispose()
     {
+        _rawUpsert?.Dispose();
+        _rawDelete?.Dispose();
+        _rawDeleteAll?.Dispose();
         foreach (var command in new[] { _upsert, _delete, _deleteAll, _begin, _commit, _rollback }) command.Dispose();
         // Closing the last connection folds the log back into the file.
         try { _connection.Dispose(); }

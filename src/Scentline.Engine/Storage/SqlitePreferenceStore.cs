@@ -127,23 +127,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             _table.Clear();
             if (_file is null) return;
-            if (_pending.IsEmpty && !_needsSetup && Monitor.TryEnter(_fileGate))
-            {
-                try
-                {
-                    _file.DeleteAll();
-                    Written();
-                    return;
-                }
-                catch (SqliteException e)
-                {
-                    Failed(e, "(all keys)");
-                }
-                finally
-                {
-                    Monitor.Exit(_fileGate);
-                }
-            }
+            if (TryWriteNow(default, deleteAll: true, "(all keys)")) return;
             _pending.DeleteAll();
             Monitor.PulseAll(_gate);
         }
@@ -162,38 +146,38 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     // order of changes is kept and the caller never waits. Called holding the store's lock.
     private void Save(in PendingWrite write)
     {
-        if (_pending.IsEmpty && !_needsSetup && Monitor.TryEnter(_fileGate))
-        {
-            try
-            {
-                _file!.Write(write);
-                Written();
-                return;
-            }
-            catch (SqliteException e)
-            {
-                Failed(e, write.Key);
-            }
-            finally
-            {
-                Monitor.Exit(_fileGate);
-            }
-        }
+        if (TryWriteNow(write, deleteAll: false, write.Key)) return;
         if (write.Kind == PendingKind.Delete) _pending.Delete(write.Key);
         else _pending.Set(write.Key, write.Value);
         Monitor.PulseAll(_gate);
     }
 
-    private void Written()
+    private bool TryWriteNow(in PendingWrite write, bool deleteAll, string what)
     {
-        _writeFailureReported = false;
-        if (++_commitsSinceCheckpoint >= CheckpointEvery) Monitor.PulseAll(_gate);
+        if (!_pending.IsEmpty || _needsSetup || !Monitor.TryEnter(_fileGate)) return false;
+        try
+        {
+            if (_file!.TryWriteNow(write, deleteAll, out int code, out string? message))
+            {
+                _writeFailureReported = false;
+                if (++_commitsSinceCheckpoint >= CheckpointEvery) Monitor.PulseAll(_gate);
+                return true;
+            }
+            Failed(SaveFileCommands.IsBusy(code), message, what);
+            return false;
+        }
+        finally
+        {
+            Monitor.Exit(_fileGate);
+        }
     }
 
+    private void Failed(SqliteException e, string key) => Failed(SaveFileCommands.IsBusy(e), e.Message, key);
+
     // Said once per run of failures, whoever met it; the change is queued and tried again.
-    private void Failed(SqliteException e, string key)
+    private void Failed(bool busy, string? message, string key)
     {
-        if (SaveFileCommands.IsBusy(e))
+        if (busy)
         {
             if (_busyReported) return;
             _busyReported = true;
@@ -202,7 +186,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         if (_writeFailureReported) return;
         _writeFailureReported = true;
-        _log?.Error($"preferences: could not write '{key}' to {Path}: {e.Message}; it is kept for this run and tried again");
+        _log?.Error($"preferences: could not write '{key}' to {Path}: {message}; it is kept for this run and tried again");
     }
 
     /// <summary>Waits until every change is in the file, or <paramref name="limit"/> has passed; true when all are.</summary>
@@ -355,14 +339,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = 5,
+            // Reading at start-up waits this long for another program; the game's writes never do.
+            DefaultTimeout = 2,
         };
         var connection = new SqliteConnection(builder.ToString());
         try
         {
             connection.Open();
-            // Reading at start-up may wait a little for another program; writes never do.
-            SaveFileCommands.Run(connection, "PRAGMA busy_timeout=2000;");
+            SaveFileCommands.Configure(connection);
             string check = Scalar(connection, "PRAGMA quick_check;") as string ?? "";
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
             {
@@ -373,7 +357,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             bool hasTable = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='prefs';"), CultureInfo.InvariantCulture) > 0;
             _table.Clear();
             if (hasTable) Load(connection);
-            SaveFileCommands.Configure(connection);
         }
         catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or OverflowException or IOException or UnauthorizedAccessException)
         {
