@@ -10,7 +10,7 @@ public class StorePageSettingsTests
     public void Menu_page_buttons_open_the_addresses_of_the_settings_file()
     {
         var app = new HeadlessApplication();
-        ServiceObjects.Settings = ServiceSettings.Headless with
+        ServiceSettings.Configured = ServiceSettings.Headless with
         {
             StorePageUrl = "https://store.example.test/k9",
             DeveloperPageUrl = "https://store.example.test/dev",
@@ -33,7 +33,7 @@ public class StorePageSettingsTests
         }
         finally
         {
-            ServiceObjects.Settings = null;
+            ServiceSettings.Configured = null;
         }
     }
 }

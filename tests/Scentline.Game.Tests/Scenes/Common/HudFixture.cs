@@ -18,6 +18,7 @@ internal static class HudFixture
             InputSource = new ScriptedInput(),
             Scenes = BuildList(),
         });
+        GameInputMap.Define(world.Input.Map);
         GameBootstrap.ResetRunState();
         DogSetup.ResetRunState();
         GameBootstrap.Attach(world);

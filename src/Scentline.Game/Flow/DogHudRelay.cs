@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game.Scenes.Common;
+namespace Scentline.Game.Flow;
 
 /// <summary>
 /// The dog HUD's buttons that speak to every dog at once (an inactive dog does nothing with them),

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game.Missions;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>What a dog mission's HUD controller is given besides the rig's HUD buttons.</summary>
 public sealed class DogMissionOptions
