@@ -2,13 +2,20 @@ namespace Scentline.Bench;
 
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
-/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|levels|desktop|all]</c>.
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|levels|desktop|all]</c>, or
+/// <c>soak [minutes]</c> for the long run (30 min of game time by default; not part of "all").
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string what = args.Length > 0 ? args[0] : "all";
+        if (what == "soak")
+        {
+            double minutes = args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double m) && m > 0 ? m : 30;
+            Console.WriteLine(SoakBench.Run(minutes));
+            return 0;
+        }
         if (what is "engine" or "all") Console.WriteLine(EngineFrameBench.Run(3000));
         if (what is "levels" or "all")
         {
