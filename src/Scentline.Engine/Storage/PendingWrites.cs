@@ -12,7 +12,8 @@ internal readonly record struct PendingWrite(string Key, PendingKind Kind, Prefe
 /// </summary>
 internal sealed class PendingWrites
 {
-    private readonly Dictionary<string, PendingWrite> _byKey = new(StringComparer.Ordinal);
+    // Sized up front: the first change that has to wait allocates nothing.
+    private readonly Dictionary<string, PendingWrite> _byKey = new(64, StringComparer.Ordinal);
     private long _seq;
     private long _deleteAllSeq;
 

@@ -69,7 +69,7 @@ internal sealed class SaveFileCommands : IDisposable
         var statement = deleteAll ? _rawDeleteAll! : write.Kind == PendingKind.Delete ? _rawDelete! : _rawUpsert!;
         if (!deleteAll)
         {
-            raw.sqlite3_bind_text(statement, 1, write.Key);
+            raw.sqlite3_bind_text(statement, 1, KeyBytes(write.Key));
             if (write.Kind == PendingKind.Set)
             {
                 raw.sqlite3_bind_int(statement, 2, (int)write.Value.Kind);
@@ -87,6 +87,19 @@ internal sealed class SaveFileCommands : IDisposable
         }
         message = raw.sqlite3_errstr(code).utf8_to_string();
         return false;
+    }
+
+    // The game writes the same few keys again and again; their UTF-8 is made once.
+    private readonly Dictionary<string, byte[]> _keyBytes = new(StringComparer.Ordinal);
+
+    private ReadOnlySpan<byte> KeyBytes(string key)
+    {
+        if (!_keyBytes.TryGetValue(key, out var bytes))
+        {
+            bytes = System.Text.Encoding.UTF8.GetBytes(key);
+            if (_keyBytes.Count < 4096) _keyBytes[key] = bytes;
+        }
+        return bytes;
     }
 
     public static bool IsBusy(int code) => (code & 0xff) is SqliteBusy or SqliteLocked;
