@@ -40,6 +40,8 @@ public static class SoakBench
                 Log = log,
                 Prefs = SqlitePreferenceStore.OpenInFolder(folder, log),
             });
+            // As the desktop host runs it.
+            LoadTimeCollector.Attach(world);
 
             int total = (int)(minutes * 60 * FramesPerSecond);
             int deaths = 0, sinceLoad = 0;
