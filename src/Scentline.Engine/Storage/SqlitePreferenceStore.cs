@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace Scentline.Engine.Storage;
@@ -9,7 +10,7 @@ namespace Scentline.Engine.Storage;
 /// killed process loses nothing written; when it is not (another program holds its write lock, the
 /// writer thread is busy), the change waits in a small queue, latest per key, and a writer thread
 /// saves it, trying again in the background with one warning. A write never waits for the file.
-/// Closing the store, a quit or a SIGTERM drain the queue first.
+/// Closing the store, a quit, and a SIGTERM, SIGINT or SIGHUP drain the queue first.
 /// Only a file the database itself finds malformed is moved aside (<c>prefs.db.corrupt-&lt;time&gt;</c>)
 /// and a fresh one started; a file that cannot be read or written (permissions, another program)
 /// is left as it is and the store keeps values for this run only. Either way a warning goes to the
@@ -36,6 +37,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private bool _busyReported;
     private int _commitsSinceCheckpoint;
     private readonly EventHandler _onProcessExit;
+    private readonly List<PosixSignalRegistration> _signals = new();
 
     public SqlitePreferenceStore(string path, Log? log = null)
     {
@@ -47,8 +49,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (_file is null) return;
         _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences-writer" };
         _writer.Start();
-        // A SIGTERM ends the process through its exit event: the waiting writes go first.
+        // Whatever ends the process, the waiting writes go first: an exit, or a signal that would
+        // end it at once (the runtime raises no exit event for those).
         AppDomain.CurrentDomain.ProcessExit += _onProcessExit;
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, _ => Flush(DrainLimit)));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+            {
+            }
+        }
     }
 
     /// <summary>The store of a data folder: its <c>prefs.db</c>.</summary>
@@ -474,6 +487,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             Monitor.PulseAll(_gate);
         }
         AppDomain.CurrentDomain.ProcessExit -= _onProcessExit;
+        foreach (var registration in _signals) registration.Dispose();
         writer.Join();
         lock (_gate)
         {
