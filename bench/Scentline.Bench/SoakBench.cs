@@ -87,7 +87,7 @@ public static class SoakBench
                     if (frame == SettleFrames) rssAtSettle = rss;
                     if (frame > SettleFrames) rssMax = Math.Max(rssMax, rss);
                     report.AppendLine(CultureInfo.InvariantCulture,
-                        $"  {frame / FramesPerSecond / 60:00}:{frame / FramesPerSecond % 60:00}  rss {Mb(rss),6:0.0} MB  managed heap {Mb(GC.GetTotalMemory(false)),6:0.0} MB  deaths {deaths}");
+                        $"  {frame / FramesPerSecond / 60:00}:{frame / FramesPerSecond % 60:00}  rss {Mb(rss),6:0.0} MB  managed heap {Mb(GC.GetTotalMemory(false)),6:0.0} MB  committed by the collector {Mb(GC.GetGCMemoryInfo().TotalCommittedBytes),6:0.0} MB  jitted code {Mb(System.Runtime.JitInfo.GetCompiledILBytes()),5:0.0} MB of IL  deaths {deaths}");
                 }
             }
             long rssEnd = ResidentBytes();
