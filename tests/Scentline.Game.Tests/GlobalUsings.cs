@@ -24,7 +24,9 @@ global using Scentline.Game.Flow.CutScenes;
 global using Scentline.Game.Flow.Hints;
 global using Scentline.Game.Missions;
 global using Scentline.Game.Missions.Triggers;
+global using Scentline.Game.Missions.Story;
 global using Scentline.Game.Missions.Zones;
+global using Scentline.Game.Officer;
 global using Scentline.Game.Platform;
 global using Scentline.Game.Platform.Ads;
 global using Scentline.Game.Platform.Analytics;
@@ -40,6 +42,7 @@ global using Scentline.Game.Scenes.Common;
 global using Scentline.Game.Scenes.Mode2;
 global using Scentline.Game.Scenes.Mode3;
 global using Scentline.Game.Services;
+global using Scentline.Game.Vehicles;
 // The tests' own folders share fixtures and bots.
 global using Scentline.Game.Tests;
 global using Scentline.Game.Tests.Bots;

@@ -36,7 +36,7 @@ public sealed class DogHudRelay : Component
         {
             if (!obj.ActiveInHierarchy) continue;
             foreach (var c in obj.Components)
-                if (c.GetType().Name == "Charging") c.Call("WatchedRewardedVideo");
+                if (c is Charging charging) charging.WatchedRewardedVideo();
         }
     }
 

@@ -18,12 +18,12 @@ public class StorePageSettingsTests
         };
         try
         {
-            using var world = GameBootstrap.Create(new GameStartOptions
+            using var world = UnknownOperationRule.Watch(GameBootstrap.Create(new GameStartOptions
             {
                 Scene = GameScenes.MainMenu,
                 App = app,
                 Log = new Log { Capture = true, EchoToConsole = false },
-            });
+            }));
             world.Step();
             var robot = world.FindFirst<MainMenuRobot>()!;
             robot.RateUs();

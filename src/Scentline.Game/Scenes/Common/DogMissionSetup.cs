@@ -13,7 +13,7 @@ public sealed class DogMissionOptions
     public SceneObject? PoliceHint { get; init; }
 
     /// <summary>Countdown seconds; the countdown runs only where the mission starts it.</summary>
-    public float Countdown { get; init; } = 60f;
+    public float Countdown { get; init; }
 
     /// <summary>A drag-guide overlay of the level's own; when null a plain one is built on the HUD.</summary>
     public SceneObject? Guide { get; init; }

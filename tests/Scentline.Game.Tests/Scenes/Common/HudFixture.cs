@@ -53,4 +53,6 @@ internal static class HudFixture
 internal sealed class FakeMotor : Component, IThirdPersonMotor
 {
     public float TimeScale { get; set; } = 1f;
+
+    public void TakeDamageFromAnimal(int damage) { }
 }
