@@ -35,6 +35,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private bool _stopping;
     private bool _writeFailureReported;
     private bool _busyReported;
+    // The file refuses the writes for another reason than a lock (read-only, table gone): waiting is no use.
+    private bool _refusing;
     private int _commitsSinceCheckpoint;
     private readonly EventHandler _onProcessExit;
     private readonly List<PosixSignalRegistration> _signals = new();
@@ -210,6 +212,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             while (_file is not null && (!_pending.IsEmpty || _needsSetup))
             {
+                if (_refusing) return false;
                 var left = deadline - DateTime.UtcNow;
                 if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(_gate, left);
@@ -276,11 +279,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                         _writeFailureReported = false;
                     }
                     failures = 0;
+                    _refusing = false;
                     Monitor.PulseAll(_gate);
                     continue;
                 }
                 failures++;
                 lastFailureBusy = SaveFileCommands.IsBusy(failure);
+                _refusing = !lastFailureBusy;
+                if (_refusing) Monitor.PulseAll(_gate);
                 Failed(failure, batch.Count > 0 ? batch[0].Key : "(all keys)");
                 // A checkpoint held off by a reader is no failure of the writes; it waits for the next round.
                 if (checkpoint && batch.Count == 0 && deleteAll == 0) _commitsSinceCheckpoint = 0;
