@@ -3,7 +3,8 @@ namespace Scentline.Bench;
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
 /// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|levels|desktop|all]</c>, or
-/// <c>soak [minutes]</c> for the long run (30 min of game time by default; not part of "all").
+/// <c>soak [minutes]</c> for the long run (30 min of game time by default) or <c>interactive</c> for
+/// the desktop's own loop ended by SIGTERM (neither is part of "all").
 /// </summary>
 public static class Program
 {
@@ -24,6 +25,12 @@ public static class Program
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing", "mymode3", 3, 8, 3000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing, crowd gathered (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies punching the standing dog (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000, dogStands: true));
+        }
+        if (what == "interactive")
+        {
+            Console.WriteLine(DesktopFrameBench.RunInteractive("interactive mymode3 level 8, zombies chasing the dog", 60, "--scene", "mymode3", "--level", "8", "--play"));
+            Console.WriteLine(DesktopFrameBench.RunInteractive("interactive main menu", 30, "--scene", "MainMenu"));
+            return 0;
         }
         if (what is "desktop" or "all")
         {
