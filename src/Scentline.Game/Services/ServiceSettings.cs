@@ -31,6 +31,12 @@ public sealed record ServiceSettings
     /// <summary>Real seconds between the refreshes of a banner on screen; 0 turns refreshing off.</summary>
     public double BannerRefreshSeconds { get; init; } = 30;
     public float FullScreenCloseSeconds { get; init; } = 5f;
+
+    /// <summary>
+    /// The interstitial time gate (the facade's <c>adTimerInter</c>) our stand-in networks start
+    /// with: at most one interstitial every two minutes. Remote configuration may still change it.
+    /// </summary>
+    public int InterstitialGateSeconds { get; init; } = 120;
     public float RewardedVideoSeconds { get; init; } = 15f;
 
     public string? RemoteConfigUrl { get; init; }
@@ -99,6 +105,7 @@ public sealed record ServiceSettings
     public static readonly SettingRange FillProbabilityRange = new(nameof(FillProbability), 0, 1);
     public static readonly SettingRange BannerRefreshRange = new(nameof(BannerRefreshSeconds), 10, 3600, ZeroTurnsOff: true);
     public static readonly SettingRange HttpTimeoutRange = new(nameof(HttpTimeoutSeconds), 1, 60);
+    public static readonly SettingRange InterstitialGateRange = new(nameof(InterstitialGateSeconds), 0, 3600);
 
     /// <summary>These settings with every number outside its range replaced by the default, one warning per key.</summary>
     public ServiceSettings Checked(Log? log)
@@ -110,6 +117,7 @@ public sealed record ServiceSettings
             FillProbability = FillProbabilityRange.Check(FillProbability, d.FillProbability, log),
             BannerRefreshSeconds = BannerRefreshRange.Check(BannerRefreshSeconds, d.BannerRefreshSeconds, log),
             HttpTimeoutSeconds = HttpTimeoutRange.Check(HttpTimeoutSeconds, d.HttpTimeoutSeconds, log),
+            InterstitialGateSeconds = (int)InterstitialGateRange.Check(InterstitialGateSeconds, d.InterstitialGateSeconds, log),
         };
     }
 
@@ -122,6 +130,7 @@ public sealed record ServiceSettings
     public static ServiceSettings Headless { get; } = new()
     {
         Ads = AdsMode.Off,
+        InterstitialGateSeconds = 0,
         AdConsentGranted = false,
         ShowGameConsentDialog = false,
         UseDesktopNotifier = false,
@@ -237,6 +246,7 @@ public sealed record ServiceSettings
         public JsonElement? FillProbability { get; set; }
         public JsonElement? BannerRefreshSeconds { get; set; }
         public JsonElement? HttpTimeoutSeconds { get; set; }
+        public JsonElement? InterstitialGateSeconds { get; set; }
 
         public static SettingsFile From(ServiceSettings s) => new()
         {
@@ -265,6 +275,7 @@ public sealed record ServiceSettings
             FillProbability = JsonSerializer.SerializeToElement(s.FillProbability),
             BannerRefreshSeconds = JsonSerializer.SerializeToElement(s.BannerRefreshSeconds),
             HttpTimeoutSeconds = JsonSerializer.SerializeToElement(s.HttpTimeoutSeconds),
+            InterstitialGateSeconds = JsonSerializer.SerializeToElement(s.InterstitialGateSeconds),
         };
 
         public ServiceSettings Over(ServiceSettings d, Log? log)
@@ -294,6 +305,7 @@ public sealed record ServiceSettings
                 FillProbability = Number(FillProbability, FillProbabilityRange, d.FillProbability, log),
                 BannerRefreshSeconds = Number(BannerRefreshSeconds, BannerRefreshRange, d.BannerRefreshSeconds, log),
                 HttpTimeoutSeconds = Number(HttpTimeoutSeconds, HttpTimeoutRange, d.HttpTimeoutSeconds, log),
+                InterstitialGateSeconds = WholeNumber(InterstitialGateSeconds, InterstitialGateRange, d.InterstitialGateSeconds, log),
             };
         }
 
@@ -304,6 +316,17 @@ public sealed record ServiceSettings
             log?.Warning(string.Create(CultureInfo.InvariantCulture,
                 $"services: {range.Key} = {Shorten(element.GetRawText())} is not a number in {range.Describe()}; the default {fallback} is used"));
             return fallback;
+        }
+
+        private static int WholeNumber(JsonElement? value, SettingRange range, int fallback, Log? log)
+        {
+            if (value is { ValueKind: JsonValueKind.Number } element && !element.TryGetInt32(out _))
+            {
+                log?.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"services: {range.Key} = {Shorten(element.GetRawText())} is not a whole number in {range.Describe()}; the default {fallback} is used"));
+                return fallback;
+            }
+            return (int)Number(value, range, fallback, log);
         }
 
         private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";

@@ -24,7 +24,7 @@ public sealed class AnalyticsClient : IDisposable
     private readonly Log? _log;
 
     public AnalyticsClient(string? dataFolder, string? endpoint, Func<DateTime> clock, MainThreadQueue queue, Log? log,
-        DependencyStatus dependencies = DependencyStatus.Available, TimeSpan? httpTimeout = null)
+        DependencyStatus dependencies = DependencyStatus.Available, TimeSpan? httpTimeout = null, bool uploadHeld = false)
     {
         _clock = clock;
         _queue = queue;
@@ -34,7 +34,7 @@ public sealed class AnalyticsClient : IDisposable
         {
             _journal = new AnalyticsJournal(Path.Combine(dataFolder, JournalFileName), log);
             if (!string.IsNullOrWhiteSpace(endpoint))
-                _uploader = new AnalyticsUploader(_journal, endpoint!, httpTimeout ?? TimeSpan.FromSeconds(5), log);
+                _uploader = new AnalyticsUploader(_journal, endpoint!, httpTimeout ?? TimeSpan.FromSeconds(5), log, uploadHeld);
         }
         else if (!string.IsNullOrWhiteSpace(endpoint))
         {
@@ -52,6 +52,16 @@ public sealed class AnalyticsClient : IDisposable
     public string? JournalPath => _journal?.Path;
 
     public AnalyticsUploader? Uploader => _uploader;
+
+    /// <summary>While held, events are journalled but nothing leaves the machine; releasing sends the backlog.</summary>
+    public bool UploadHeld
+    {
+        get => _uploader?.Held ?? false;
+        set
+        {
+            if (_uploader != null) _uploader.Held = value;
+        }
+    }
 
     /// <summary>Asks whether analytics can run; answered in a later frame, as the real check is asynchronous.</summary>
     public void CheckAndFixDependenciesAsync(Action<DependencyStatus> done) => _queue.Post(() => done(Dependencies));

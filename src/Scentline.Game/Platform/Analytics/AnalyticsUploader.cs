@@ -29,8 +29,9 @@ public sealed class AnalyticsUploader : IDisposable
     private int _sentBatches;
     private int _failures;
 
-    public AnalyticsUploader(AnalyticsJournal journal, string endpoint, TimeSpan timeout, Log? log)
+    public AnalyticsUploader(AnalyticsJournal journal, string endpoint, TimeSpan timeout, Log? log, bool held = false)
     {
+        _held = held;
         _journal = journal;
         _log = log;
         _http = new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = HttpTimeouts.Usable(timeout) };
@@ -42,6 +43,19 @@ public sealed class AnalyticsUploader : IDisposable
         _endpoint = uri;
         _thread = new Thread(Run) { IsBackground = true, Name = "analytics-upload" };
         _thread.Start();
+    }
+
+    private volatile bool _held;
+
+    /// <summary>While held (the player has not agreed to data use), nothing is posted; releasing wakes the thread.</summary>
+    public bool Held
+    {
+        get => _held;
+        set
+        {
+            _held = value;
+            if (!value) _wake.Set();
+        }
     }
 
     public int SentBatches => Volatile.Read(ref _sentBatches);
@@ -58,6 +72,11 @@ public sealed class AnalyticsUploader : IDisposable
         int streak = 0;
         while (!_stop)
         {
+            if (_held)
+            {
+                _wake.WaitOne(TimeSpan.FromSeconds(30));
+                continue;
+            }
             bool more = false;
             try
             {
