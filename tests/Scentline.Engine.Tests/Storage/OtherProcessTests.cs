@@ -18,31 +18,37 @@ public sealed class OtherProcessTests : IDisposable
     {
         using (var first = new SqlitePreferenceStore(PrefsPath, _log)) first.SetInt("GetCoins", 1000);
         using var prefs = new SqlitePreferenceStore(PrefsPath, _log);
-        // Held a little longer than the writes run, so every one of them meets the lock.
-        using var holder = SqliteCli.HoldWriteLock(PrefsPath, seconds: 12);
+        using var holder = SqliteCli.HoldWriteLock(PrefsPath, seconds: 10);
 
-        // A minute of dog needs written every second, and coins at the end, at 60 frames a second.
+        // Frames at 60 a second for as long as the other program holds on: the dog's needs written
+        // every second, and coins paid 5 s in.
         var slowest = TimeSpan.Zero;
         var watch = new Stopwatch();
-        for (int frame = 0; frame < 660; frame++)
+        float thirst = 100, hunger = 100;
+        bool paidWhileHeld = false;
+        for (int frame = 0; holder.Holding; frame++)
         {
             watch.Restart();
-            if (frame % 60 == 0) prefs.SetFloat("DPSthirst", 100 - frame / 60);
-            if (frame % 60 == 30) prefs.SetFloat("DPShunger", 100 - frame / 60);
-            if (frame == 600) prefs.SetInt("GetCoins", prefs.GetInt("GetCoins") + 1000);
+            if (frame % 60 == 0) prefs.SetFloat("DPSthirst", --thirst);
+            if (frame % 60 == 30) prefs.SetFloat("DPShunger", --hunger);
+            if (frame == 300)
+            {
+                prefs.SetInt("GetCoins", prefs.GetInt("GetCoins") + 1000);
+                paidWhileHeld = holder.Holding;
+            }
             if (watch.Elapsed > slowest) slowest = watch.Elapsed;
-            Assert.Equal(frame >= 600 ? 2000 : 1000, prefs.GetInt("GetCoins"));
+            Assert.Equal(frame >= 300 ? 2000 : 1000, prefs.GetInt("GetCoins"));
             Thread.Sleep(15);
         }
         // The old store waited seconds inside each write; a queued write takes microseconds.
         Assert.True(slowest < TimeSpan.FromSeconds(1), $"slowest write {slowest.TotalMilliseconds} ms");
-        Assert.True(holder.HeldThroughout, "the other program let go of the lock early");
+        Assert.True(paidWhileHeld, "the other program let go of the lock before the coins were paid");
 
         Assert.True(prefs.Flush(TimeSpan.FromSeconds(15)));
         Assert.Equal(0, prefs.PendingWrites);
         using (var reopened = new SqlitePreferenceStore(PrefsPath, null))
         {
-            Assert.Equal((90f, 90f, 2000), (reopened.GetFloat("DPSthirst"), reopened.GetFloat("DPShunger"), reopened.GetInt("GetCoins")));
+            Assert.Equal((thirst, hunger, 2000), (reopened.GetFloat("DPSthirst"), reopened.GetFloat("DPShunger"), reopened.GetInt("GetCoins")));
             Assert.Equal(3, reopened.Count);
         }
         Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("busy", StringComparison.Ordinal));
@@ -150,8 +156,8 @@ internal static class SqliteCli
 
         public Holder(Process process) => _process = process;
 
-        /// <summary>Still holding when asked (it says "released" only at the end).</summary>
-        public bool HeldThroughout => !_process.HasExited;
+        /// <summary>Still holding the lock (it lets go only as it ends).</summary>
+        public bool Holding => !_process.HasExited;
 
         public void Dispose()
         {
