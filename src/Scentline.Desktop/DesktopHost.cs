@@ -72,8 +72,6 @@ internal sealed class DesktopHost
         {
             // A screenshot run keeps its hands off the player's saved data.
             prefs = screenshot ? new InMemoryPreferenceStore() : SqlitePreferenceStore.OpenInFolder(_dataFolder, _log);
-            if (prefs is SqlitePreferenceStore { IsPersistent: false } unsaved)
-                Console.Error.WriteLine($"Scentline: saved progress: {unsaved.Problem}. This session's progress is kept in memory only and will not be saved.");
             _input = new RaylibInput { Enabled = !screenshot };
             _app = new DesktopApplication(_log);
             var audio = new RaylibAudio(_log, mute: _options.Mute || screenshot);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Scentline.Desktop.Tests.Screenshots;
 
 namespace Scentline.Desktop.Tests.Options;
@@ -20,22 +19,17 @@ public sealed class SaveOnSignalTests : IDisposable
         string prefs = DataFolder.PreferencesPath(_folder);
         string log = Path.Combine(_folder, "scentline.log");
 
-        using var holder = Start("/usr/bin/sqlite3", "-batch", prefs);
+        using var holder = GameProcess.Program("/usr/bin/sqlite3", new[] { "-batch", prefs });
         holder.StandardInput.Write("BEGIN IMMEDIATE;\nINSERT OR REPLACE INTO prefs VALUES ('other', 0, 1);\n.print locked\n.shell sleep 8\nROLLBACK;\n.quit\n");
         holder.StandardInput.Close();
         Assert.Equal("locked", holder.StandardOutput.ReadLine());
 
-        string game = Path.Combine(AppContext.BaseDirectory, "Scentline.dll");
-        using var run = GameRunner.HasDisplay
-            ? Start("dotnet", game, "--data-dir", _folder, "--mute", "--scene", "MainMenu")
-            : Start("xvfb-run", "-a", "-s", "-screen 0 1280x720x24", "dotnet", game, "--data-dir", _folder, "--mute", "--scene", "MainMenu");
+        using var run = GameProcess.Start(_folder, null, "--scene", "MainMenu");
         try
         {
             // The menu writes as it starts; those writes meet the lock and wait.
-            Assert.True(WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("is busy", StringComparison.Ordinal), 60), "the game never met the lock");
-            int pid = int.Parse(File.ReadAllText(Path.Combine(_folder, DataFolderLock.OwnerFileName)).Trim(), System.Globalization.CultureInfo.InvariantCulture);
-            using (var kill = Start("/bin/kill", "-TERM", pid.ToString(System.Globalization.CultureInfo.InvariantCulture))) kill.WaitForExit();
-            Assert.True(run.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end after SIGTERM");
+            Assert.True(GameProcess.WaitFor(() => File.Exists(log) && File.ReadAllText(log).Contains("is busy", StringComparison.Ordinal), 60), "the game never met the lock");
+            Assert.True(GameProcess.Terminate(_folder, run), "the game did not end after SIGTERM");
         }
         finally
         {
@@ -48,32 +42,5 @@ public sealed class SaveOnSignalTests : IDisposable
         // Written by the splash-less menu start while the lock was held.
         Assert.True(after.HasKey("SDKsessionNumber") || after.HasKey("unlockedlevelsno"), "the menu's writes were lost");
         Assert.False(after.HasKey("other"));
-    }
-
-    private static Process Start(string program, params string[] args)
-    {
-        var info = new ProcessStartInfo(program) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        var process = Process.Start(info)!;
-        // Nobody reads the game's output here; keep its pipes from filling.
-        if (program != "/usr/bin/sqlite3")
-        {
-            process.OutputDataReceived += (_, _) => { };
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-        return process;
-    }
-
-    private static bool WaitFor(Func<bool> condition, double seconds)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) return false;
-            Thread.Sleep(100);
-        }
-        return true;
     }
 }

@@ -92,6 +92,7 @@ public sealed class OtherProcessTests : IDisposable
     [NotRootFact]
     public void A_save_unreadable_for_lack_of_permission_is_left_in_place_and_the_run_keeps_to_memory()
     {
+        if (!OperatingSystem.IsLinux()) return;
         using (var first = new SqlitePreferenceStore(PrefsPath, _log)) first.SetInt("GetCoins", 3000);
         File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
         try
@@ -178,7 +179,8 @@ public sealed class SqliteCliFactAttribute : FactAttribute
 
 /// <summary>
 /// A fact about file modes, which do not stop root: skipped when the tests run as root. The
-/// exclusive-lock test covers the same path (a file not ours to move) for every user.
+/// exclusive-lock test covers the same path (a file not ours to move) for every user, and the
+/// desktop's unreadable-save test runs the game as nobody when the tests run as root.
 /// </summary>
 public sealed class NotRootFactAttribute : FactAttribute
 {
