@@ -29,8 +29,15 @@ public static class LevelFrameBench
             Prefs = new InMemoryPreferenceStore(),
         });
         world.Step();
-        world.FindFirst<UIController>()?.OpenGamePlay();
+        var ui = world.FindFirst<UIController>();
+        ui?.OpenGamePlay();
         world.Step(30);
+        // A story level opens on its cut scene: ended as its bar would end it.
+        if (ui != null && ui._CutScene != null)
+        {
+            ui.After__CutScene();
+            world.Step(30);
+        }
         if (dogStands)
         {
             var dog = world.FindFirst<CustomDog>();
