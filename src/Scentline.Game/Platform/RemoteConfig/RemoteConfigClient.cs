@@ -56,6 +56,12 @@ public sealed class RemoteConfigClient
     /// <summary>Fetches unless the cache is younger than <paramref name="cacheExpiration"/>; answers on the main thread, always.</summary>
     public void FetchAsync(TimeSpan cacheExpiration, Action<FetchTask> done)
     {
+        // Nothing to read and nowhere to ask: the answer is known now, and comes in the next frame as before.
+        if (_cache == null && NoAddress() is { } why)
+        {
+            _queue.Post(() => done(new FetchTask { IsCompleted = true, IsFaulted = true, Error = why }));
+            return;
+        }
         var types = new Dictionary<string, Type>(_defaultTypes, StringComparer.Ordinal);
         _ = Task.Run(async () =>
         {
@@ -100,12 +106,12 @@ public sealed class RemoteConfigClient
             outcome.Faulted = false;
             return outcome;
         }
-        if (_url == null || !Uri.TryCreate(_url, UriKind.Absolute, out var uri) || !ServiceHttp.IsWeb(uri))
+        if (NoAddress() is { } why)
         {
-            outcome.Error = _url == null ? "no remote configuration address is set" : "the remote configuration address is not http or https";
-            outcome.Faulted = true;
+            outcome.Error = why;
             return outcome;
         }
+        var uri = new Uri(_url!, UriKind.Absolute);
         Interlocked.Increment(ref _httpRequests);
         var fetch = await ServiceHttp.GetTextAsync(uri, _timeout, MaxBodyBytes).ConfigureAwait(false);
         if (!fetch.Ok)
@@ -132,6 +138,12 @@ public sealed class RemoteConfigClient
             outcome.Warnings.Add("remote config: cache not written: " + notWritten);
         return outcome;
     }
+
+    /// <summary>Why there is nothing to fetch from, or null when the address is a web address.</summary>
+    private string? NoAddress() =>
+        _url == null ? "no remote configuration address is set"
+        : !Uri.TryCreate(_url, UriKind.Absolute, out var uri) || !ServiceHttp.IsWeb(uri) ? "the remote configuration address is not http or https"
+        : null;
 
     private void Fetched(FetchOutcome outcome, Action<FetchTask> done)
     {
