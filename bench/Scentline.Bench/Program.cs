@@ -29,6 +29,7 @@ public static class Program
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing", "mymode3", 3, 8, 3000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing, crowd gathered (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies punching the standing dog (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000, dogStands: true));
+            Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the rifle on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true));
         }
         if (what == "interactive")
         {
@@ -44,6 +45,7 @@ public static class Program
             Console.WriteLine(DesktopFrameBench.Run("desktop level_9, with shadows", "--scene", "level_9", "--play"));
             Console.WriteLine(DesktopFrameBench.Run("desktop mymode3 level 8, zombies chasing the dog", "--scene", "mymode3", "--level", "8", "--play"));
             Console.WriteLine(DesktopFrameBench.Run("desktop newmode level 8", "--scene", "newmode", "--level", "8", "--play"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_10, the officer firing the rifle", "--scene", "level_10", "--mode", "1", "--level", "10", "--stage", "fire"));
         }
         return 0;
     }
