@@ -61,14 +61,14 @@ public static class Level1Scene
         StoryCast.Animal(world, cast, AnimalKind.Deer, new Vector3(-16f, 0f, 20f));
         StoryCast.Animal(world, cast, AnimalKind.Deer, new Vector3(18f, 0f, 4f));
         // And a wolf off the trail, which goes for a dog that strays near its den.
-        StoryCast.WildAnimal(world, cast, AnimalKind.Wolf, WolfAt, WolfZone, rig.MainCamera.GetComponent<DogCamera>()!.anchor);
+        StoryCast.WildAnimal(world, cast, AnimalKind.Wolf, WolfAt, WolfZone, StoryKit.PlayerAnchor(rig).Transform);
         Shapes.Part(world, cast, "WolfDen", Primitive.Sphere, WolfAt + new Vector3(2.5f, 0f, 2.5f), new Vector3(3.2f, 1.8f, 2.6f), Palette.Rgb(0x6B6459));
         var lady = StoryCast.Civilian(world, cast, "Lady", LadyAt, 180f, 1);
         lady.AI.ThisKilled.AddListener(() => gm.StartRoutine(nameof(GameManager.LevelFailed), 3f));
         Shapes.Part(world, cast, "Post", Primitive.Cylinder, LadyAt + new Vector3(0f, 1f, 0.5f), new Vector3(0.2f, 2f, 0.2f), Palette.Wood);
 
         // The friends: Major Frank waits at the landing, the other two half-way to the river.
-        var anchor = world.Find(DogCamera.AnchorName);
+        var anchor = StoryKit.PlayerAnchor(rig);
         var barOne = StoryKit.Bar(ui, "HintBarFirnd_One", "Major Frank: stay close, the camp is over the bridge.");
         var barTwo = StoryKit.Bar(ui, "HintBarFirnd_Two", "Lft Stuart: four of them guard the lady. Bite them one by one.");
         var barThree = StoryKit.Bar(ui, "HintBarFirnd_Three", "Injured Soldier: keep out of the river, the current is deadly!");

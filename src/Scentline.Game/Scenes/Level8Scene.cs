@@ -122,7 +122,7 @@ public static class Level8Scene
         });
         parts.Root.AddComponent<Enemy_Fire>(f =>
         {
-            f.Player = world.Find("PlayerAnchor");
+            f.Player = StoryKit.PlayerAnchor(rig);
             f.Gun = gun;
             f.Origin = origin.Transform;
             f.BulletObj = bullet;
