@@ -31,6 +31,7 @@ global using Scentline.Game.Platform.Analytics;
 global using Scentline.Game.Platform.Dialogs;
 global using Scentline.Game.Platform.FollowTarget;
 global using Scentline.Game.Platform.Minimap;
+global using Scentline.Game.Platform.Movement;
 global using Scentline.Game.Platform.Notifications;
 global using Scentline.Game.Platform.RemoteConfig;
 global using Scentline.Game.Platform.Review;

@@ -88,7 +88,11 @@ public static class DogSetup
         animator.Controller = DogAnimatorController.For(breed);
 
         var (walk, run) = SpeedsOf(breed);
+        var mover = dog.GetComponent<CharacterMover>() ?? dog.AddComponent<CharacterMover>();
+        mover.capsule = capsule;
+        mover.body = body;
         var character = dog.GetComponent<ThirdPersonCharacter>() ?? dog.AddComponent<ThirdPersonCharacter>();
+        character.m_Mover = mover;
         character._en_SelectPlayer = SelectPlayer.Animals;
         character._hourseAnimator = animator;
         character.ger_shp_WALK_speed = walk;
