@@ -1,0 +1,63 @@
+using System.Numerics;
+using Scentline.Engine;
+using Scentline.Game.Tests.Dog;
+
+namespace Scentline.Game.Tests.Scenes.Common;
+
+/// <summary>Every level has an edge: the dog run hard in eight directions never leaves it.</summary>
+public class LevelEdgeTests
+{
+    public static TheoryData<string, int, int> Levels()
+    {
+        var data = new TheoryData<string, int, int>();
+        for (int n = 1; n <= 11; n++) data.Add("level_" + n, 1, n);
+        for (int n = 1; n <= 8; n++) data.Add("newmode", 2, n);
+        for (int n = 1; n <= 8; n++) data.Add("mymode3", 3, n);
+        return data;
+    }
+
+    private static readonly Vector2[] Directions =
+    {
+        new(0f, 1f), new(1f, 1f), new(1f, 0f), new(1f, -1f), new(0f, -1f), new(-1f, -1f), new(-1f, 0f), new(-1f, 1f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_dog_run_in_eight_directions_for_60_seconds_stays_inside(string scene, int mode, int level)
+    {
+        using var world = GameFixture.Play(scene, mode: mode, level: level);
+        var ui = world.Get<UIController>();
+        ui.After__CutScene();
+        world.Step(30);
+        var guard = world.FindFirst<FallGuard>();
+        Assert.True(guard != null && guard.bounds != null, $"{scene} {mode}/{level} has no edge");
+        var bounds = guard!.bounds!;
+        var gm = world.Get<GameManager>();
+        var dog = gm.Player!;
+        var custom = dog.GetComponent<CustomDog>()!;
+        var mover = dog.GetComponent<CharacterMover>()!;
+        var start = dog.Transform.Position;
+        Assert.True(bounds.Contains(start), $"the start {start} lies outside {bounds}");
+
+        float farthest = 0f;
+        foreach (var direction in Directions)
+        {
+            mover.PlaceAt(start);
+            var d = Vector2.Normalize(direction);
+            for (int frame = 0; frame < 450; frame++)
+            {
+                // Past fails and hits: only the edge may stop it.
+                world.Clock.TimeScale = 1f;
+                RunStopBoolChecker._CanWalk = true;
+                custom._f_TotalHealth = 100f;
+                world.Input.Script.SetVirtualAxis("Horizontal", d.X).SetVirtualAxis("Vertical", d.Y);
+                world.Step();
+                var p = dog.Transform.Position;
+                Assert.True(bounds.Contains(p, 0.05f), $"{scene} {mode}/{level}: heading {direction} the dog reached {p}, outside {bounds.MinX}..{bounds.MaxX} x {bounds.MinZ}..{bounds.MaxZ}");
+                Assert.True(p.Y > -1f, $"{scene} {mode}/{level}: heading {direction} the dog fell to {p}");
+                farthest = MathF.Max(farthest, DogRig.Flat(p - start).Length());
+            }
+        }
+        Assert.True(farthest > 15f, $"{scene} {mode}/{level}: the dog never got far ({farthest:0.0} m)");
+    }
+}
