@@ -62,7 +62,8 @@ public class DogLevelTests
     {
         using var world = StartLevel("GermanShepherd", out _, out _);
         world.DismissMissionHint();
-        world.Input.Script.SetVirtualAxis("Vertical", 1f).SetVirtualAxis("Horizontal", 0.5f);
+        // Bearing a little right, clear of the suspects' zones: waking them is not steady state.
+        world.Input.Script.SetVirtualAxis("Vertical", 1f).SetVirtualAxis("Horizontal", 0.2f);
         world.RunSeconds(2f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(120);

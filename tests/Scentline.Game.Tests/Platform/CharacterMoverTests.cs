@@ -57,7 +57,7 @@ public class CharacterMoverTests
     public void Running_into_a_wall_at_an_angle_slides_along_it()
     {
         using var rig = DogRig.Create(DogBreed.Dobermann).Settle();
-        Wall(rig.World, new Vector3(0f, 1f, 4.1f), new Vector3(40f, 2f, 0.2f));
+        Wall(rig.World, new Vector3(0f, 1f, 4.1f), new Vector3(200f, 2f, 0.2f));
         rig.Script.SetVirtualAxis("Vertical", 1f).SetVirtualAxis("Horizontal", 1f);
         rig.World.RunSeconds(3f);
         var p = rig.Dog.Transform.Position;

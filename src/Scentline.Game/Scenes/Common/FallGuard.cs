@@ -49,6 +49,8 @@ public sealed class FallGuard : Component
             player.Transform.Position = safe;
             if (player.GetComponent<Rigidbody>() is { } body) body.Velocity = Vector3.Zero;
         }
+        var camera = FindFirst<DogCamera>();
+        if (camera != null) camera.Snap();
         PutBack++;
         Log.Info(fell ? "fell out of the world; put back at the last safe place" : "past the level's edge; put back at the last safe place");
     }

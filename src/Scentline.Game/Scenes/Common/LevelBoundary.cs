@@ -58,6 +58,8 @@ public static class LevelBoundary
         ArgumentNullException.ThrowIfNull(bounds);
         var root = world.CreateObject(RootName, parent);
         var t = root.Transform;
+        // One body for the four sides: the physics world's body lists stay as small as they were.
+        root.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         var c = bounds.Centre;
         var h = bounds.Half;
         Side(world, t, "Edge_N", new Vector3(c.X, 0f, c.Y + h.Y), 2f * h.X, alongX: true, outward: Vector3.UnitZ, bounds.North, bounds.WallColour);

@@ -25,6 +25,40 @@ public class LevelEdgeTests
     [MemberData(nameof(Levels))]
     public void The_dog_run_in_eight_directions_for_60_seconds_stays_inside(string scene, int mode, int level)
     {
+        float farthest = 0f;
+        Drive(scene, mode, level, (world, bounds, start, direction, p) =>
+        {
+            Assert.True(bounds.Contains(p, 0.05f), $"{scene} {mode}/{level}: heading {direction} the dog reached {p}, outside {bounds.MinX}..{bounds.MaxX} x {bounds.MinZ}..{bounds.MaxZ}");
+            Assert.True(p.Y > -1f, $"{scene} {mode}/{level}: heading {direction} the dog fell to {p}");
+            farthest = MathF.Max(farthest, DogRig.Flat(p - start).Length());
+        });
+        Assert.True(farthest > 15f, $"{scene} {mode}/{level}: the dog never got far ({farthest:0.0} m)");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_camera_is_never_inside_anything_solid(string scene, int mode, int level)
+    {
+        var inside = new List<Collider>();
+        Drive(scene, mode, level, (world, _, _, direction, _) =>
+        {
+            var camera = world.Get<DogCamera>().Transform.Position;
+            world.Physics.OverlapSphere(camera, 0.05f, inside, includeTriggers: false);
+            foreach (var collider in inside)
+            {
+                // Characters walk through the view; the world's solids must never hold it.
+                if (collider.AttachedRigidbody is { IsKinematic: false }) continue;
+                Assert.Fail($"{scene} {mode}/{level}: heading {direction} the camera at {camera} is inside '{collider.Owner.Name}'");
+            }
+        });
+    }
+
+    /// <summary>
+    /// Plays the level past its opening and runs the dog from the start for 7.5 s in each of eight
+    /// directions, past fails and hits, calling <paramref name="check"/> every frame.
+    /// </summary>
+    private static void Drive(string scene, int mode, int level, Action<World, LevelBounds, Vector3, Vector2, Vector3> check)
+    {
         using var world = GameFixture.Play(scene, mode: mode, level: level);
         var ui = world.Get<UIController>();
         ui.After__CutScene();
@@ -39,7 +73,6 @@ public class LevelEdgeTests
         var start = dog.Transform.Position;
         Assert.True(bounds.Contains(start), $"the start {start} lies outside {bounds}");
 
-        float farthest = 0f;
         foreach (var direction in Directions)
         {
             mover.PlaceAt(start);
@@ -52,12 +85,8 @@ public class LevelEdgeTests
                 custom._f_TotalHealth = 100f;
                 world.Input.Script.SetVirtualAxis("Horizontal", d.X).SetVirtualAxis("Vertical", d.Y);
                 world.Step();
-                var p = dog.Transform.Position;
-                Assert.True(bounds.Contains(p, 0.05f), $"{scene} {mode}/{level}: heading {direction} the dog reached {p}, outside {bounds.MinX}..{bounds.MaxX} x {bounds.MinZ}..{bounds.MaxZ}");
-                Assert.True(p.Y > -1f, $"{scene} {mode}/{level}: heading {direction} the dog fell to {p}");
-                farthest = MathF.Max(farthest, DogRig.Flat(p - start).Length());
+                check(world, bounds, start, direction, dog.Transform.Position);
             }
         }
-        Assert.True(farthest > 15f, $"{scene} {mode}/{level}: the dog never got far ({farthest:0.0} m)");
     }
 }
