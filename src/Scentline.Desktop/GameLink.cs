@@ -28,7 +28,7 @@ internal static class GameLink
         string scene = options.Scene ?? DefaultScene;
         if (!HostScenes.IsHostScene(scene))
         {
-            ServiceObjects.Settings = ServiceSettingsFor(options, services);
+            ServiceSettings.Configured = ServiceSettingsFor(options, services);
             var game = GameBootstrap.Create(StartOptions(options, services));
             bool fromSplash = scene == GameScenes.Splash;
             bool withServices = fromSplash || options.Ads is not null || options.ServiceScreen is not null;

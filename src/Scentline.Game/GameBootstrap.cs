@@ -73,6 +73,7 @@ public static class GameBootstrap
             AudioOutput = options.Audio,
             Scenes = BuildList(options),
         });
+        GameInputMap.Define(world.Input.Map);
         ResetRunState();
         Attach(world);
         FillChoice(options);

@@ -29,7 +29,6 @@ global using Scentline.Game.Platform;
 global using Scentline.Game.Platform.Ads;
 global using Scentline.Game.Platform.Analytics;
 global using Scentline.Game.Platform.Dialogs;
-global using Scentline.Game.Platform.FollowTarget;
 global using Scentline.Game.Platform.Minimap;
 global using Scentline.Game.Platform.Movement;
 global using Scentline.Game.Platform.Notifications;

@@ -9,7 +9,7 @@ internal static class GameFixture
     {
         var store = new InMemoryPreferenceStore();
         prefs?.Invoke(store);
-        return GameBootstrap.Create(new GameStartOptions
+        return UnknownOperationRule.Watch(GameBootstrap.Create(new GameStartOptions
         {
             Scene = scene,
             Mode = mode,
@@ -18,7 +18,7 @@ internal static class GameFixture
             Prefs = store,
             Log = new Log { Capture = true, EchoToConsole = false },
             Input = new ScriptedInput(),
-        });
+        }));
     }
 
     /// <summary>Starts a level scene and confirms its objective panel, so play runs as after the player's OK.</summary>
@@ -72,7 +72,7 @@ internal static class GameFixture
     /// <summary>A bare world attached to the game's statics, for tests of single components.</summary>
     public static World Bare()
     {
-        var world = Headless.CreateWorld();
+        var world = UnknownOperationRule.Watch(Headless.CreateWorld());
         GameBootstrap.ResetRunState();
         GameBootstrap.Attach(world);
         return world;

@@ -90,7 +90,11 @@ public abstract class Component : EngineObject
     {
         if (IsDestroyed || Owner.IsDestroying) return;
         var operation = OperationTable.Find(GetType(), name);
-        if (operation?.Call is null) return;
+        if (operation?.Call is null)
+        {
+            World.UnmatchedOperations.Report(GetType(), name, "timed call");
+            return;
+        }
         World.TimedCalls.Schedule(this, operation, delay, 0f);
     }
 
@@ -99,7 +103,11 @@ public abstract class Component : EngineObject
     {
         if (IsDestroyed || Owner.IsDestroying) return;
         var operation = OperationTable.Find(GetType(), name);
-        if (operation?.Call is null) return;
+        if (operation?.Call is null)
+        {
+            World.UnmatchedOperations.Report(GetType(), name, "repeating call");
+            return;
+        }
         World.TimedCalls.Schedule(this, operation, delay, interval > 0f ? interval : GameClock.FrameLength);
     }
 
@@ -108,14 +116,21 @@ public abstract class Component : EngineObject
 
     public bool IsInvoking(string? name = null) => World.TimedCalls.IsPending(this, name);
 
-    /// <summary>Calls an operation by name now; a name that matches nothing does nothing.</summary>
+    /// <summary>Calls an operation by name now; a name that matches nothing does nothing (and is reported once).</summary>
     public void Call(string name, object? argument = null)
     {
+        if (!TryCall(name, argument)) World.UnmatchedOperations.Report(GetType(), name, "call");
+    }
+
+    /// <summary>Calls the operation if the type has one of that name; false when it has none.</summary>
+    internal bool TryCall(string name, object? argument)
+    {
         var operation = OperationTable.Find(GetType(), name);
-        if (operation is null) return;
+        if (operation is null || (operation.Call is null && operation.CallWithArgument is null)) return false;
         if (argument is not null && operation.CallWithArgument is not null) operation.CallWithArgument(this, argument);
         else if (operation.Call is not null) operation.Call(this);
-        else operation.CallWithArgument?.Invoke(this, argument);
+        else operation.CallWithArgument!.Invoke(this, argument);
+        return true;
     }
 
     internal bool HasOperation(string name) => OperationTable.Find(GetType(), name) is { } op && (op.Call is not null || op.CallWithArgument is not null);
@@ -141,18 +156,18 @@ public abstract class Component : EngineObject
     public Routine StartRoutine(string name)
     {
         var operation = OperationTable.Find(GetType(), name);
-        if (operation is null) return default;
-        if (operation.Routine is not null) return StartRoutineCore(null, operation, null, hasArgument: false);
-        if (operation.RoutineWithArgument is not null) return StartRoutineCore(null, operation, null, hasArgument: true);
+        if (operation?.Routine is not null) return StartRoutineCore(null, operation, null, hasArgument: false);
+        if (operation?.RoutineWithArgument is not null) return StartRoutineCore(null, operation, null, hasArgument: true);
+        World.UnmatchedOperations.Report(GetType(), name, "routine");
         return default;
     }
 
     public Routine StartRoutine(string name, object? argument)
     {
         var operation = OperationTable.Find(GetType(), name);
-        if (operation is null) return default;
-        if (operation.RoutineWithArgument is not null) return StartRoutineCore(null, operation, argument, hasArgument: true);
-        if (operation.Routine is not null) return StartRoutineCore(null, operation, null, hasArgument: false);
+        if (operation?.RoutineWithArgument is not null) return StartRoutineCore(null, operation, argument, hasArgument: true);
+        if (operation?.Routine is not null) return StartRoutineCore(null, operation, null, hasArgument: false);
+        World.UnmatchedOperations.Report(GetType(), name, "routine");
         return default;
     }
 

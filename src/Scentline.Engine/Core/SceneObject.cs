@@ -173,18 +173,25 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>
     /// Calls the operation <paramref name="name"/> on every component of this object that has one;
-    /// nobody answering is fine, and a receiver that fails is logged while the others still run.
+    /// a receiver that fails is logged while the others still run. Nobody answering does nothing
+    /// but is reported once per name.
     /// </summary>
     public void SendMessage(string name, object? argument = null)
     {
+        bool answered = false;
         for (int i = 0; i < _components.Count; i++)
         {
             var c = _components[i];
             if (c.IsDestroyed) continue;
             // One failing receiver must not keep the message from the others.
-            try { c.Call(name, argument); }
-            catch (Exception e) { World.Log.Error($"{c.GetType().Name}.{name} on '{Name}' failed: {e}"); }
+            try { answered |= c.TryCall(name, argument); }
+            catch (Exception e)
+            {
+                answered = true;
+                World.Log.Error($"{c.GetType().Name}.{name} on '{Name}' failed: {e}");
+            }
         }
+        if (!answered) World.UnmatchedOperations.Report(typeof(SceneObject), name, "message", Name);
     }
 
     public override string ToString() => Name;

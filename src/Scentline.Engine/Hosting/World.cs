@@ -37,6 +37,7 @@ public sealed partial class World : IDisposable
         Random = new RandomSource(options.Seed);
         TimedCalls = new TimedCalls(Clock);
         Routines = new Routines(Clock, Log);
+        UnmatchedOperations = new UnmatchedOperations(Log);
         Scenes = new SceneManager(this);
         Prefs = options.Prefs ?? new InMemoryPreferenceStore();
         App = options.App ?? new HeadlessApplication(Log);
@@ -66,6 +67,9 @@ public sealed partial class World : IDisposable
     public ResourceRegistry Resources { get; }
     internal TimedCalls TimedCalls { get; }
     internal Routines Routines { get; }
+
+    /// <summary>Calls by name that matched no operation (each reported once as a warning).</summary>
+    public UnmatchedOperations UnmatchedOperations { get; }
 
     /// <summary>Every object alive in the world, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => _objects;

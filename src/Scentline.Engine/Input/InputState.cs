@@ -34,7 +34,7 @@ public sealed class InputState
     internal InputState(IInputSource source)
     {
         _source = source;
-        Map = InputMap.CreateDefault();
+        Map = new InputMap();
     }
 
     /// <summary>The axis and button names and what drives them.</summary>

@@ -61,7 +61,7 @@ public sealed class CustomDog : Component
             var image = _damageImg.GetComponent<UiImage>();
             if (image != null) image.Color = new Vector4(255f, 255f, 255f, 0.5f);
         }
-        if ((MainMenuRobot.mymodeno == 1 || MainMenuRobot.mymodeno == 2) && _levelManager != null && _levelManager._i_LevelNo == 5)
+        if ((MainMenuRobot.mymodeno == 1 || MainMenuRobot.mymodeno == 2) && _levelManager != null && _levelManager.Facts.DogStartsAtFullHealth)
             SetFill(_img_Health, 1f);
     }
 

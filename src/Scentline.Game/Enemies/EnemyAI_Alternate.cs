@@ -119,9 +119,9 @@ public sealed class EnemyAI_Alternate : Component
         Owner.Tag = "Enemy";
         if (animator != null) animator.SetBool("StartAnim", false);
         if (_body != null) _body.IsKinematic = false;
-        var patrol = Companions.Find(Owner, Companions.Patrol);
+        var patrol = Owner.GetComponent<IRunCirclesNavMesh>();
         if (patrol != null && patrol.Enabled) patrol.Enabled = false;
-        var walker = Companions.Find(Owner, Companions.PedestrianWalker);
+        var walker = Owner.GetComponent<IPedestrianBehaviour>();
         if (walker != null) walker.Enabled = false;
         if (aicc != null)
         {
@@ -140,7 +140,7 @@ public sealed class EnemyAI_Alternate : Component
         if (animator != null) animator.SetBool("StartAnim", true);
         if (aicc != null) aicc.Target = null;
         if (nma != null) nma.Speed = 0f;
-        var patrol = Companions.Find(Owner, Companions.Patrol);
+        var patrol = Owner.GetComponent<IRunCirclesNavMesh>();
         if (patrol != null && !patrol.Enabled) patrol.Enabled = true;
     }
 
@@ -233,7 +233,7 @@ public sealed class EnemyAI_Alternate : Component
 
     public void GetHit(int damage, bool showBlood)
     {
-        if (levelFailIfKilled && gameManager != null) gameManager.StartRoutine("LevelFailed", 1f);
+        if (levelFailIfKilled && gameManager != null) gameManager.StartRoutine(gameManager.LevelFailed(1f));
         if (hm == null) hm = GetComponent<HealthManager>();
         if (animator != null)
         {
@@ -269,7 +269,7 @@ public sealed class EnemyAI_Alternate : Component
             if (MainMenuRobot.mymodeno == 3)
             {
                 if (gameManager != null) gameManager.zombiekilled += 1;
-                if (_uiController != null) _uiController.Owner.SendMessage("updateenemy");
+                if (_uiController != null) _uiController.updateenemy();
             }
             SpawnOnDeath();
             int defeated = gameManager != null ? gameManager.enemiesDefeated : 0;
@@ -319,7 +319,7 @@ public sealed class EnemyAI_Alternate : Component
             if (check != null) check.Enabled = false;
         }
         if (animator != null) animator.SetBool("Dead", true);
-        var patrol = Companions.Find(Owner, Companions.Patrol);
+        var patrol = Owner.GetComponent<IRunCirclesNavMesh>();
         if (patrol != null) patrol.Enabled = false;
         if (aicc != null) aicc.Enabled = false;
         if (_body == null) _body = GetComponent<Rigidbody>();
@@ -355,12 +355,12 @@ public sealed class EnemyAI_Alternate : Component
 
     public void mylevelcomplete()
     {
-        if (_uiController != null) _uiController.Owner.SendMessage("MissionComplete");
+        if (_uiController != null) _uiController.MissionComplete();
     }
 
     public void levelfail()
     {
-        if (_uiController != null) _uiController.Owner.SendMessage("MissionFail");
+        if (_uiController != null) _uiController.MissionFail();
     }
 
     public void Disable() => Owner.SetActive(false);
@@ -380,7 +380,7 @@ public sealed class EnemyAI_Alternate : Component
     {
         if (isDead || !playerDetected) return;
         Forget();
-        var walker = Companions.Find(Owner, Companions.PedestrianWalker);
+        var walker = Owner.GetComponent<IPedestrianBehaviour>();
         if (walker != null) walker.Enabled = true;
     }
 

@@ -60,12 +60,3 @@ public static class EnemyLayers
     /// <summary>Everything a sight line can be blocked by.</summary>
     public static int SightMask => ~(1 << Zones);
 }
-
-/// <summary>Companions of the pedestrian and patrol work, reached by name so the enemy runs without them.</summary>
-internal static class Companions
-{
-    public const string Patrol = "RunCirclesNavMesh";
-    public const string PedestrianWalker = "PedestrianBehaviour";
-
-    public static Component? Find(SceneObject obj, string typeName) => SceneComponents.On(obj, typeName);
-}

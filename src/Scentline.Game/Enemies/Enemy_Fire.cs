@@ -50,6 +50,6 @@ public sealed class Enemy_Fire : Component
 
     public void GunSound()
     {
-        if (_soundManager != null) _soundManager.Call("PistolFire");
+        if (_soundManager != null) _soundManager.S_Fire_Pistol();
     }
 }

@@ -82,7 +82,7 @@ public sealed class PlayerDetected : Component
     {
         var enemy = parentEnemyObject!;
         if (enemy.animator != null) enemy.animator.SetBool("StartAnim", false);
-        var patrol = Companions.Find(enemy.Owner, Companions.Patrol);
+        var patrol = enemy.Owner.GetComponent<IRunCirclesNavMesh>();
         if (patrol != null) patrol.Enabled = true;
         var driver = enemy.GetComponent<FollowTargetDriver>();
         if (driver != null) driver.Enabled = true;
@@ -94,14 +94,8 @@ public sealed class PlayerDetected : Component
         yield return Wait.Seconds(2f);
         var enemy = parentEnemyObject;
         if (enemy == null) yield break;
-        var patrol = Companions.Find(enemy.Owner, Companions.Patrol);
-        patrol?.SendSpeed(3f);
+        var patrol = enemy.Owner.GetComponent<IRunCirclesNavMesh>();
+        patrol?.SetSpeed(3f);
         if (enemy.nma != null) enemy.nma.Speed = 3f;
     }
-}
-
-internal static class PatrolSpeed
-{
-    // The patrol component's own speed field belongs to the pedestrian work; it is told by name.
-    public static void SendSpeed(this Component patrol, float speed) => patrol.Call("SetSpeed", speed);
 }

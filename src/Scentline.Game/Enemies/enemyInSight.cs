@@ -8,12 +8,12 @@ namespace Scentline.Game.Enemies;
 /// </summary>
 public sealed class enemyInSight : Component
 {
-    public Component? pm;
+    public IPedestrianManager? pm;
 
     protected override void OnStart()
     {
         var manager = Find("PedestrianManager");
-        pm = manager != null ? Companions.Find(manager, "PedestrianManager") : null;
+        pm = manager != null ? manager.GetComponent<IPedestrianManager>() : null;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -21,12 +21,12 @@ public sealed class enemyInSight : Component
         var obj = other.Owner;
         if (obj.Tag == "Enemy")
         {
-            if (Companions.Find(obj, Companions.Patrol) != null) return;
+            if (obj.GetComponent<IRunCirclesNavMesh>() != null) return;
             Wake(obj, true);
         }
-        else if (obj.Tag == "PedestrianNode" && pm != null)
+        else if (obj.Tag == "PedestrianNode" && Contracts.Live(pm) != null)
         {
-            pm.Call("Shoot", obj);
+            pm!.Shoot(obj);
         }
     }
 
@@ -40,7 +40,7 @@ public sealed class enemyInSight : Component
         }
         if (obj.Tag != "Enemy") return;
         var ai = obj.GetComponent<EnemyAI_Alternate>();
-        if (ai == null || Companions.Find(obj, Companions.Patrol) == null || !ai.playerDetected) return;
+        if (ai == null || obj.GetComponent<IRunCirclesNavMesh>() == null || !ai.playerDetected) return;
         Wake(obj, false);
     }
 

@@ -13,6 +13,9 @@ public sealed class LevelManager : Component
     /// <summary>Story level of this scene (1 to 11); 0 in the mode-2 and mode-3 scenes.</summary>
     public int _i_LevelNo;
 
+    /// <summary>The fixed facts of this scene's story level (<see cref="LevelFacts.None"/> outside 1 to 11).</summary>
+    public LevelFacts Facts => LevelFacts.Story(_i_LevelNo);
+
     public int mode2_LevelNo;
     public int _input_enemiesToKillThisLevel;
 

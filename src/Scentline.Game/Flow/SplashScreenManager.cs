@@ -15,7 +15,7 @@ public sealed class SplashScreenManager : Component
         if (!Prefs.HasKey(ConstantsCustom.RATEPRESSEDYETI)) Prefs.SetInt(ConstantsCustom.RATEPRESSEDYETI, 0);
         Prefs.SetInt(ConstantsCustom.NOTNOWPRESSEDYETI, 0);
         _b_commingFromSplash = true;
-        Invoke("OpenMainMenu", _f_splashScreenDelay);
+        Invoke(nameof(OpenMainMenu), _f_splashScreenDelay);
     }
 
     public void OpenMainMenu() => Scenes.Load("MainMenu");

@@ -8,7 +8,7 @@ public static class StorePages
     public const string PrivacyPolicy = "https://scentline-games.github.io/privacy-policy.html";
 
     // The addresses in force: the services' settings file when the host loaded one, else the built-in ones.
-    public static string Store => ServiceObjects.Settings?.StorePageUrl ?? RateUs;
-    public static string Developer => ServiceObjects.Settings?.DeveloperPageUrl ?? MoreApps;
-    public static string Privacy => ServiceObjects.Settings?.PrivacyPolicyUrl ?? PrivacyPolicy;
+    public static string Store => ServiceSettings.Configured?.StorePageUrl ?? RateUs;
+    public static string Developer => ServiceSettings.Configured?.DeveloperPageUrl ?? MoreApps;
+    public static string Privacy => ServiceSettings.Configured?.PrivacyPolicyUrl ?? PrivacyPolicy;
 }

@@ -24,9 +24,21 @@ public sealed partial class UIController
 
     private int _pendingNextScene = -1;
 
-    /// <summary>The only place that earns progress: unlocks the next level of the mode and pays coins.</summary>
+    /// <summary>This scene's run of its level; a restart or "next" loads the scene again and starts a new one.</summary>
+    public LevelRun Run { get; } = new();
+
+    /// <summary>
+    /// The only place that earns progress: unlocks the next level of the mode and pays coins. A run
+    /// completes once: a later request (an extra kill, a second zone, a zone re-entered while its
+    /// delay runs) is logged and ignored.
+    /// </summary>
     public void MissionComplete()
     {
+        if (!Run.TryComplete(Time.Time))
+        {
+            Log.Info("UIController: mission already complete in this run; request ignored");
+            return;
+        }
         int mode = MainMenuRobot.mymodeno;
         switch (mode)
         {
@@ -160,9 +172,8 @@ public sealed partial class UIController
                 Show(_imgBG, false);
                 Show(_panel_LevelScreen, true);
                 minimapOUT();
-                int level = StoryLevelNo;
                 bool asking = false;
-                if (level == 1 || level == 3 || level == 6)
+                if (Facts.NextMayAskRating)
                 {
                     int rated = Prefs.GetInt(ConstantsCustom.RATEPRESSEDYETI, 0);
                     Log.Info("under level selection");
@@ -197,8 +208,7 @@ public sealed partial class UIController
 
     public void Restart_Btn()
     {
-        int level = StoryLevelNo;
-        if (level >= 1 && level <= 10) StartLoading("level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Facts.Restartable) StartLoading(Facts.SceneName);
         AdsMaster.HideAllBanner();
         AdsMaster.hidebigbanner();
         AdsMaster.ShowBanner();
@@ -248,8 +258,8 @@ public sealed partial class UIController
 
     public void Play_fromLevelScreen()
     {
-        int level = playerUtilityStore.GetUnlockedLevelNo();
-        if (level >= 1 && level <= 10) StartLoading("level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var unlocked = LevelFacts.Story(playerUtilityStore.GetUnlockedLevelNo());
+        if (unlocked.Restartable) StartLoading(unlocked.SceneName);
     }
 
     public void RateUs() => App.OpenUrl(rateUsUrl);

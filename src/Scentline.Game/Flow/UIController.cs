@@ -3,19 +3,6 @@ using Scentline.Engine;
 
 namespace Scentline.Game.Flow;
 
-/// <summary>A motor with a time scale of its own (the officer's), frozen and resumed with the game.</summary>
-public interface IThirdPersonMotor
-{
-    float TimeScale { get; set; }
-}
-
-/// <summary>The sound of the vehicle the player drives, held while the game is paused.</summary>
-public interface IVehicleAudio
-{
-    void PauseAudio();
-    void ResumeAudio();
-}
-
 /// <summary>
 /// The one owner of a level's screens: objective, HUD, pause, hint bars, location pictures, the
 /// end panels, the loading image, the minimap and the gauges. Full-screen panels freeze play
@@ -98,16 +85,16 @@ public sealed partial class UIController : Component
 
     // ---- objective texts ----
     public UiText? _T_ObjectiveText;
-    public string _str_level_1_objective = "Play 1 :\nSafe the lady";
-    public string _str_level_2_objective = "Play 2 :\nStop drug dealing";
-    public string _str_level_3_objective = "Play 3 :\nCar Snatching";
-    public string _str_level_4_objective = "Play 4 :\nATM Robbery";
-    public string _str_level_5_objective = "Play 5 :\nFind The Murderer";
-    public string _str_level_6_objective = "Play 6 :\nSniff out the drug dealer";
-    public string _str_level_7_objective = "Play 7 :\nAir Port checking";
-    public string _str_level_8_objective = "Play 8 :\nStop Gunman";
-    public string _str_level_9_objective = "Play 9 :\nComming Soon";
-    public string _str_level_10_objective = "Play 10 :\nComming Soon";
+    public string _str_level_1_objective = LevelFacts.StoryLevels[0].Objective!;
+    public string _str_level_2_objective = LevelFacts.StoryLevels[1].Objective!;
+    public string _str_level_3_objective = LevelFacts.StoryLevels[2].Objective!;
+    public string _str_level_4_objective = LevelFacts.StoryLevels[3].Objective!;
+    public string _str_level_5_objective = LevelFacts.StoryLevels[4].Objective!;
+    public string _str_level_6_objective = LevelFacts.StoryLevels[5].Objective!;
+    public string _str_level_7_objective = LevelFacts.StoryLevels[6].Objective!;
+    public string _str_level_8_objective = LevelFacts.StoryLevels[7].Objective!;
+    public string _str_level_9_objective = LevelFacts.StoryLevels[8].Objective!;
+    public string _str_level_10_objective = LevelFacts.StoryLevels[9].Objective!;
     public string mode2level01 = "level 01: Find The Item";
     public string mode2level02 = "level 02: Find The Item";
     public string mode2level03 = "level 03: Find The Item";
@@ -124,13 +111,13 @@ public sealed partial class UIController : Component
 
     // ---- found when the controller starts ----
     public IVehicleAudio? _vehicleAudio;
-    public Component? _theseSceneEnemies;
+    public TheseSceneEnemies? _theseSceneEnemies;
     public Fade_? _fade;
-    public Component? _charging;
+    public Charging? _charging;
     public SoundManager? _soundManager;
     public IThirdPersonMotor? _v3Meele_thirdPersonMotor;
-    public Component? _vehicleCustomController;
-    public Component? _emlooat;
+    public IVehicleCustomController? _vehicleCustomController;
+    public EnemyLookAt? _emlooat;
     public LevelManager? _LevelManager;
     public GameManager? gm;
 
@@ -149,13 +136,13 @@ public sealed partial class UIController : Component
         if (MainMenuRobot.mymodeno == 2 && gm != null && gm.activelevelcript != null) _CutScene = gm.activelevelcript.cutscene;
 
         _vehicleAudio = FindFirst<IVehicleAudio>();
-        _theseSceneEnemies = FindByTypeName("TheseSceneEnemies");
+        _theseSceneEnemies = FindFirst<TheseSceneEnemies>();
         _fade = FindFirst<Fade_>();
-        _charging = FindByTypeName("Charging");
+        _charging = FindFirst<Charging>();
         _soundManager = FindFirst<SoundManager>();
         _v3Meele_thirdPersonMotor = FindFirst<IThirdPersonMotor>();
-        _vehicleCustomController = FindByTypeName("VehicleCustomController");
-        _emlooat = FindByTypeName("EnemyLookAt");
+        _vehicleCustomController = FindFirst<IVehicleCustomController>();
+        _emlooat = FindFirst<EnemyLookAt>();
         _LevelManager = FindFirst<LevelManager>();
         gm ??= FindFirst<GameManager>();
 
@@ -234,9 +221,8 @@ public sealed partial class UIController : Component
     public void OpenGamePlayFade()
     {
         Time.TimeScale = 1f;
-        int level = StoryLevelNo;
         int mode2Level = _LevelManager != null ? _LevelManager.mode2_LevelNo : 0;
-        if ((level >= 1 && level <= 10) || (mode2Level >= 1 && mode2Level <= 8))
+        if (Facts.OpensWithCutScene || (mode2Level >= 1 && mode2Level <= 8))
         {
             SetMotorTimeScale(1f);
             Show(_panel_Objective, false);
@@ -262,7 +248,7 @@ public sealed partial class UIController : Component
             Show(_panel_MissionComplete, false);
             minimapIN();
         }
-        if (level == 11 && _theseSceneEnemies != null) _theseSceneEnemies.Call("ActivateTheseSceneEnemies");
+        if (Facts.WakesSceneEnemiesOnOpen && _theseSceneEnemies != null) _theseSceneEnemies.ActivateTheseSceneEnemies();
     }
 
     /// <summary>While the wiring close-up is shown.</summary>
@@ -363,7 +349,7 @@ public sealed partial class UIController : Component
         Show(_panel_MissionComplete, false);
         Show(_panel_watchVideo, false);
         Show(_panel_healthbar, false);
-        if (StoryLevelNo == 11) Show(_Timmer, false);
+        if (Facts.HintBarHidesTimer) Show(_Timmer, false);
     }
 
     public void HintBarPanel_DeActivatingOn_EndingCutScene() => Invoke(nameof(HintBarPanel_DeActivating), ConstantsCustom.FADE_TIME);
@@ -375,7 +361,7 @@ public sealed partial class UIController : Component
         if (mode == 1 || mode == 2)
         {
             if (_panel_HintBars != null) _panel_HintBars.SortingOrder = -1;
-            if (StoryLevelNo == 3 || StoryLevelNo == 9) Show(_Timmer, false);
+            if (Facts.PauseHidesTimer) Show(_Timmer, false);
         }
         Show(_panel_Objective, false);
         Show(_panel_inGame, false);
@@ -404,7 +390,7 @@ public sealed partial class UIController : Component
         if (mode == 1 || mode == 2)
         {
             if (_panel_HintBars != null) _panel_HintBars.SortingOrder = 1;
-            if (StoryLevelNo == 3 || StoryLevelNo == 9) Show(_Timmer, true);
+            if (Facts.PauseHidesTimer) Show(_Timmer, true);
         }
         StandardSet(hud: true);
         if (mode == 1 || mode == 2) minimapIN();
@@ -457,10 +443,10 @@ public sealed partial class UIController : Component
         int mode = MainMenuRobot.mymodeno;
         if ((mode == 1 || mode == 2) && _soundManager != null)
         {
-            switch (StoryLevelNo)
+            switch (Facts.Music)
             {
-                case 1: case 2: case 3: case 7: _soundManager.S_StopGamePlayBG(); break;
-                case 4: case 5: case 6: case 8: _soundManager.S_StopMainMenuBG_2(); break;
+                case LevelMusic.GamePlay: _soundManager.S_StopGamePlayBG(); break;
+                case LevelMusic.GamePlay2: _soundManager.S_StopMainMenuBG_2(); break;
             }
         }
         MoveBy(_panel_MiniMap, Lift);
@@ -471,10 +457,10 @@ public sealed partial class UIController : Component
     {
         if (_soundManager != null)
         {
-            switch (StoryLevelNo)
+            switch (Facts.Music)
             {
-                case 1: case 2: case 3: case 7: _soundManager.S_PlayGamePlayBG(); break;
-                case 4: case 5: case 6: case 8: _soundManager.S_PlayMainMenuBG_2(); break;
+                case LevelMusic.GamePlay: _soundManager.S_PlayGamePlayBG(); break;
+                case LevelMusic.GamePlay2: _soundManager.S_PlayMainMenuBG_2(); break;
             }
         }
         MoveTo(_panel_MiniMap, minimapOldPosition);
@@ -508,6 +494,8 @@ public sealed partial class UIController : Component
 
     private int StoryLevelNo => _LevelManager != null ? _LevelManager._i_LevelNo : 0;
 
+    private LevelFacts Facts => _LevelManager != null ? _LevelManager.Facts : LevelFacts.None;
+
     /// <summary>HUD on (or off) with every other member of the standard set hidden.</summary>
     private void StandardSet(bool hud)
     {
@@ -535,7 +523,6 @@ public sealed partial class UIController : Component
         if (_v3Meele_thirdPersonMotor != null) _v3Meele_thirdPersonMotor.TimeScale = scale;
     }
 
-    private Component? FindByTypeName(string typeName) => SceneComponents.FindActive(World, typeName);
 
     private static void Show(SceneObject? obj, bool visible)
     {

@@ -59,6 +59,16 @@ public abstract class DogMissionController : Component
 
     public void ShowGuideLate() => DogMissionHud.Show(_DraggGuide, true);
 
+    /// <summary>Starts what the first hint's OK opens, after the guide's delay.</summary>
+    protected void Open(FirstHintOpens what)
+    {
+        switch (what)
+        {
+            case FirstHintOpens.Guide: Invoke(nameof(ShowGuideLate), DogMissionHud.GuideDelay); break;
+            case FirstHintOpens.Countdown: Invoke(nameof(StartDecreaseTimmer), DogMissionHud.GuideDelay); break;
+        }
+    }
+
     public void DestroyGuide()
     {
         DogMissionHud.ShowLabel(_tXt_timmer, true);

@@ -8,12 +8,15 @@ public abstract class PoliceDogMission : DogMissionController
     public SceneObject? _hintBar;
     public LevelManager? _levelManager;
 
-    protected int LevelNo => _levelManager != null ? _levelManager._i_LevelNo : 0;
+    protected LevelFacts Facts => _levelManager != null ? _levelManager.Facts : LevelFacts.None;
+
+    /// <summary>What the first hint opens: the level's own rule where this is the level's controller, else the controller's default.</summary>
+    protected FirstHintOpens FirstHintOpensHere(FirstHintOpens otherwise) =>
+        Facts.MissionController == GetType() ? Facts.FirstHintOpens : otherwise;
 
     protected override bool SniffShown => true;
 
-    // Level 3 keeps its guide when the countdown label comes up.
-    protected override bool KeepsGuide => LevelNo == 3;
+    protected override bool KeepsGuide => Facts.KeepsGuideWithCountdown;
 
     protected override void FindSceneParts() => _levelManager = FindFirst<LevelManager>();
 

@@ -16,7 +16,7 @@ public sealed class lv_1_dog : DogMissionController
         set => _b_isMissionFailed = value;
     }
 
-    public override void ShowGuide() => Invoke(nameof(ShowGuideLate), DogMissionHud.GuideDelay);
+    public override void ShowGuide() => Open(FirstHintOpens.Guide);
 
     protected override void FailMission()
     {

@@ -18,9 +18,5 @@ public sealed class lv_2_dog : PoliceDogMission
         set => _b_isMissionFailed = value;
     }
 
-    public override void ShowGuide()
-    {
-        if (LevelNo == 3) Invoke(nameof(StartDecreaseTimmer), DogMissionHud.GuideDelay);
-        else Invoke(nameof(ShowGuideLate), DogMissionHud.GuideDelay);
-    }
+    public override void ShowGuide() => Open(FirstHintOpensHere(FirstHintOpens.Guide));
 }

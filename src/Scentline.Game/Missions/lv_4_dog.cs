@@ -13,9 +13,6 @@ public sealed class lv_4_dog : PoliceDogMission
         set => _B_thisLevelFail = value;
     }
 
-    public override void ShowGuide()
-    {
-        // Levels 4 and 5 race the clock; the others have neither guide nor countdown.
-        if (LevelNo == 4 || LevelNo == 5) Invoke(nameof(StartDecreaseTimmer), DogMissionHud.GuideDelay);
-    }
+    // Off its own levels it has neither guide nor countdown.
+    public override void ShowGuide() => Open(FirstHintOpensHere(FirstHintOpens.Nothing));
 }

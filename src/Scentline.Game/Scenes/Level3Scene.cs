@@ -27,7 +27,6 @@ public static class Level3Scene
         {
             FirstHint = "Car thieves hide on the farm. Catch both in time!",
             Suspects = new[] { new Vector3(-8f, 0f, 22f), new Vector3(17f, 0f, 16f) },
-            Countdown = 120f,
         });
     }
 }

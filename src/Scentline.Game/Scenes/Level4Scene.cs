@@ -30,7 +30,6 @@ public static class Level4Scene
             FirstHint = "The ATM robbers fled here. Find all three, then report in.",
             Suspects = new[] { new Vector3(-10f, 0f, 14f), new Vector3(10f, 0f, 30f), new Vector3(-6f, 0f, 36f) },
             OfficerAt = new Vector3(-3f, 0f, -6f),
-            Countdown = 150f,
         });
     }
 }

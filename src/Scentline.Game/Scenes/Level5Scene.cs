@@ -32,7 +32,6 @@ public static class Level5Scene
         {
             FirstHint = "The murderer hides in the forest. Follow his scent!",
             Suspects = new[] { new Vector3(4f, 0f, 34f) },
-            Countdown = 150f,
             SuspectHealth = 100,
         });
     }

@@ -13,6 +13,9 @@ public sealed class ServicePlatform : IDisposable
     private AdPresenter? _presenter;
     private DialogHost? _dialogs;
 
+    /// <summary>Where the services' dialogs draw: over every game canvas.</summary>
+    public const int DialogSortingOrder = 31000;
+
     public ServicePlatform(World world, ServiceSettings settings)
     {
         World = world;
@@ -54,7 +57,10 @@ public sealed class ServicePlatform : IDisposable
         get
         {
             if (_presenter == null || _presenter.IsDestroyed)
+            {
                 _presenter = World.FindFirst<AdPresenter>() ?? AdPresenter.Create(World, Settings.FullScreenCloseSeconds, Settings.RewardedVideoSeconds);
+                _presenter.FocusChanged = RaiseAdFocus;
+            }
             return _presenter;
         }
     }
@@ -64,9 +70,17 @@ public sealed class ServicePlatform : IDisposable
         get
         {
             if (_dialogs == null || _dialogs.IsDestroyed)
-                _dialogs = World.FindFirst<DialogHost>() ?? ServiceObjects.CreateDialogHost(World);
+                _dialogs = World.FindFirst<DialogHost>() ?? CreateDialogHost();
             return _dialogs;
         }
+    }
+
+    private DialogHost CreateDialogHost()
+    {
+        var obj = World.CreateObject("ServiceDialogs");
+        World.Scenes.MarkSurvivor(obj);
+        obj.AddComponent<Canvas>(c => c.SortingOrder = DialogSortingOrder);
+        return obj.AddComponent<DialogHost>();
     }
 
     /// <summary>"Now" for the ads layer: the start time plus the world's real time, so a stepped test world has a manual clock.</summary>
@@ -86,7 +100,7 @@ public sealed class ServicePlatform : IDisposable
     {
         if (Current != null && ReferenceEquals(Current.World, world)) return Current;
         Current?.Dispose();
-        Current = new ServicePlatform(world, ServiceObjects.Settings ?? ServiceSettings.Headless);
+        Current = new ServicePlatform(world, ServiceSettings.Configured ?? ServiceSettings.Headless);
         return Current;
     }
 

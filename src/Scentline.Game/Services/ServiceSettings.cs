@@ -94,6 +94,9 @@ public sealed record ServiceSettings
     [JsonIgnore]
     public Action<ProcessStartInfo>? NotifierLauncher { get; init; }
 
+    /// <summary>The configuration the host loaded, set before the first world is made; null gives <see cref="Headless"/>.</summary>
+    public static ServiceSettings? Configured { get; set; }
+
     /// <summary>What a world gets when its host configured nothing (tests, tools): no ads, no files, and the ad consent gate closed, so no service starts on its own.</summary>
     public static ServiceSettings Headless { get; } = new()
     {

@@ -127,7 +127,7 @@ public sealed partial class Tessera : Component
         if (s_instance != null && !ReferenceEquals(s_instance, this)) return;
         Register();
         FillUnsetIds(_platform.Settings);
-        ServiceObjects.EnsureManagers(Owner);
+        ServiceManagers.AddTo(Owner, _platform.Settings);
     }
 
     protected override void OnEnable()

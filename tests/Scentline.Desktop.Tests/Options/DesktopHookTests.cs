@@ -43,7 +43,7 @@ public class DesktopHookTests
         }
         finally
         {
-            ServiceObjects.Settings = null;
+            ServiceSettings.Configured = null;
         }
     }
 
@@ -61,7 +61,7 @@ public class DesktopHookTests
         }
         finally
         {
-            ServiceObjects.Settings = null;
+            ServiceSettings.Configured = null;
         }
     }
 }

@@ -17,7 +17,7 @@ public class InputStateTests
     [InlineData(0f)]
     public void Key_down_and_up_are_true_for_exactly_one_frame(float timeScale)
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Clock.TimeScale = timeScale;
         var reader = world.CreateObject("reader").AddComponent<KeyReader>();
         world.Step();
@@ -38,12 +38,25 @@ public class InputStateTests
     [Fact]
     public void Two_presses_in_a_row_give_two_downs()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         var reader = world.CreateObject("reader").AddComponent<KeyReader>();
         reader.Key = Key.Right;
         world.Input.Script.Press(Key.Right).Press(Key.Right);
         world.Step(6);
         Assert.Equal(2, reader.Frames.Count(f => f.Down));
+    }
+
+    [Fact]
+    public void A_world_starts_with_an_empty_map_where_names_still_work_as_virtual_controls()
+    {
+        using var world = Headless.CreateWorld();
+        Assert.Empty(world.Input.Map.Axes);
+        Assert.Empty(world.Input.Map.Buttons);
+        world.Input.Script.Hold(Key.Space, 2);
+        world.Step();
+        Assert.False(world.Input.GetButton("Jump"));
+        world.Input.SetVirtualButton("Jump", true);
+        Assert.True(world.Input.GetButton("Jump"));
     }
 
     [Theory]
@@ -53,7 +66,7 @@ public class InputStateTests
     [InlineData("Select Weapon 3", Key.Digit3)]
     public void Named_button_follows_its_key_with_one_frame_edges(string name, Key key)
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.Hold(key, 2);
         world.Step();
         Assert.True(world.Input.GetButton(name));
@@ -71,7 +84,7 @@ public class InputStateTests
     [Fact]
     public void Pad_button_and_mouse_button_hold_named_buttons_too()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.PressGamepad(GamepadButton.A).Wait(2).MouseDown();
         world.Step();
         Assert.True(world.Input.GetButtonDown("Jump"));
@@ -100,7 +113,7 @@ public class InputStateTests
     [Fact]
     public void Virtual_button_pressed_by_a_control_counts_as_down_in_that_frame_only()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         var control = world.CreateObject("control").AddComponent<OnScreenButton>();
         var reader = world.CreateObject("reader").AddComponent<ButtonReader>();
         world.Step();
@@ -115,7 +128,7 @@ public class InputStateTests
     [Fact]
     public void Held_key_and_virtual_press_together_give_one_down()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.KeyDown(Key.Space);
         world.Step();
         Assert.True(world.Input.GetButtonDown("Jump"));
@@ -131,7 +144,7 @@ public class InputStateTests
     [Fact]
     public void Horizontal_from_keys_is_raw_at_once_and_eased_in_and_out()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.Hold(Key.D, 30);
         var eased = new List<float>();
         for (int i = 0; i < 30; i++)
@@ -156,7 +169,7 @@ public class InputStateTests
     [InlineData(new[] { Key.Right, Key.D }, 1f)]
     public void Horizontal_raw_from_key_combinations(Key[] keys, float expected)
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         foreach (var key in keys) world.Input.Script.KeyDown(key);
         world.Step();
         Assert.Equal(expected, world.Input.GetAxisRaw("Horizontal"));
@@ -168,7 +181,7 @@ public class InputStateTests
     [InlineData(-1f, -0.595f, -0.5f)] // (0.595 - 0.19) / 0.81 = 0.5
     public void Sticks_drive_axes_with_y_up_and_a_dead_zone(float x, float y, float expectedVertical)
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.SetLeftStick(x, y).SetRightStick(0f, 1f);
         world.Step();
         Assert.Equal(expectedVertical, world.Input.GetAxis("Vertical"), 4);
@@ -180,7 +193,7 @@ public class InputStateTests
     [Fact]
     public void Virtual_axis_stays_until_set_again_and_the_larger_source_wins()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.SetVirtualAxis("Horizontal", -0.4f).SetVirtualAxis("Joystick Look X", 0.7f);
         world.Step(3);
         Assert.Equal(-0.4f, world.Input.GetAxis("Horizontal"), 5);
@@ -199,7 +212,7 @@ public class InputStateTests
     [Fact]
     public void Dpad_axis_and_trigger_axes_read_by_name()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.GamepadDown(GamepadButton.DpadLeft).SetGamepadAxis(GamepadAxis.RightTrigger, 0.3f);
         world.Step();
         Assert.Equal(-1f, world.Input.GetAxisRaw("Xbox Dpad X"));
@@ -210,7 +223,7 @@ public class InputStateTests
     [Fact]
     public void Touches_report_began_moved_stationary_and_ended_with_deltas_in_screen_pixels()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.SetWindowSize(1280, 720)
             .TouchBegin(3, new Vector2(100, 200)).Wait()
             .TouchMove(3, new Vector2(130, 190)).Wait(2)
@@ -235,7 +248,7 @@ public class InputStateTests
     [Fact]
     public void Mouse_position_is_in_screen_pixels_with_y_up()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.SetWindowSize(800, 600).MoveMouse(new Vector2(10, 20)).Wait().MoveMouse(new Vector2(15, 50));
         world.Step();
         Assert.Equal(new Vector2(10, 20), world.Input.MousePosition);
@@ -247,7 +260,7 @@ public class InputStateTests
     [Fact]
     public void Acceleration_comes_from_the_source()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         world.Input.Script.SetAcceleration(new Vector3(0.25f, -1f, 0f));
         world.Step();
         Assert.Equal(0.25f, world.Input.Acceleration.X);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Scentline.Engine.Tests.Input;
 
 namespace Scentline.Engine.Tests.UI;
 
@@ -160,7 +161,7 @@ public class FocusNavigationTests
     [Fact]
     public void Shortcut_holds_a_hud_button_like_a_finger_and_clicks_on_release()
     {
-        using var world = Headless.CreateWorld();
+        using var world = TestInputMap.CreateWorld();
         var hud = world.AddCanvas("hud");
         hud.Navigable = false;
         var sniff = hud.AddButton("sniff", Vector2.Zero);

@@ -3,29 +3,24 @@ using Scentline.Engine;
 
 namespace Scentline.Game.Tests.Enemies;
 
-/// <summary>Counts what the enemies ask of the UI controller, on the controller's own object.</summary>
+/// <summary>What the enemies asked of the UI controller on the same object, read from its level run.</summary>
 internal sealed class UiCalls : Component
 {
-    public int missionComplete;
-    public int missionFail;
-    public int updates;
-    public readonly List<float> completeTimes = new();
+    private UIController Ui => GetComponent<UIController>() ?? throw new InvalidOperationException("no UIController beside the probe");
 
-    public void MissionComplete()
-    {
-        missionComplete++;
-        completeTimes.Add(Time.Time);
-    }
+    /// <summary>Completions asked for, the ignored repeats included.</summary>
+    public int missionComplete => Ui.Run.CompletionRequests;
 
-    public void MissionFail() => missionFail++;
-
-    public void updateenemy() => updates++;
+    /// <summary>When the completion that counted came.</summary>
+    public IReadOnlyList<float> completeTimes => Ui.Run.Completed ? new[] { Ui.Run.CompletedAt } : Array.Empty<float>();
 }
 
 /// <summary>Takes the officer's animal damage in tests.</summary>
-internal sealed class AnimalDamageProbe : Component
+internal sealed class AnimalDamageProbe : Component, IThirdPersonMotor
 {
     public readonly List<int> hits = new();
+
+    public float TimeScale { get; set; } = 1f;
 
     public void TakeDamageFromAnimal(int damage) => hits.Add(damage);
 }
@@ -56,7 +51,11 @@ internal sealed class EnemyArena : IDisposable
         var gm = world.CreateObject("GameManager").AddComponent<GameManager>();
         var levels = world.CreateObject("LevelManager").AddComponent<LevelManager>(l => l._i_LevelNo = levelNo);
         var uiObject = world.CreateObject("UIController");
-        var ui = uiObject.AddComponent<UIController>(u => u.gm = gm);
+        var ui = uiObject.AddComponent<UIController>(u =>
+        {
+            u.gm = gm;
+            u.enemykilledtext = world.CreateObject("EnemyKilledText").AddComponent<UiText>();
+        });
         var calls = uiObject.AddComponent<UiCalls>();
 
         var arenaRoot = world.CreateObject("Arena").Transform;

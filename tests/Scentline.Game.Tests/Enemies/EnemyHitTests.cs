@@ -184,7 +184,7 @@ public class EnemyHitTests
 
         for (int i = 0; i < 9; i++) zombies[i].AI.GetHit(100, true);
         Assert.Equal(9, arena.Gm.zombiekilled);
-        Assert.Equal(9, arena.Calls.updates);
+        Assert.Equal("10/9", arena.Ui.enemykilledtext!.Text);
         arena.World.RunSeconds(4.9f);
         Assert.True(zombies[0].Root.ActiveSelf);
         arena.World.RunSeconds(0.2f);

@@ -141,6 +141,22 @@ public class EnemyPiecesTests
         Assert.Equal(before + 1, Count(world, "Bullet(Clone)"));
     }
 
+    [Fact]
+    public void A_shooters_gun_sound_event_fires_the_pistol_of_the_sound_manager()
+    {
+        using var world = GameFixture.Bare();
+        var sounds = world.CreateObject("SoundManager").AddComponent<SoundManager>();
+        var shooter = world.CreateObject("Shooter");
+        shooter.AddComponent<Enemy_Fire>();
+        world.Step();
+        Assert.False(sounds._PistolFire!.IsPlaying);
+
+        // The shooting clip's event reaches the gun by name, as an animation event does.
+        shooter.SendMessage(nameof(Enemy_Fire.GunSound));
+
+        Assert.True(sounds._PistolFire.IsPlaying);
+    }
+
     private static int Count(World world, string name)
     {
         int n = 0;

@@ -3,9 +3,12 @@ using Scentline.Engine;
 
 namespace Scentline.Game.Tests.Enemies;
 
-/// <summary>Stands in for the patrol walker of the pedestrian work; the enemy code knows it by name.</summary>
-internal sealed class RunCirclesNavMesh : Component
+/// <summary>Stands in for the patrol walker of the pedestrian work.</summary>
+internal sealed class RunCirclesNavMesh : Component, IRunCirclesNavMesh
 {
+    public float speed;
+
+    public void SetSpeed(float speed) => this.speed = speed;
 }
 
 public class PerceptionTests

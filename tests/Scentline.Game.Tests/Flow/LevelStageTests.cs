@@ -4,7 +4,7 @@ namespace Scentline.Game.Tests.Flow;
 
 public class LevelStageTests
 {
-    private static World Staged(string scene, int mode, string stage, int level = 1) => GameBootstrap.Create(new GameStartOptions
+    private static World Staged(string scene, int mode, string stage, int level = 1) => UnknownOperationRule.Watch(GameBootstrap.Create(new GameStartOptions
     {
         Scene = scene,
         Mode = mode,
@@ -13,7 +13,7 @@ public class LevelStageTests
         Prefs = new InMemoryPreferenceStore(),
         Log = new Log { Capture = true, EchoToConsole = false },
         Input = new ScriptedInput(),
-    });
+    }));
 
     [Theory]
     [InlineData("hud")]

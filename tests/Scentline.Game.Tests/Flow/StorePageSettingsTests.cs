@@ -10,7 +10,7 @@ public class StorePageSettingsTests
     public void Menu_page_buttons_open_the_addresses_of_the_settings_file()
     {
         var app = new HeadlessApplication();
-        ServiceObjects.Settings = ServiceSettings.Headless with
+        ServiceSettings.Configured = ServiceSettings.Headless with
         {
             StorePageUrl = "https://store.example.test/k9",
             DeveloperPageUrl = "https://store.example.test/dev",
@@ -18,12 +18,12 @@ public class StorePageSettingsTests
         };
         try
         {
-            using var world = GameBootstrap.Create(new GameStartOptions
+            using var world = UnknownOperationRule.Watch(GameBootstrap.Create(new GameStartOptions
             {
                 Scene = GameScenes.MainMenu,
                 App = app,
                 Log = new Log { Capture = true, EchoToConsole = false },
-            });
+            }));
             world.Step();
             var robot = world.FindFirst<MainMenuRobot>()!;
             robot.RateUs();
@@ -33,7 +33,7 @@ public class StorePageSettingsTests
         }
         finally
         {
-            ServiceObjects.Settings = null;
+            ServiceSettings.Configured = null;
         }
     }
 }

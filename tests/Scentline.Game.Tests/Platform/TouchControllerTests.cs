@@ -8,6 +8,7 @@ public class TouchControllerTests
     private static (World World, TouchController Touch) Build()
     {
         var world = Headless.CreateWorld();
+        GameInputMap.Define(world.Input.Map);
         var canvas = world.CreateObject("CF2");
         canvas.AddComponent<Canvas>();
         var touch = TouchController.Build(world, canvas.Transform);

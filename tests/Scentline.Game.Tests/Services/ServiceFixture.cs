@@ -38,7 +38,7 @@ internal sealed class ServiceWorld : IDisposable
 
     public static ServiceWorld Start(ServiceSettings settings, Action<IPreferenceStore>? prefs = null, bool withMenu = false)
     {
-        ServiceObjects.Settings = settings;
+        ServiceSettings.Configured = settings;
         var store = new InMemoryPreferenceStore();
         prefs?.Invoke(store);
         var world = new World(new WorldOptions
@@ -54,6 +54,7 @@ internal sealed class ServiceWorld : IDisposable
                 }),
             },
         });
+        GameInputMap.Define(world.Input.Map);
         GameBootstrap.ResetRunState();
         GameBootstrap.Attach(world);
         world.Scenes.LoadNow(GameScenes.Splash);
@@ -123,7 +124,7 @@ internal sealed class ServiceWorld : IDisposable
     {
         World.Dispose();
         GameBootstrap.ResetRunState();
-        ServiceObjects.Settings = null;
+        ServiceSettings.Configured = null;
     }
 }
 

@@ -20,14 +20,14 @@ public sealed class AttackingAnimal : Component
     public int hitRecieved;
     public bool _b_IsDead;
     public bool _b_humanArrived;
-    public Component? _motor;
+    public IThirdPersonMotor? _motor;
 
     protected override void OnStart()
     {
         Agent = GetComponent<NavAgent>();
         _playerAnimation = GetComponent<LegacyAnimation>() ?? GetComponentInChildren<LegacyAnimation>();
         hitRecieved = 0;
-        if (_motor == null) _motor = OfficerMotor.Find(World);
+        if (Contracts.Live(_motor) == null) _motor = OfficerMotor.Find(World);
         Play(Name == Wolf ? "idleLookAround" : "idle");
     }
 
@@ -79,8 +79,7 @@ public sealed class AttackingAnimal : Component
             _ => 0,
         };
         if (damage == 0) return;
-        if (_motor != null) _motor.Call(OfficerMotor.DamageOperation, damage);
-        else collision.SceneObject.SendMessage(OfficerMotor.DamageOperation, damage);
+        (Contracts.Live(_motor) ?? collision.SceneObject.GetComponent<IThirdPersonMotor>())?.TakeDamageFromAnimal(damage);
     }
 
     public void DecreaseThisAnimalHealth()

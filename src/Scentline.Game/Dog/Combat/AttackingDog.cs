@@ -34,7 +34,7 @@ public sealed class AttackingDog : Component
             case "civilian":
                 Bite(other, CivilianBite);
                 Log.Info("Killing civilain");
-                if (_levelManager != null && (_levelManager._i_LevelNo == 6 || _levelManager._i_LevelNo == 7) && _uiController != null)
+                if (_levelManager != null && _levelManager.Facts.CivilianBiteFails && _uiController != null)
                     _uiController.MissionFailFade();
                 CustomDog.hitting = false;
                 break;
@@ -55,21 +55,5 @@ public sealed class AttackingDog : Component
             return;
         }
         ai.GetHit(damage, true);
-    }
-}
-
-/// <summary>The officer's motor, reached by its operation so the animals work before the officer does.</summary>
-internal static class OfficerMotor
-{
-    public const string DamageOperation = "TakeDamageFromAnimal";
-
-    public static Component? Find(World world)
-    {
-        var player = world.FindWithTag("Player");
-        if (player == null) return null;
-        var components = player.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i].GetType().Name.EndsWith("Motor", StringComparison.Ordinal)) return components[i];
-        return null;
     }
 }

@@ -165,6 +165,6 @@ public sealed class mygunScript : Component
     public void playparticle()
     {
         if (muzzleFlash != null) muzzleFlash.Play();
-        if (soundmanager != null) soundmanager.Call("playonetimegunsound");
+        if (soundmanager != null) soundmanager.playonetimegunsound();
     }
 }

@@ -9,7 +9,7 @@ namespace Scentline.Game.Enemies.Perception;
 public sealed class Backward_Vision : Component
 {
     public bool Check_Player = true;
-    public Component? AIController;
+    public ITemplateAIController? AIController;
     public UIController? _uicontroller;
 
     protected override void OnStart()
@@ -19,8 +19,8 @@ public sealed class Backward_Vision : Component
     }
 
     // The zone is a child of the enemy; the nearest ancestor carrying the controller owns it.
-    private Component? FindController() =>
-        SceneComponents.InParents(Transform.Parent != null ? Transform.Parent.Owner : null, TemplateAi.Controller) ?? SceneComponents.On(Owner, TemplateAi.Controller);
+    private ITemplateAIController? FindController() =>
+        (Transform.Parent != null ? Transform.Parent.Owner.GetComponentInParent<ITemplateAIController>() : null) ?? GetComponent<ITemplateAIController>();
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -28,7 +28,7 @@ public sealed class Backward_Vision : Component
         if (!UIController.IsCrouch)
         {
             if (_uicontroller != null) _uicontroller.SneakAlertOff();
-            if (AIController != null) AIController.Call(TemplateAi.ChasePlayer);
+            Contracts.Live(AIController)?.ChasePlayer();
             Check_Player = false;
         }
         else

@@ -96,8 +96,7 @@ public sealed class EnemyLookAt : Component
             officer.LookAt(enemy.Position);
         }
         // The strike starts whether or not anyone is near.
-        var weapons = Companions.Find(Owner, "Character_Weapons");
-        if (weapons != null) weapons.Call("Shackle_Attack");
+        GetComponent<ICharacterWeapons>()?.Shackle_Attack();
     }
 
     /// <summary>Drops the dead (and the vanished) from the range list, then takes every remaining entry's node in order.</summary>

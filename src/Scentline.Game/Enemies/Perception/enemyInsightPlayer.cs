@@ -3,15 +3,6 @@ using Scentline.Engine;
 namespace Scentline.Game.Enemies.Perception;
 
 /// <summary>
-/// What the officer's activation zone fills: the officer's list of targets in sight. The officer's
-/// script implements it over its own <c>enemiesInSight</c> list.
-/// </summary>
-public interface IOfficerTargets
-{
-    List<SceneObject> EnemiesInSight { get; }
-}
-
-/// <summary>
 /// The officer's activation zone: wakes the dormant enemies it reaches, freezes the ones left
 /// behind, sends police who lose the officer back to being pedestrians, and keeps the officer's
 /// targets in sight. Put it on a zone of its own, so no other collider of the officer reports to it.
@@ -35,7 +26,7 @@ public sealed class enemyInsightPlayer : Component
         var obj = other.Owner;
         if (obj.Tag == "Enemy")
         {
-            if (Companions.Find(obj, Companions.Patrol) == null) enemyInSight.Wake(obj, true);
+            if (obj.GetComponent<IRunCirclesNavMesh>() == null) enemyInSight.Wake(obj, true);
             List(obj);
         }
         else if (obj.Tag == "Pedestrian")
@@ -76,7 +67,7 @@ public sealed class enemyInsightPlayer : Component
                 obj.SetActive(false);
             }
         }
-        else if (ai != null && !ai.playerDetected && Companions.Find(obj, Companions.Patrol) == null)
+        else if (ai != null && !ai.playerDetected && obj.GetComponent<IRunCirclesNavMesh>() == null)
         {
             enemyInSight.Wake(obj, false);
         }

@@ -14,8 +14,7 @@ public sealed class CutSceneManager : Component
     {
         _levelManager = FindFirst<LevelManager>();
         if (Owner.Name == "Camera") return;
-        int level = _levelManager != null ? _levelManager._i_LevelNo : 0;
-        if (level == 1 || level == 4 || level == 7) ObjectToActivateAndDeactivate();
+        if (_levelManager != null && _levelManager.Facts.CutSceneSwitchesAtStart) ObjectToActivateAndDeactivate();
     }
 
     public void CAmera_cs_1_p1()

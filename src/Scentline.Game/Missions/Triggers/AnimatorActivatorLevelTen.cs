@@ -5,11 +5,11 @@ namespace Scentline.Game.Missions.Triggers;
 /// <summary>Frees the captives of level 10 as soon as it starts.</summary>
 public sealed class AnimatorActivatorLevelTen : Component
 {
-    public Component? _adcasda;
+    public ILevelTenScript? _adcasda;
 
     protected override void OnStart()
     {
-        _adcasda ??= SceneComponents.FindActive(World, "lv_10");
-        if (_adcasda != null) _adcasda.Call("GotFreeDom");
+        _adcasda ??= FindFirst<ILevelTenScript>();
+        Contracts.Live(_adcasda)?.GotFreeDom();
     }
 }

@@ -12,7 +12,7 @@ public sealed class BaseDetector : Component
     public const string Water = "WaterCollider";
 
     public Animator? _animator;
-    public Component? _levelOneScript;
+    public ILevelOneScript? _levelOneScript;
     public UIController? _uicontroller;
     public bool _b_IsLanded;
     public SceneObject? _go_ParashuteFBX;
@@ -21,7 +21,7 @@ public sealed class BaseDetector : Component
     protected override void OnStart()
     {
         _animator ??= GetComponentInParent<Animator>();
-        _levelOneScript ??= SceneComponents.FindActive(World, "lv_1");
+        _levelOneScript ??= FindFirst<ILevelOneScript>();
         _uicontroller ??= FindFirst<UIController>();
         // No walking while the parachute comes down.
         if (_uicontroller != null) _uicontroller.HintBarPanel_Activating();
@@ -63,7 +63,7 @@ public sealed class BaseDetector : Component
     {
         if (_parashuteCamera != null) Destroy(_parashuteCamera);
         // The on-foot character takes the parachutist's place.
-        if (_levelOneScript != null) _levelOneScript.Call("OnVorrenAfterLanding", Transform.Parent);
+        Contracts.Live(_levelOneScript)?.OnVorrenAfterLanding(Transform.Parent);
         if (_uicontroller != null) _uicontroller.HintBarPanel_DeActivating();
     }
 }

@@ -8,7 +8,6 @@ public sealed class DieMeByCar : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.Owner.Tag != "Vehicle") return;
-        var character = SceneComponents.InParents(Owner, TemplateAi.Character);
-        if (character != null) character.Call(TemplateAi.DieByAnimationWithRagdoll);
+        GetComponentInParent<ITemplateAICharacter>()?.DieByAnimationWithRagdoll();
     }
 }

@@ -9,7 +9,6 @@ namespace Scentline.Game.Missions.Triggers;
 /// </summary>
 public sealed class LearningDestroyFunctionality : Component
 {
-    public const string OfficerMelee = "CustomMeleePlayer";
 
     public SceneObject?[] ObjectsToActivate = Array.Empty<SceneObject?>();
     public SceneObject?[] ObjectsToDeactivate = Array.Empty<SceneObject?>();
@@ -39,8 +38,8 @@ public sealed class LearningDestroyFunctionality : Component
 
         if (WinTrigger) Invoke(nameof(MissionComplete), _f_DelayMissionCojmplete);
         else if (LoseTrigger) Invoke(nameof(MissuinFail), _f_DelayMissionCojmplete);
-        else if (HealthIncreament) CallOfficer("IncreaseCustomHealth");
-        else if (HealthDecreament) CallOfficer("DecreaseCustomHealth");
+        else if (HealthIncreament) Officer()?.IncreaseCustomHealth(_f_healthAmount);
+        else if (HealthDecreament) Officer()?.DecreaseCustomHealth(_f_healthAmount);
     }
 
     public void ObjectActivatorDeactivator() => ZoneSwitches.Apply(ObjectsToActivate, ObjectsToDeactivate);
@@ -66,10 +65,6 @@ public sealed class LearningDestroyFunctionality : Component
         if (_uiController != null) _uiController.MissionFail();
     }
 
-    private void CallOfficer(string operation)
-    {
-        var melee = _player != null ? SceneComponents.InChildren(_player, OfficerMelee) : null;
-        melee ??= SceneComponents.FindActive(World, OfficerMelee);
-        if (melee != null) melee.Call(operation, _f_healthAmount);
-    }
+    private ICustomMeleePlayer? Officer() =>
+        (_player != null ? _player.GetComponentInChildren<ICustomMeleePlayer>() : null) ?? FindFirst<ICustomMeleePlayer>();
 }

@@ -58,8 +58,8 @@ public sealed class OtherColliderName : Component
         Enabled = false;
 
         int felled = playerUtilityStore.GetTotalNoOfTreesYouHave();
-        if (felled > 3 && SceneComponents.FindActive(World, "lv_7") is { } lv7) lv7.Call("TreesMoreThanRequired");
-        if (felled > 2 && SceneComponents.FindActive(World, "lv_4") is { } lv4) lv4.Call("GoBackToHouseAgain");
+        if (felled > 3 && FindFirst<ILevelSevenScript>() is { } lv7) lv7.TreesMoreThanRequired();
+        if (felled > 2 && FindFirst<ILevelFourScript>() is { } lv4) lv4.GoBackToHouseAgain();
 
         if (_sfxs != null) Destroy(_sfxs);
         var marker = Owner.GetComponentInChildren<MapMarker>();

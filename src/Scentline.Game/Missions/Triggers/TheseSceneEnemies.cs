@@ -13,8 +13,7 @@ public sealed class TheseSceneEnemies : Component
         {
             var enemy = _go_TheseSceneEnemies[i];
             if (enemy == null) continue;
-            var animator = SceneComponents.InChildren(enemy, TemplateAi.Animator);
-            if (animator != null) animator.Call(TemplateAi.Trick);
+            enemy.GetComponentInChildren<ITemplateAIAnimator>()?.Trick();
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed class WaterCollider : Component
     private void Touched(Collider other)
     {
         Log.Info(other.Owner.Name);
-        if (other.Owner.Tag == "Player" && _levelManager != null && _levelManager._i_LevelNo == 1)
+        if (other.Owner.Tag == "Player" && _levelManager != null && _levelManager.Facts.WaterFails)
             Invoke(nameof(MissuinFAil), 2f);
     }
 

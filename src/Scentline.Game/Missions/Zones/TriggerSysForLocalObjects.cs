@@ -40,7 +40,7 @@ public sealed class TriggerSysForLocalObjects : Component
         if (Owner.Name != WarehouseGateName) return;
         Log.Info("Opening first gate");
         // The jungle mission's script opens its gate; a level without one has only this zone's switches.
-        SceneComponents.FindActive(World, "lv_1_jungle")?.Call("OpenWearHouseGate");
+        FindFirst<IJungleLevelOneScript>()?.OpenWearHouseGate();
     }
 
     public void MissionComplete()

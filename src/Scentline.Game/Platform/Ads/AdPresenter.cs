@@ -64,6 +64,9 @@ public sealed class AdPresenter : Component
     public const float PointsToCanvas = 1.5f;
 
     public float closeAfterSeconds = 5f;
+
+    /// <summary>Called with false when a full-screen ad takes the screen and true when it gives it back.</summary>
+    public Action<bool>? FocusChanged;
     public float rewardedSeconds = 15f;
 
     internal Canvas? bannerCanvas;
@@ -107,7 +110,7 @@ public sealed class AdPresenter : Component
         UpdateCountdown();
         callbacks.Opened?.Invoke();
         callbacks.Impression?.Invoke();
-        ServicePlatform.Current?.RaiseAdFocus(false);
+        FocusChanged?.Invoke(false);
         return true;
     }
 
@@ -119,7 +122,7 @@ public sealed class AdPresenter : Component
         _current = null;
         if (fullScreen != null) fullScreen.SetActive(false);
         callbacks.Closed?.Invoke();
-        ServicePlatform.Current?.RaiseAdFocus(true);
+        FocusChanged?.Invoke(true);
     }
 
     /// <summary>A click on the ad counts as a click and opens nothing.</summary>

@@ -12,9 +12,10 @@ public sealed class MinimapPanel : Component
 {
     public const int PoolSize = 48;
 
-    public GameManager? gm;
+    /// <summary>Asked at every refresh for the player to centre on; when it gives none, <see cref="target"/> is followed.</summary>
+    public Func<Transform?>? follow;
 
-    /// <summary>Followed when there is no game manager or it has no player.</summary>
+    /// <summary>Followed when <see cref="follow"/> is unset or gives none.</summary>
     public Transform? target;
 
     /// <summary>Metres from the centre to the rim.</summary>
@@ -51,7 +52,7 @@ public sealed class MinimapPanel : Component
     public void Refresh()
     {
         if (_rect == null) return;
-        var player = gm != null && gm.Player != null ? gm.Player.Transform : target;
+        var player = follow?.Invoke() ?? target;
         int used = 0;
         if (player != null)
         {

@@ -228,9 +228,7 @@ public sealed class Timeline : Component
                 }
                 else if (step.Target != null && !step.Target.IsDestroyed)
                 {
-                    var components = step.Target.Components;
-                    for (int i = 0; i < components.Count; i++)
-                        if (!components[i].IsDestroyed) components[i].Call(step.Name);
+                    step.Target.SendMessage(step.Name);
                 }
                 break;
         }

@@ -20,9 +20,6 @@ public sealed class DogMissionPlan
 
     public string PoliceHint { get; init; } = "All down! Report back to the officer";
 
-    /// <summary>Countdown seconds, where the level's controller runs one.</summary>
-    public float Countdown { get; init; } = 60f;
-
     public int SuspectHealth { get; init; } = 60;
 }
 
@@ -43,6 +40,9 @@ public static class DogMission
         ArgumentNullException.ThrowIfNull(rig);
         ArgumentNullException.ThrowIfNull(plan);
         if (plan.Suspects.Length == 0) throw new ArgumentException("a dog mission needs at least one suspect", nameof(plan));
+        var facts = rig.LevelManager.Facts;
+        if (facts.MissionController != typeof(T))
+            throw new ArgumentException($"story level {facts.Level} is played with {facts.MissionController?.Name ?? "no dog mission"}, not {typeof(T).Name}", nameof(rig));
         var world = rig.UIController.World;
         var ui = rig.UIController;
         var gm = rig.GameManager;
@@ -56,7 +56,7 @@ public static class DogMission
         {
             FirstHint = first.Owner,
             PoliceHint = police != null ? police.Owner : null,
-            Countdown = plan.Countdown,
+            Countdown = facts.CountdownSeconds ?? 0f,
         });
         first._go_okButton!.GetComponent<UiButton>()!.OnClick.Bind(mission, "ShowGuide");
 

@@ -246,7 +246,7 @@ public static class LevelHud
         }).Rect.SetAnchoredBox(UiLook.Center, Vector2.Zero, new Vector2(300f, 300f));
         var minimap = mapObject.AddComponent<MinimapPanel>(m =>
         {
-            m.gm = gm;
+            m.follow = () => gm.Player != null ? gm.Player.Transform : null;
             m.range = 60f;
         });
         UiLook.Label(minimapPanel.Transform, "North", "N", UiLook.Top, new Vector2(0f, -4f), new Vector2(60f, 50f), 34, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);

@@ -6,15 +6,10 @@ namespace Scentline.Game.Scenes.Common;
 /// <summary>
 /// Builds the services' objects that live for the whole run: the ads facade with its format
 /// managers, the review, notification and consent pieces, the dialogs of the services and the
-/// ad overlay. The splash scene builds them once; the host sets <see cref="Settings"/> first.
+/// ad overlay. The splash scene builds them once; the host sets <see cref="ServiceSettings.Configured"/> first.
 /// </summary>
 public static class ServiceObjects
 {
-    /// <summary>The services' configuration, set by the host before the first world is made; <see cref="ServiceSettings.Headless"/> when unset.</summary>
-    public static ServiceSettings? Settings { get; set; }
-
-    public const int DialogSortingOrder = 31000;
-
     public static SceneObject Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -22,10 +17,9 @@ public static class ServiceObjects
         var s = platform.Settings;
 
         var root = world.CreateObject("Tessera");
-        root.AddComponent<ServicePump>();
-        AddManagers(root, s);
+        ServiceManagers.AddTo(root, s);
 
-        var canvas = world.CreateObject("ServiceCanvas", root.Transform).AddComponent<Canvas>(c => c.SortingOrder = DialogSortingOrder);
+        var canvas = world.CreateObject("ServiceCanvas", root.Transform).AddComponent<Canvas>(c => c.SortingOrder = ServicePlatform.DialogSortingOrder);
         var host = canvas.Owner.AddComponent<DialogHost>();
         var layer = canvas.Transform;
 
@@ -83,35 +77,6 @@ public static class ServiceObjects
         t.ApplovinBigBannerUnitID = s.ApplovinBigBannerUnitID;
         t.ApplovoinInterestitialUnitID = s.ApplovoinInterestitialUnitID;
         t.ApplovoinRewardedVideoUnitID = s.ApplovoinRewardedVideoUnitID;
-    }
-
-    /// <summary>Adds the managers a facade object lacks (a facade made on its own gets them too).</summary>
-    public static void EnsureManagers(SceneObject owner) => AddManagers(owner, ServicePlatform.For(owner.World).Settings);
-
-    private static void AddManagers(SceneObject root, ServiceSettings s)
-    {
-        if (root.GetComponent<ServicePump>() == null) root.AddComponent<ServicePump>();
-        if (root.GetComponent<AdmobBanners>() == null) root.AddComponent<AdmobBanners>();
-        if (root.GetComponent<MaxBanners>() == null) root.AddComponent<MaxBanners>();
-        if (root.GetComponent<InterestitialsManager>() == null) root.AddComponent<InterestitialsManager>();
-        if (root.GetComponent<RVManager>() == null) root.AddComponent<RVManager>();
-        if (root.GetComponent<MaxOpenAds>() == null) root.AddComponent<MaxOpenAds>();
-        if (root.GetComponent<AdmobOpenAds>() == null) root.AddComponent<AdmobOpenAds>();
-        if (root.GetComponent<GooglePlayReviewManager>() == null) root.AddComponent<GooglePlayReviewManager>(r => r.EnableInAppReview = s.EnableInAppReview);
-        if (root.GetComponent<DailyNotification>() == null)
-            root.AddComponent<DailyNotification>(d =>
-            {
-                d.Hours = s.NotificationHours;
-                d.MessageText = s.NotificationText;
-            });
-    }
-
-    internal static DialogHost CreateDialogHost(World world)
-    {
-        var obj = world.CreateObject("ServiceDialogs");
-        world.Scenes.MarkSurvivor(obj);
-        obj.AddComponent<Canvas>(c => c.SortingOrder = DialogSortingOrder);
-        return obj.AddComponent<DialogHost>();
     }
 
     private static SceneObject BuildRateUs(Transform layer)

@@ -3,8 +3,11 @@ using Scentline.Engine;
 
 namespace Scentline.Game.Scenes.Mode2;
 
-/// <summary>One item-search level as designed: where it is, what is lost, how long the dog has.</summary>
-public sealed record Mode2Level(string Place, float Countdown, Vector3 ItemAt, Vector3 LeadAt);
+/// <summary>Builds a place's scenery, hazards and dog catchers under the level's layout.</summary>
+public delegate void Mode2Scenery(World world, Transform layout, UIController? ui);
+
+/// <summary>One item-search level as designed: where it is, what is lost, how long the dog has, what stands round it.</summary>
+public sealed record Mode2Level(string Place, float Countdown, Vector3 ItemAt, Vector3 LeadAt, Mode2Scenery Scenery);
 
 /// <summary>
 /// The eight item-search levels of "newmode" as templates, spawned by the game manager under
@@ -27,14 +30,14 @@ public static class Mode2Levels
 {
     public static readonly Mode2Level[] Levels =
     {
-        new("Park", 180f, new Vector3(8f, 0f, 20f), new Vector3(-4f, 0f, -6f)),
-        new("Backyard", 170f, new Vector3(-6f, 0f, 17f), new Vector3(3f, 0f, -6f)),
-        new("Beach", 160f, new Vector3(-10f, 0f, 22f), new Vector3(0f, 0f, -7f)),
-        new("Market", 150f, new Vector3(6f, 0f, 24f), new Vector3(4f, 0f, -6f)),
-        new("Warehouse", 140f, new Vector3(3f, 0f, 25f), new Vector3(-3f, 0f, -6f)),
-        new("Farm", 130f, new Vector3(0f, 0f, 24f), new Vector3(-4f, 0f, -6f)),
-        new("Forest", 120f, new Vector3(5f, 0f, 28f), new Vector3(-4f, 0f, -6f)),
-        new("CityNight", 110f, new Vector3(-8f, 0f, 26f), new Vector3(2f, 0f, -7f)),
+        new("Park", 180f, new Vector3(8f, 0f, 20f), new Vector3(-4f, 0f, -6f), Mode2Places.Park),
+        new("Backyard", 170f, new Vector3(-6f, 0f, 17f), new Vector3(3f, 0f, -6f), Mode2Places.Backyard),
+        new("Beach", 160f, new Vector3(-10f, 0f, 22f), new Vector3(0f, 0f, -7f), Mode2Places.Beach),
+        new("Market", 150f, new Vector3(6f, 0f, 24f), new Vector3(4f, 0f, -6f), Mode2Places.Market),
+        new("Warehouse", 140f, new Vector3(3f, 0f, 25f), new Vector3(-3f, 0f, -6f), Mode2Places.Warehouse),
+        new("Farm", 130f, new Vector3(0f, 0f, 24f), new Vector3(-4f, 0f, -6f), Mode2Places.Farm),
+        new("Forest", 120f, new Vector3(5f, 0f, 28f), new Vector3(-4f, 0f, -6f), Mode2Places.Forest),
+        new("CityNight", 110f, new Vector3(-8f, 0f, 26f), new Vector3(2f, 0f, -7f), Mode2Places.CityNight),
     };
 
     /// <summary>Each level's playable rectangle and what closes it, in level order.</summary>
@@ -81,7 +84,7 @@ public static class Mode2Levels
         var ui = world.FindFirst<UIController>();
 
         var layout = world.CreateObject("Layout", t).Transform;
-        Mode2Places.Build(world, layout, index, ui);
+        level.Scenery(world, layout, ui);
         LevelBoundary.Build(world, t, Bounds[index]);
 
         var script = root.AddComponent<mylevelscript>();

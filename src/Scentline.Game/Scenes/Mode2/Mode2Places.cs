@@ -9,22 +9,7 @@ internal static class Mode2Places
     /// <summary>Seconds between a lose zone's entry and the failed mission.</summary>
     public const float LoseDelay = 1f;
 
-    public static void Build(World world, Transform layout, int index, UIController? ui)
-    {
-        switch (index)
-        {
-            case 0: Park(world, layout); break;
-            case 1: Backyard(world, layout, ui); break;
-            case 2: Beach(world, layout, ui); break;
-            case 3: Market(world, layout, ui); break;
-            case 4: Warehouse(world, layout, ui); break;
-            case 5: Farm(world, layout); break;
-            case 6: Forest(world, layout, ui); break;
-            default: CityNight(world, layout, ui); break;
-        }
-    }
-
-    private static void Park(World world, Transform t)
+    public static void Park(World world, Transform t, UIController? ui)
     {
         Props.Flat(world, t, "Path", new Vector3(0f, 0.01f, 8f), new Vector3(3f, 0.02f, 40f), Palette.Sand);
         Props.Flat(world, t, "CrossPath", new Vector3(0f, 0.01f, 14f), new Vector3(34f, 0.02f, 3f), Palette.Sand);
@@ -43,7 +28,7 @@ internal static class Mode2Places
         Props.Lamp(world, t, new Vector3(1.8f, 0f, 12f));
     }
 
-    private static void Backyard(World world, Transform t, UIController? ui)
+    public static void Backyard(World world, Transform t, UIController? ui)
     {
         Props.Wall(world, t, "House", new Vector3(0f, 0f, 28f), new Vector3(14f, 5f, 8f), Palette.Brick);
         Props.Wall(world, t, "Roof", new Vector3(0f, 5f, 28f), new Vector3(15f, 0.6f, 9f), Palette.Rgb(0x5B3A2E));
@@ -55,7 +40,7 @@ internal static class Mode2Places
         Props.Wall(world, t, "Shed", new Vector3(11f, 0f, 22f), new Vector3(4f, 2.6f, 3f), Palette.Wood);
     }
 
-    private static void Beach(World world, Transform t, UIController? ui)
+    public static void Beach(World world, Transform t, UIController? ui)
     {
         Props.Flat(world, t, "Sand", new Vector3(0f, 0.01f, -6f), new Vector3(120f, 0.02f, 78f), Palette.Sand);
         LoseZone(world, t, "Sea", new Vector3(0f, 0f, 50f), new Vector3(120f, 2f, 34f), Palette.Water, ui);
@@ -69,7 +54,7 @@ internal static class Mode2Places
         Props.Wall(world, t, "LifeguardHut", new Vector3(14f, 0f, 10f), new Vector3(3f, 3f, 3f), Palette.White);
     }
 
-    private static void Market(World world, Transform t, UIController? ui)
+    public static void Market(World world, Transform t, UIController? ui)
     {
         for (int row = 0; row < 2; row++)
             for (int i = 0; i < 4; i++)
@@ -88,7 +73,7 @@ internal static class Mode2Places
         Props.Crate(world, t, new Vector3(-2.5f, 0.5f, 20f));
     }
 
-    private static void Warehouse(World world, Transform t, UIController? ui)
+    public static void Warehouse(World world, Transform t, UIController? ui)
     {
         Props.Flat(world, t, "Yard", new Vector3(0f, 0.01f, 14f), new Vector3(36f, 0.02f, 44f), Palette.Concrete);
         // Walls round the hall, with a 4 m gateway in the front.
@@ -126,7 +111,7 @@ internal static class Mode2Places
         Props.Wall(world, t, "Shelf", new Vector3(-2f, 0f, 30f), new Vector3(8f, 2.5f, 1f), Palette.Wood);
     }
 
-    private static void Farm(World world, Transform t)
+    public static void Farm(World world, Transform t, UIController? ui)
     {
         Props.Flat(world, t, "Field", new Vector3(0f, 0.01f, 14f), new Vector3(44f, 0.02f, 40f), Palette.Dirt);
         Props.Wall(world, t, "Barn", new Vector3(-2f, 0f, 32f), new Vector3(12f, 6f, 7f), Palette.Red);
@@ -138,7 +123,7 @@ internal static class Mode2Places
         DogCatcher(world, t, "DogCatcher_2", new Vector3(13f, 0f, 16f), 1);
     }
 
-    private static void Forest(World world, Transform t, UIController? ui)
+    public static void Forest(World world, Transform t, UIController? ui)
     {
         for (int i = 0; i < 22; i++)
         {
@@ -154,7 +139,7 @@ internal static class Mode2Places
         Props.Wall(world, t, "Rock", new Vector3(8f, 0f, 30f), new Vector3(1.8f, 1.2f, 1.6f), Palette.Concrete);
     }
 
-    private static void CityNight(World world, Transform t, UIController? ui)
+    public static void CityNight(World world, Transform t, UIController? ui)
     {
         SkyLook.Apply(t.Owner, Palette.NightTop, Palette.NightHorizon);
         t.Owner.AddComponent<SunTint>(m =>

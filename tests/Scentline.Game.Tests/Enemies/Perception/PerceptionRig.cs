@@ -3,16 +3,16 @@ using Scentline.Engine;
 
 namespace Scentline.Game.Tests.Enemies.Perception;
 
-/// <summary>Stands in for the character template's AI controller; the rear zone knows it by name.</summary>
-internal sealed class TemplateAIController : Component
+/// <summary>Stands in for the character template's AI controller.</summary>
+internal sealed class TemplateAIController : Component, ITemplateAIController
 {
     public int chases;
 
     public void ChasePlayer() => chases++;
 }
 
-/// <summary>Stands in for the officer's weapon-in-hand cycling; the target finder calls it by name.</summary>
-internal sealed class Character_Weapons : Component
+/// <summary>Stands in for the officer's weapon-in-hand cycling.</summary>
+internal sealed class Character_Weapons : Component, ICharacterWeapons
 {
     public int shackles;
 
@@ -20,10 +20,10 @@ internal sealed class Character_Weapons : Component
 }
 
 /// <summary>Stands in for the pedestrian walker, with the two node fields the zones clear.</summary>
-internal sealed class PedestrianBehaviour : Component
+internal sealed class PedestrianBehaviour : Component, IPedestrianBehaviour
 {
-    public Transform? ParentNode;
-    public Transform? currentTargetNode;
+    public Transform? ParentNode { get; set; }
+    public Transform? currentTargetNode { get; set; }
 }
 
 /// <summary>The officer's target list, as the officer's own script would hold it.</summary>

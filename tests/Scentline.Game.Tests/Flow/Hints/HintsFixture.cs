@@ -35,7 +35,7 @@ internal static class HintsFixture
     /// <summary>A level scene started as the menu would start it, objective panel up.</summary>
     public static World Start(string scene, int mode, int level)
     {
-        var world = GameBootstrap.Create(new GameStartOptions
+        var world = UnknownOperationRule.Watch(GameBootstrap.Create(new GameStartOptions
         {
             Scene = scene,
             Mode = mode,
@@ -44,7 +44,7 @@ internal static class HintsFixture
             Log = new Log { Capture = true, EchoToConsole = false },
             Input = new ScriptedInput(),
             ExtraScenes = new[] { HintsDemoScene.Definition },
-        });
+        }));
         world.Step();
         return world;
     }

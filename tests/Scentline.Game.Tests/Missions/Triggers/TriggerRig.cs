@@ -91,52 +91,52 @@ internal sealed class TriggerRig : IDisposable
     public void Dispose() => World.Dispose();
 }
 
-/// <summary>Stand-ins for the story scripts and characters the pieces reach by type name; each counts its calls.</summary>
+/// <summary>Stand-ins for the story scripts and characters the pieces reach through their contracts; each counts its calls.</summary>
 internal static class Stand
 {
-    public sealed class lv_1 : Component
+    public sealed class lv_1 : Component, ILevelOneScript
     {
         public int calls;
         public Transform? tran;
-        public void OnVorrenAfterLanding(Transform tran)
+        public void OnVorrenAfterLanding(Transform? tran)
         {
             calls++;
             this.tran = tran;
         }
     }
 
-    public sealed class lv_4 : Component
+    public sealed class lv_4 : Component, ILevelFourScript
     {
         public int calls;
         public void GoBackToHouseAgain() => calls++;
     }
 
-    public sealed class lv_7 : Component
+    public sealed class lv_7 : Component, ILevelSevenScript
     {
         public int calls;
         public void TreesMoreThanRequired() => calls++;
     }
 
-    public sealed class lv_10 : Component
+    public sealed class lv_10 : Component, ILevelTenScript
     {
         public int calls;
         public void GotFreeDom() => calls++;
     }
 
-    public sealed class CustomMeleePlayer : Component
+    public sealed class CustomMeleePlayer : Component, ICustomMeleePlayer
     {
         public float increased, decreased;
         public void IncreaseCustomHealth(float f_healthAmount) => increased += f_healthAmount;
         public void DecreaseCustomHealth(float f_healthAmount) => decreased += f_healthAmount;
     }
 
-    public sealed class TemplateAICharacter : Component
+    public sealed class TemplateAICharacter : Component, ITemplateAICharacter
     {
         public int deaths;
         public void DieByAnimationWithRagdoll() => deaths++;
     }
 
-    public sealed class TemplateAIAnimator : Component
+    public sealed class TemplateAIAnimator : Component, ITemplateAIAnimator
     {
         public int tricks;
         public void Trick() => tricks++;

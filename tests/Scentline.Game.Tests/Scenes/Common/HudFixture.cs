@@ -18,6 +18,7 @@ internal static class HudFixture
             InputSource = new ScriptedInput(),
             Scenes = BuildList(),
         });
+        GameInputMap.Define(world.Input.Map);
         GameBootstrap.ResetRunState();
         DogSetup.ResetRunState();
         GameBootstrap.Attach(world);
@@ -52,4 +53,6 @@ internal static class HudFixture
 internal sealed class FakeMotor : Component, IThirdPersonMotor
 {
     public float TimeScale { get; set; } = 1f;
+
+    public void TakeDamageFromAnimal(int damage) { }
 }

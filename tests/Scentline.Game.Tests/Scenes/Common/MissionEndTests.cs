@@ -39,12 +39,12 @@ public sealed class MissionEndTests
     }
 
     [Fact]
-    public void Each_completion_pays_again()
+    public void A_second_completion_in_the_same_run_pays_nothing()
     {
         using var world = HudFixture.Story(2);
         world.Ui().MissionComplete();
         world.Ui().MissionComplete();
-        Assert.Equal(2000, world.Prefs.GetInt(PreferenceKeys.GetCoins, 0));
+        Assert.Equal(1000, world.Prefs.GetInt(PreferenceKeys.GetCoins, 0));
     }
 
     [Fact]

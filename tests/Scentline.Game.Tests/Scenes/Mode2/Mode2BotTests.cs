@@ -11,7 +11,7 @@ public class Mode2BotTests
 {
     internal static World Start(int level, string dog)
     {
-        var world = GameBootstrap.Create(new GameStartOptions
+        var world = UnknownOperationRule.Watch(GameBootstrap.Create(new GameStartOptions
         {
             Scene = GameScenes.newmode,
             Mode = 2,
@@ -19,7 +19,7 @@ public class Mode2BotTests
             Dog = dog,
             Log = new Log { Capture = true, EchoToConsole = false },
             Input = new ScriptedInput(),
-        });
+        }));
         world.Step();
         return world;
     }

@@ -12,7 +12,7 @@ public class Mode3BotTests
     /// <summary>The "mymode3" scene at that level, its objective confirmed as the player would.</summary>
     internal static World Start(int level, string dog = GameManager.GermanShepherdName)
     {
-        var world = GameBootstrap.Create(new GameStartOptions
+        var world = UnknownOperationRule.Watch(GameBootstrap.Create(new GameStartOptions
         {
             Scene = GameScenes.mymode3,
             Mode = 3,
@@ -20,7 +20,7 @@ public class Mode3BotTests
             Dog = dog,
             Log = new Log { Capture = true, EchoToConsole = false },
             Input = new ScriptedInput(),
-        });
+        }));
         world.Step();
         world.Object("UIController").AddComponent<UiCalls>();
         world.Get<UIController>().OpenGamePlay();

@@ -15,7 +15,7 @@ public class ZombieCrowdSteadyStateTests
     [Fact]
     public void Twenty_zombies_punching_the_dog_allocate_nothing_per_frame()
     {
-        using var world = GameBootstrap.Create(new GameStartOptions
+        using var world = UnknownOperationRule.Watch(GameBootstrap.Create(new GameStartOptions
         {
             Scene = GameScenes.mymode3,
             Mode = 3,
@@ -23,7 +23,7 @@ public class ZombieCrowdSteadyStateTests
             Dog = GameManager.GermanShepherdName,
             Log = new Log { EchoToConsole = false },
             Prefs = new InMemoryPreferenceStore(),
-        });
+        }));
         world.Step();
         world.Get<UIController>().OpenGamePlay();
         world.Step(30);

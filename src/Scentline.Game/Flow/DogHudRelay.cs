@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game.Scenes.Common;
+namespace Scentline.Game.Flow;
 
 /// <summary>
 /// The dog HUD's buttons that speak to every dog at once (an inactive dog does nothing with them),
@@ -36,7 +36,7 @@ public sealed class DogHudRelay : Component
         {
             if (!obj.ActiveInHierarchy) continue;
             foreach (var c in obj.Components)
-                if (c.GetType().Name == "Charging") c.Call("WatchedRewardedVideo");
+                if (c is Charging charging) charging.WatchedRewardedVideo();
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game.Art;
+namespace Scentline.Game.Flow;
 
 /// <summary>The name and breed line of the dog in the selection spot.</summary>
 public sealed class DogNameplate : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game.Platform.FollowTarget;
+namespace Scentline.Game.Dog;
 
 /// <summary>
 /// Steers the object's navigation agent to a target and walks the character there: the agent

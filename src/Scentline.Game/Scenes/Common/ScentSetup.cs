@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game.Dog.Scent;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>
 /// Puts the scent, battery and supply pieces into a level: a nose and scent range on every dog,

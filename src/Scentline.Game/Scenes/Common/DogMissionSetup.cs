@@ -1,7 +1,7 @@
 using System.Numerics;
 using Scentline.Engine;
 
-namespace Scentline.Game.Missions;
+namespace Scentline.Game.Scenes.Common;
 
 /// <summary>What a dog mission's HUD controller is given besides the rig's HUD buttons.</summary>
 public sealed class DogMissionOptions
@@ -13,7 +13,7 @@ public sealed class DogMissionOptions
     public SceneObject? PoliceHint { get; init; }
 
     /// <summary>Countdown seconds; the countdown runs only where the mission starts it.</summary>
-    public float Countdown { get; init; } = 60f;
+    public float Countdown { get; init; }
 
     /// <summary>A drag-guide overlay of the level's own; when null a plain one is built on the HUD.</summary>
     public SceneObject? Guide { get; init; }
