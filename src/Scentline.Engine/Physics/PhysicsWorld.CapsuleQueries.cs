@@ -58,12 +58,13 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Every solid collider an upright capsule overlaps (colliders of <paramref name="ignore"/> and
-    /// triggers left out; colliders of moving bodies too unless <paramref name="includeMovingBodies"/>,
-    /// since the simulation parts those itself), with the shortest way out of each: the capsule
-    /// moved by direction × depth no longer overlaps it. Fills <paramref name="results"/> (cleared first).
+    /// triggers left out; colliders of rigid bodies too unless <paramref name="includeBodies"/>,
+    /// since the simulation parts a body from those itself and reports the contact), with the
+    /// shortest way out of each: the capsule moved by direction × depth no longer overlaps it.
+    /// Fills <paramref name="results"/> (cleared first).
     /// </summary>
     public int CapsulePenetration(Vector3 center, float radius, float height, List<CapsuleOverlap> results, int layerMask = -1, Rigidbody? ignore = null,
-        bool includeMovingBodies = false)
+        bool includeBodies = false)
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
@@ -86,7 +87,7 @@ public sealed partial class PhysicsWorld
             {
                 if (_castHits[i] is not ColliderShape shape || shape.RigidBody is not { } body) continue;
                 if (!Accepts(shape.Collider) || IsIgnoredBody(shape.Collider)) continue;
-                if (!includeMovingBodies && FindBodyAbove(shape.Collider, requireRegistered: false) is { IsKinematic: false }) continue;
+                if (!includeBodies && FindBodyAbove(shape.Collider, requireRegistered: false) != null) continue;
                 var orientation = body.Orientation;
                 var position = body.Position;
                 if (!NarrowPhase.MprEpa(shape, capsule, orientation, identity, position, c, out _, out _, out var normal, out float depth, 0.01f)) continue;

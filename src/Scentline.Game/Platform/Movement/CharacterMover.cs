@@ -200,7 +200,7 @@ public sealed class CharacterMover : Component
         return SlideHorizontally(position, away * (slideOffSpeed * dt));
     }
 
-    /// <summary>Moves the capsule out of every solid collider it overlaps, sideways only for walls.</summary>
+    /// <summary>Moves the capsule out of every static solid it overlaps, sideways only (bodies part themselves).</summary>
     private Vector3 Depenetrate(Vector3 position)
     {
         for (int pass = 0; pass < 3; pass++)
