@@ -45,7 +45,7 @@ public static class Mode2Levels
     {
         LevelBounds.Around(new Vector2(1f, 6f), new Vector2(23f, 30f), EdgeLook.Hedge),
         new(new Vector2(0f, 10.7f), new Vector2(16.6f, 23.3f), EdgeLook.Wall, EdgeLook.Fence, EdgeLook.Fence, EdgeLook.Fence, Palette.Brick),
-        new(new Vector2(0f, 26f), new Vector2(30f, 42f), EdgeLook.Water, EdgeLook.Hedge, EdgeLook.Hedge, EdgeLook.Hedge, Palette.Brick),
+        new(new Vector2(0f, 21f), new Vector2(30f, 37f), EdgeLook.Water, EdgeLook.Hedge, EdgeLook.Hedge, EdgeLook.Hedge, Palette.Brick),
         LevelBounds.Around(new Vector2(-3f, 10f), new Vector2(21f, 24f), EdgeLook.Wall, Palette.Rgb(0xB08D6A)),
         LevelBounds.Around(new Vector2(0f, 13f), new Vector2(20f, 25f), EdgeLook.Fence),
         LevelBounds.Around(new Vector2(0f, 13.5f), new Vector2(24f, 26.5f), EdgeLook.Fence),
