@@ -15,6 +15,7 @@ global using Scentline.Game;
 global using Scentline.Game.Art;
 global using Scentline.Game.Dog;
 global using Scentline.Game.Dog.Combat;
+global using Scentline.Game.Dog.Fight;
 global using Scentline.Game.Dog.Scent;
 global using Scentline.Game.Enemies;
 global using Scentline.Game.Enemies.Crosshair;

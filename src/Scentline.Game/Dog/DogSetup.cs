@@ -107,6 +107,7 @@ public static class DogSetup
         control._touchController = options.TouchController;
         control._hourseAnimator = animator;
 
+        if (dog.GetComponent<BiteAssist>() == null) dog.AddComponent<BiteAssist>();
         if (dog.GetComponent<DogGait>() == null) dog.AddComponent<DogGait>(g => g.animator = animator);
 
         var bite = dog.Transform.FindChild(BiteVolumeName)?.Owner ?? BuildBiteVolume(world, dog, breed);

@@ -148,6 +148,7 @@ public static class LevelRig
         // Every panel and gauge of the level, wired into the UIController and the dogs.
         var hud = LevelHud.Build(world, parts);
         CutSceneSkipLabel.Build(hud.HintBars.Transform, ui);
+        FightHud.Build(world, gm);
         foreach (var dog in new[] { shepherd, rottweiler, dobermann }) Mode3Rig.EquipDog(world, dog);
         ScentSetup.Attach(parts, hud);
         // A water bowl by the start: its start refills thirst and hunger, so the saved needs
