@@ -94,13 +94,15 @@ public sealed class CustomDog : Component
     /// <summary>Bites: the stick is off and the bite armed for 0.5 s.</summary>
     public void Attack()
     {
+        // Just bitten: a held key or a double press bites again at the lock-on's pace.
+        var assist = GetComponent<BiteAssist>();
+        if (assist != null && assist.Resting) return;
         SetStickEnabled(false);
         LogAnimator();
         _animator?.SetTrigger("Attack_d");
         hitting = true;
         Invoke(nameof(SetDogHittingFalse), WindowLength);
         // Locked on to the enemy in front and bitten at once, or left to the bite volume.
-        var assist = GetComponent<BiteAssist>();
         if (assist != null && assist.TryBite(AttackingDog.EnemyBite))
         {
             hitting = false;

@@ -6,7 +6,7 @@ namespace Scentline.Game.Dog.Fight;
 /// <summary>
 /// An attacker's wind-up, seen and heard before each blow: a red mark lights over its head and a
 /// growl rises for <see cref="Lead"/> seconds, so the player can bite first or step away. Also
-/// sets the attacker's pace of blows for the level from <see cref="FightTuning"/>.
+/// sets the attacker's pace of blows and toughness for the level from <see cref="FightTuning"/>.
 /// </summary>
 public sealed class AttackTelegraph : Component
 {
@@ -38,7 +38,16 @@ public sealed class AttackTelegraph : Component
     {
         var combat = GetComponent<HandToHandCombat>();
         var levels = FindFirst<LevelManager>();
-        if (combat != null) combat.Hand2Hand_Attack_Speed = FightTuning.BlowInterval(MainMenuRobot.mymodeno, FightTuning.LevelOf(levels));
+        int mode = MainMenuRobot.mymodeno, level = FightTuning.LevelOf(levels);
+        if (combat != null) combat.Hand2Hand_Attack_Speed = FightTuning.BlowInterval(mode, level);
+        // Tougher enemies further on: a bite's worth of health per bite the level asks for.
+        var health = GetComponent<HealthManager>();
+        int bites = FightTuning.BitesToDown(mode, level);
+        if (health != null && bites > 1 && health.health > 0 && health.health <= AttackingDog.EnemyBite)
+        {
+            health.health = AttackingDog.EnemyBite * bites;
+            health.maxHealth = health.health;
+        }
     }
 
     /// <summary>Starts the wind-up of the next blow.</summary>

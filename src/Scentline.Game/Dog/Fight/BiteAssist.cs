@@ -26,6 +26,9 @@ public sealed class BiteAssist : Component
     private readonly List<Collider> _near = new(32);
     private AudioSource? _voice;
 
+    /// <summary>Whether a locked-on bite landed within the last <see cref="pace"/> seconds.</summary>
+    public bool Resting => Time.TimePrecise < _nextBite;
+
     /// <summary>The last enemy the bite locked on to.</summary>
     public EnemyAI_Alternate? LastTarget { get; private set; }
 

@@ -9,6 +9,9 @@ namespace Scentline.Game.Dog.Fight;
 ///   item blow      5    6    7    8    8    9   10   11
 ///   zombie blow    3    4    5    6    7    8    9   12
 ///   swing every  3.0  2.8  2.6  2.4  2.3  2.2  2.1  2.0  2.0  2.0  2.0  s (each hand; all modes)
+///   story bites    1    1    2    2    2    3    3    3    3    3    3  to down a suspect
+///   item bites     1    1    1    2    2    2    3    3                to down a dog catcher
+///   zombie bites   1    1    1    2    2    3    3    4
 /// </code>
 /// </summary>
 public static class FightTuning
@@ -17,6 +20,18 @@ public static class FightTuning
     private static readonly float[] ItemBlow = { 5f, 6f, 7f, 8f, 8f, 9f, 10f, 11f };
     private static readonly float[] ZombieBlow = { 3f, 4f, 5f, 6f, 7f, 8f, 9f, 12f };
     private static readonly float[] Swing = { 3f, 2.8f, 2.6f, 2.4f, 2.3f, 2.2f, 2.1f, 2f, 2f, 2f, 2f };
+
+    private static readonly int[] StoryBites = { 1, 1, 2, 2, 2, 3, 3, 3, 3, 3, 3 };
+    private static readonly int[] ItemBites = { 1, 1, 1, 2, 2, 2, 3, 3 };
+    private static readonly int[] ZombieBites = { 1, 1, 1, 2, 2, 3, 3, 4 };
+
+    /// <summary>How many of the dog's bites an enemy of the level takes: its health is that many bites' worth.</summary>
+    public static int BitesToDown(int mode, int level) => mode switch
+    {
+        2 => ItemBites[Math.Clamp(level, 1, ItemBites.Length) - 1],
+        3 => ZombieBites[Math.Clamp(level, 1, ZombieBites.Length) - 1],
+        _ => StoryBites[Math.Clamp(level, 1, StoryBites.Length) - 1],
+    };
 
     /// <summary>Seconds a dog that was hit cannot be hit again.</summary>
     public const float Recovery = 0.6f;
