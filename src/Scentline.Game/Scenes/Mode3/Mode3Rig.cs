@@ -29,12 +29,15 @@ public static class Mode3Rig
     /// <paramref name="hud"/> is where the crosshair and shoot button go (the in-game panel); a
     /// canvas of their own when null. Dogs that already carry a bite volume keep it.
     /// </summary>
+    /// <summary>The shoot button's label: what it does and its key, never its state.</summary>
+    public const string ShootLabel = "SHOOT";
+
     public static Mode3RigParts Equip(World world, LevelRigParts rig, Transform? hud = null, SceneObject? crossHair = null, UiButton? shoot = null)
     {
         if (hud == null) hud = UiLook.Canvas(world, "Mode3Hud", 5).Transform;
 
         crossHair ??= CrossHair(hud);
-        shoot ??= UiLook.Button(hud, "ShootBtn", "Released", UiLook.BottomRight, new Vector2(-200f, 260f), new Vector2(180f, 180f));
+        shoot ??= UiLook.Button(hud, "ShootBtn", ShootLabel, UiLook.BottomRight, new Vector2(-200f, 260f), new Vector2(180f, 180f));
         if (shoot.GetComponent<ShootBtn>() == null) shoot.Owner.AddComponent<ShootBtn>();
 
         var gunObject = world.CreateObject("CrosshairGun", rig.MainCamera.Transform);
@@ -49,6 +52,11 @@ public static class Mode3Rig
         });
         shoot.OnPointerDown.Bind(gun, nameof(mygunScript.SetFiring), true);
         shoot.OnPointerUp.Bind(gun, nameof(mygunScript.SetFiring), false);
+        gunObject.AddComponent<ShootInput>(s =>
+        {
+            s.gun = gun;
+            s.button = shoot;
+        });
 
         var dogs = new[] { rig.GermanShepherd, rig.Rottweiler, rig.Dobermann };
         var follows = new myPlayerScript[dogs.Length];
