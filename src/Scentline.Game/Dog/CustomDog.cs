@@ -148,7 +148,11 @@ public sealed class CustomDog : Component
         if (_f_TotalHealth <= 0f && !_b_isMissionFailed)
         {
             DogsDeath();
-            if (_uicontroller != null) _uicontroller.MissionFailFade();
+            if (_uicontroller != null)
+            {
+                _uicontroller.NoteFailCause(FailCause.DogHurt);
+                _uicontroller.MissionFailFade();
+            }
             _b_isMissionFailed = true;
         }
     }

@@ -149,6 +149,7 @@ public static class LevelRig
         var hud = LevelHud.Build(world, parts);
         CutSceneSkipLabel.Build(hud.HintBars.Transform, ui);
         FightHud.Build(world, gm);
+        if (options.Mode3Levels.Length > 0) Mode3Rig.LabelZombieCounter(ui);
         foreach (var dog in new[] { shepherd, rottweiler, dobermann }) Mode3Rig.EquipDog(world, dog);
         ScentSetup.Attach(parts, hud);
         // A water bowl by the start: its start refills thirst and hunger, so the saved needs

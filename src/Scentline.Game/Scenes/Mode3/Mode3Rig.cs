@@ -32,6 +32,18 @@ public static class Mode3Rig
     /// <summary>The shoot button's label: what it does and its key, never its state.</summary>
     public const string ShootLabel = "SHOOT";
 
+    /// <summary>The zombie counter's caption: what its "total/killed" stands for.</summary>
+    public const string CounterCaption = "ZOMBIES  total / killed";
+
+    /// <summary>Puts the caption under the HUD's zombie counter, which otherwise reads as a bare "5/2".</summary>
+    public static void LabelZombieCounter(UIController ui)
+    {
+        var count = ui.enemykilledtext;
+        var pill = count != null ? count.Transform.Parent : null;
+        if (pill == null) return;
+        UiLook.Label(pill, "CounterCaption", CounterCaption, UiLook.Bottom, new Vector2(0f, -22f), new Vector2(420f, 40f), 28, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+    }
+
     public static Mode3RigParts Equip(World world, LevelRigParts rig, Transform? hud = null, SceneObject? crossHair = null, UiButton? shoot = null)
     {
         if (hud == null) hud = UiLook.Canvas(world, "Mode3Hud", 5).Transform;
