@@ -122,7 +122,7 @@ public sealed class FightHud : Component
         for (int i = 0; i < vignette.Length; i++)
         {
             var c = vignette[i].Color;
-            float a = 0.55f * hurt;
+            float a = 0.4f * hurt;
             if (c.W != a) vignette[i].Color = new Vector4(c.X, c.Y, c.Z, a);
         }
         if (hitMarker != null)
