@@ -44,6 +44,7 @@ public sealed class FightHud : Component
 
     public static FightHud Build(World world, GameManager gm)
     {
+        FightSounds.Prepare();
         var canvas = UiLook.Canvas(world, "FightCanvas", 4);
         canvas.Navigable = false;
         var t = canvas.Transform;

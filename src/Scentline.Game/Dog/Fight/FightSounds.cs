@@ -13,6 +13,15 @@ public static class FightSounds
     private static readonly Lazy<AudioClip> s_windUp = new(() => Rise("wind-up", 0.4f, 140f, 260f));
     private static readonly Lazy<AudioClip> s_thud = new(() => Burst("thud", 0.2f, 95f, 55f, noise: 0.35f, decay: 16f, seed: 7, lowPass: 0.15f));
 
+    /// <summary>Makes the four clips now (as a level loads), not at the first blow of a fight.</summary>
+    public static void Prepare()
+    {
+        _ = s_bite.Value;
+        _ = s_miss.Value;
+        _ = s_windUp.Value;
+        _ = s_thud.Value;
+    }
+
     public static AudioClip Bite => s_bite.Value;
     public static AudioClip Miss => s_miss.Value;
     public static AudioClip WindUp => s_windUp.Value;
