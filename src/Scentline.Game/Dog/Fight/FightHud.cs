@@ -56,6 +56,7 @@ public sealed class FightHud : Component
             var offset = i switch { 0 => new Vector2(0f, -60f), 1 => new Vector2(0f, 60f), 2 => new Vector2(60f, 0f), _ => new Vector2(-60f, 0f) };
             edges[i] = UiLook.Image(t, "Vignette", anchor, offset, side ? new Vector2(120f, 1080f) : new Vector2(1920f, 120f), new Vector4(Red.X, Red.Y, Red.Z, 0f));
             edges[i].RaycastTarget = false;
+            edges[i].Owner.SetActive(false);
         }
         var text = UiLook.Label(t, "BiteText", "", UiLook.Center, new Vector2(0f, 170f), new Vector2(600f, 110f), 72, LandedColour, TextAlignment.MiddleCenter, bold: true);
         var hit = UiIcons.Draw(t, "HitFrom", Icon.ArrowRight, UiLook.Center, Vector2.Zero, 90f, Red).GetComponent<UiRect>()!;
@@ -122,9 +123,12 @@ public sealed class FightHud : Component
         if (_hurtLeft > 0f) _hurtLeft -= dt;
         for (int i = 0; i < vignette.Length; i++)
         {
+            // Off while clear: a see-through strip still costs a software rasteriser its pixels.
             var c = vignette[i].Color;
             float a = 0.4f * hurt;
-            if (c.W != a) vignette[i].Color = new Vector4(c.X, c.Y, c.Z, a);
+            bool show = a > 0f;
+            if (vignette[i].Owner.ActiveSelf != show) vignette[i].Owner.SetActive(show);
+            if (show && c.W != a) vignette[i].Color = new Vector4(c.X, c.Y, c.Z, a);
         }
         if (hitMarker != null)
         {
