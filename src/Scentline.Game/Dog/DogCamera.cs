@@ -47,8 +47,8 @@ public sealed class DogCamera : Component
     public float followSharpness = 20f;
     public float orbitSharpness = 18f;
 
-    /// <summary>How quickly (per second) the camera swings behind a dog running at full speed.</summary>
-    public float recenterSharpness = 6f;
+    /// <summary>How quickly (per second) the camera swings behind a dog running at full speed; 0 never.</summary>
+    public float recenterSpeed = 6f;
 
     /// <summary>Seconds after the last manual orbit before the camera swings back on its own.</summary>
     public float recenterDelay = 1f;
@@ -189,7 +189,7 @@ public sealed class DogCamera : Component
         float speed = gait != null ? gait.Speed : body != null ? new Vector2(body.Velocity.X, body.Velocity.Z).Length() : 0f;
         if (speed < 0.5f) return;
         float dogYaw = MathX.ToEuler(dog.Rotation).Y;
-        float k = 1f - MathF.Exp(-recenterSharpness * MathX.Clamp01(speed / 3f) * dt);
+        float k = 1f - MathF.Exp(-recenterSpeed * MathX.Clamp01(speed / 3f) * dt);
         _yawTarget = MathX.WrapDegrees(_yawTarget + MathX.DeltaAngle(_yawTarget, dogYaw) * k);
         // Behind the dog at once, not after the orbit's own easing on top.
         _yaw = _yawTarget;
