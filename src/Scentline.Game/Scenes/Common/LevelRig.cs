@@ -153,8 +153,10 @@ public static class LevelRig
         foreach (var dog in new[] { shepherd, rottweiler, dobermann }) Mode3Rig.EquipDog(world, dog);
         ScentSetup.Attach(parts, hud);
         // A water bowl by the start: its start refills thirst and hunger, so the saved needs
-        // never run dry from one level to the next.
-        var bowl = ScentSetup.AddSupply(world, "WaterBowl", options.DogStart + new Vector3(2.5f, 0f, 2f), thirst: 40f).Owner;
+        // never run dry from one level to the next. Off to the dog's left and a step back, where
+        // a handler would put it down, not on the way ahead.
+        var bowlAt = options.DogStart + Vector3.Transform(new Vector3(-3.4f, 0f, -1f), MathX.FromEuler(0f, options.DogYaw, 0f));
+        var bowl = ScentSetup.AddSupply(world, "WaterBowl", bowlAt, thirst: 40f).Owner;
         Shapes.Part(world, bowl.Transform, "Bowl", Primitive.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.55f, 0.12f, 0.55f), Palette.Metal);
         Shapes.Part(world, bowl.Transform, "Water", Primitive.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.45f, 0.05f, 0.45f), Palette.Water);
         return parts;
