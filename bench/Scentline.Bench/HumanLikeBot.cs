@@ -188,10 +188,9 @@ public sealed class HumanLikeBot
         var bounds = _world.FindFirst<Scentline.Game.Scenes.Common.FallGuard>()?.bounds;
         if (now >= _wanderUntil || Flat(_wander - at).Length() < 2f)
         {
-            float half = 25f;
             var centre = bounds != null ? new Vector3(bounds.Centre.X, 0f, bounds.Centre.Y) : Vector3.Zero;
-            float hx = bounds != null ? MathF.Min(half, bounds.Half.X - 3f) : half;
-            float hz = bounds != null ? MathF.Min(half, bounds.Half.Y - 3f) : half;
+            float hx = bounds != null ? bounds.Half.X - 3f : 25f;
+            float hz = bounds != null ? bounds.Half.Y - 3f : 25f;
             _wander = centre + new Vector3((float)(_random.NextDouble() * 2 - 1) * hx, 0f, (float)(_random.NextDouble() * 2 - 1) * hz);
             _wanderUntil = now + 8f;
         }

@@ -20,10 +20,10 @@ public static class Program
         }
         if (what == "debugbot")
         {
-            using var world = GameBootstrap.Create(new GameStartOptions { Scene = args[1], Mode = int.Parse(args[2]), Level = int.Parse(args[3]), Seed = 1, Log = new Log { EchoToConsole = false }, Prefs = new InMemoryPreferenceStore(), Input = new ScriptedInput() });
+            using var world = GameBootstrap.Create(new GameStartOptions { Scene = args[1], Mode = int.Parse(args[2]), Level = int.Parse(args[3]), Seed = args.Length > 4 ? int.Parse(args[4]) : 1, Log = new Log { EchoToConsole = false }, Prefs = new InMemoryPreferenceStore(), Input = new ScriptedInput() });
             world.Step();
-            var bot = new HumanLikeBot(world, 1);
-            for (int i = 0; i < 40; i++)
+            var bot = new HumanLikeBot(world, args.Length > 4 ? int.Parse(args[4]) : 1);
+            for (int i = 0; i < 200; i++)
             {
                 bot.Play(1f);
                 var p = world.FindFirst<GameManager>()!.Player!.Transform.Position;
