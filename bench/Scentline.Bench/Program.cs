@@ -1,8 +1,11 @@
+using System.Globalization;
+
 namespace Scentline.Bench;
 
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
-/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|levels|winrates|desktop|all]</c>.
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|levels|winrates [SEEDS]|desktop|all]</c>,
+/// or <c>botrun SCENE MODE LEVEL [SEED]</c> to follow one run of the win-rate bot second by second.
 /// </summary>
 public static class Program
 {
@@ -18,24 +21,8 @@ public static class Program
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing, crowd gathered (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies punching the standing dog (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000, dogStands: true));
         }
-        if (what == "debugbot")
-        {
-            using var world = GameBootstrap.Create(new GameStartOptions { Scene = args[1], Mode = int.Parse(args[2]), Level = int.Parse(args[3]), Seed = args.Length > 4 ? int.Parse(args[4]) : 1, Log = new Log { EchoToConsole = false }, Prefs = new InMemoryPreferenceStore(), Input = new ScriptedInput() });
-            world.Step();
-            var bot = new HumanLikeBot(world, args.Length > 4 ? int.Parse(args[4]) : 1);
-            for (int i = 0; i < 200; i++)
-            {
-                bot.Play(1f);
-                var p = world.FindFirst<GameManager>()!.Player!.Transform.Position;
-                var info = world.FindFirst<iteminfo>();
-                Console.WriteLine($"{bot.Doing} t {world.Clock.Time:0} dog {p} won {bot.Won} lost {bot.Lost} item {(info != null ? info.Transform.Position + " one " + (info.one != null && info.one.ActiveInHierarchy) : "none")} cam {Camera.Main(world)!.Owner.Name} fwd {Camera.Main(world)!.Transform.Forward} axes {world.Input.GetAxis("Horizontal"):0.00},{world.Input.GetAxis("Vertical"):0.00} dogfwd {world.FindFirst<GameManager>()!.Player!.Transform.Forward}");
-                if (bot.Won || bot.Lost) break;
-            }
-            var corners = new List<System.Numerics.Vector3>();
-            world.Navigation.CalculatePath(new System.Numerics.Vector3(-11.6f, 0f, 24.5f), new System.Numerics.Vector3(0f, 0f, -7f), corners);
-            Console.WriteLine(string.Join(" ", corners));
-            foreach (var l in world.Log.Lines.TakeLast(8)) Console.WriteLine(l.Text);
-        }
+        if (what == "botrun" && args.Length >= 4) Console.WriteLine(WinRateBench.Watch(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture),
+            args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 1));
         if (what is "winrates" or "all") Console.WriteLine(WinRateBench.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) ? seeds : WinRateBench.Seeds));
         if (what is "desktop" or "all")
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Scentline.Engine;
 using Scentline.Game;
@@ -22,6 +23,38 @@ public static class WinRateBench
         ("mymode3", 3, 8, 240f, "not all"),
     };
 
+    /// <summary>One run, second by second: what the bot was doing and where the dog was.</summary>
+    public static string Watch(string scene, int mode, int level, int seed)
+    {
+        using var world = Start(scene, mode, level, seed);
+        var bot = new HumanLikeBot(world, seed);
+        var report = new StringBuilder();
+        for (int second = 0; second < 300 && !bot.Won && !bot.Lost; second++)
+        {
+            bot.Play(1f);
+            var dog = world.FindFirst<GameManager>()?.Player;
+            report.AppendLine(CultureInfo.InvariantCulture, $"{world.Clock.Time,5:0} s  dog {dog?.Transform.Position}  {bot.Doing}");
+        }
+        report.AppendLine(bot.Won ? "won" : bot.Lost ? "lost" : "ran out of time");
+        return report.ToString();
+    }
+
+    private static World Start(string scene, int mode, int level, int seed)
+    {
+        var world = GameBootstrap.Create(new GameStartOptions
+        {
+            Scene = scene,
+            Mode = mode,
+            Level = level,
+            Seed = seed,
+            Log = new Log { EchoToConsole = false },
+            Prefs = new InMemoryPreferenceStore(),
+            Input = new ScriptedInput(),
+        });
+        world.Step();
+        return world;
+    }
+
     public static string Run(int seeds = Seeds)
     {
         var report = new StringBuilder();
@@ -33,17 +66,7 @@ public static class WinRateBench
             float health = 0f;
             for (int seed = 1; seed <= seeds; seed++)
             {
-                using var world = GameBootstrap.Create(new GameStartOptions
-                {
-                    Scene = scene,
-                    Mode = mode,
-                    Level = level,
-                    Seed = seed,
-                    Log = new Log { EchoToConsole = false },
-                    Prefs = new InMemoryPreferenceStore(),
-                    Input = new ScriptedInput(),
-                });
-                world.Step();
+                using var world = Start(scene, mode, level, seed);
                 var bot = new HumanLikeBot(world, seed);
                 bool won = bot.Play(seconds);
                 if (world.FindFirst<Scentline.Game.Dog.Fight.FightHud>() is { } hud)
