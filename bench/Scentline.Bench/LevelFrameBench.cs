@@ -31,8 +31,15 @@ public static class LevelFrameBench
         // The headless output's list of every voice started is a test probe, not the game's.
         if (world.Audio.Output is HeadlessAudioOutput output) output.RecordStarts = false;
         world.Step();
-        world.FindFirst<UIController>()?.OpenGamePlay();
+        var ui = world.FindFirst<UIController>();
+        ui?.OpenGamePlay();
         world.Step(30);
+        // A story level opens on its cut scene: ended as its bar would end it.
+        if (ui != null && ui._CutScene != null)
+        {
+            ui.After__CutScene();
+            world.Step(30);
+        }
         if (dogStands)
         {
             var dog = world.FindFirst<CustomDog>();

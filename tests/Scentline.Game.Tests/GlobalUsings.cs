@@ -1,4 +1,5 @@
 // The engine's and the game's namespaces, one per folder.
+// The tests' own folders share fixtures and bots.
 global using Scentline.Engine.Animation;
 global using Scentline.Engine.Audio;
 global using Scentline.Engine.Core;
@@ -20,19 +21,22 @@ global using Scentline.Game.Dog.Scent;
 global using Scentline.Game.Enemies;
 global using Scentline.Game.Enemies.Crosshair;
 global using Scentline.Game.Enemies.Perception;
+global using Scentline.Game.Enemies.Traffic;
 global using Scentline.Game.Flow;
-global using Scentline.Game.Flow.Settings;
 global using Scentline.Game.Flow.CutScenes;
 global using Scentline.Game.Flow.Hints;
+global using Scentline.Game.Flow.Settings;
 global using Scentline.Game.Missions;
-global using Scentline.Game.Missions.Triggers;
+global using Scentline.Game.Missions.Puzzle;
 global using Scentline.Game.Missions.Story;
+global using Scentline.Game.Missions.Triggers;
 global using Scentline.Game.Missions.Zones;
 global using Scentline.Game.Officer;
 global using Scentline.Game.Platform;
 global using Scentline.Game.Platform.Ads;
 global using Scentline.Game.Platform.Analytics;
 global using Scentline.Game.Platform.Dialogs;
+global using Scentline.Game.Platform.FollowCameras;
 global using Scentline.Game.Platform.Minimap;
 global using Scentline.Game.Platform.Movement;
 global using Scentline.Game.Platform.Notifications;
@@ -44,9 +48,8 @@ global using Scentline.Game.Scenes;
 global using Scentline.Game.Scenes.Common;
 global using Scentline.Game.Scenes.Mode2;
 global using Scentline.Game.Scenes.Mode3;
+global using Scentline.Game.Scenes.Story;
 global using Scentline.Game.Services;
-global using Scentline.Game.Vehicles;
-// The tests' own folders share fixtures and bots.
 global using Scentline.Game.Tests;
 global using Scentline.Game.Tests.Bots;
 global using Scentline.Game.Tests.Dog;
@@ -64,3 +67,4 @@ global using Scentline.Game.Tests.Scenes.Common;
 global using Scentline.Game.Tests.Scenes.Mode2;
 global using Scentline.Game.Tests.Scenes.Mode3;
 global using Scentline.Game.Tests.Services;
+global using Scentline.Game.Vehicles;
