@@ -132,6 +132,8 @@ public sealed class DogCamera : Component
         _yaw += MathX.DeltaAngle(_yaw, _yawTarget) * orbitK;
         _pitch += (_pitchTarget - _pitch) * orbitK;
 
+        // Things moved since the physics step (traffic, doors) are where the arm is cast.
+        Physics.SyncTransforms();
         var wantedPivot = dog.Position + new Vector3(0f, pivotHeight, 0f);
         float followK = snap ? 1f : 1f - MathF.Exp(-followSharpness * dt);
         _pivot = Vector3.Lerp(_pivot, wantedPivot, followK);

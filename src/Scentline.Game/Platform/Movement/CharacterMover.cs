@@ -29,6 +29,8 @@ public sealed class CharacterMover : Component
     public Rigidbody? body;
 
     private const int SlideIterations = 4;
+    private const float ContactDepth = 0.002f;
+    private const float BackOff = 0.01f;
     private readonly List<CapsuleOverlap> _overlaps = new(8);
     private float _perchedFor;
 
@@ -117,13 +119,17 @@ public sealed class CharacterMover : Component
             float distance = remaining.Length();
             if (distance < 1e-5f) break;
             var direction = remaining / distance;
-            if (!Physics.CapsuleCast(position + offset, Radius, sweepHeight, direction, out var hit, distance + skin, includeTriggers: false, ignore: body))
+            // Cast from a little behind: a wall the capsule rests a hair inside of is still met.
+            var from = position + offset - direction * BackOff;
+            if (!Physics.CapsuleCast(from, Radius, sweepHeight, direction, out var hit, distance + skin + BackOff, includeTriggers: false, ignore: body))
             {
                 position += remaining;
                 break;
             }
             Blocked = true;
-            float travel = MathF.Max(0f, hit.Distance - skin);
+            // Stopped touching it, a hair inside, so what reacts to being touched (a laser, an
+            // animal) still feels the contact.
+            float travel = MathF.Max(0f, hit.Distance - BackOff + ContactDepth);
             position += direction * travel;
             remaining = direction * (distance - travel);
             var wall = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);

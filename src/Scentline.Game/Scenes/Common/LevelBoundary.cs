@@ -24,6 +24,9 @@ public enum EdgeLook
 /// </summary>
 public sealed record LevelBounds(Vector2 Centre, Vector2 Half, EdgeLook North, EdgeLook South, EdgeLook East, EdgeLook West, Vector4 WallColour)
 {
+    /// <summary>Trees beyond the fences and hedges; off where the ground ends at the edge.</summary>
+    public bool TreesBeyond { get; init; } = true;
+
     /// <summary>A rectangle with the same look on every side.</summary>
     public static LevelBounds Around(Vector2 centre, Vector2 half, EdgeLook look, Vector4? colour = null) =>
         new(centre, half, look, look, look, look, colour ?? Palette.Brick);
@@ -62,14 +65,15 @@ public static class LevelBoundary
         root.AddComponent<Rigidbody>(b => b.IsKinematic = true);
         var c = bounds.Centre;
         var h = bounds.Half;
-        Side(world, t, "Edge_N", new Vector3(c.X, 0f, c.Y + h.Y), 2f * h.X, alongX: true, outward: Vector3.UnitZ, bounds.North, bounds.WallColour);
-        Side(world, t, "Edge_S", new Vector3(c.X, 0f, c.Y - h.Y), 2f * h.X, alongX: true, outward: -Vector3.UnitZ, bounds.South, bounds.WallColour);
-        Side(world, t, "Edge_E", new Vector3(c.X + h.X, 0f, c.Y), 2f * h.Y, alongX: false, outward: Vector3.UnitX, bounds.East, bounds.WallColour);
-        Side(world, t, "Edge_W", new Vector3(c.X - h.X, 0f, c.Y), 2f * h.Y, alongX: false, outward: -Vector3.UnitX, bounds.West, bounds.WallColour);
+        bool trees = bounds.TreesBeyond;
+        Side(world, t, "Edge_N", new Vector3(c.X, 0f, c.Y + h.Y), 2f * h.X, alongX: true, outward: Vector3.UnitZ, bounds.North, bounds.WallColour, trees);
+        Side(world, t, "Edge_S", new Vector3(c.X, 0f, c.Y - h.Y), 2f * h.X, alongX: true, outward: -Vector3.UnitZ, bounds.South, bounds.WallColour, trees);
+        Side(world, t, "Edge_E", new Vector3(c.X + h.X, 0f, c.Y), 2f * h.Y, alongX: false, outward: Vector3.UnitX, bounds.East, bounds.WallColour, trees);
+        Side(world, t, "Edge_W", new Vector3(c.X - h.X, 0f, c.Y), 2f * h.Y, alongX: false, outward: -Vector3.UnitX, bounds.West, bounds.WallColour, trees);
         return root.AddComponent<FallGuard>(g => g.bounds = bounds);
     }
 
-    private static void Side(World world, Transform parent, string name, Vector3 middle, float length, bool alongX, Vector3 outward, EdgeLook look, Vector4 colour)
+    private static void Side(World world, Transform parent, string name, Vector3 middle, float length, bool alongX, Vector3 outward, EdgeLook look, Vector4 colour, bool trees)
     {
         // The barrier stands just outside the line, so the whole rectangle stays walkable.
         var at = middle + outward * (BarrierThickness * 0.5f);
@@ -83,7 +87,7 @@ public static class LevelBoundary
         {
             case EdgeLook.Fence:
                 Fence(world, side.Transform, length, along);
-                Trees(world, parent, at + outward * 5f, length, along, 9f);
+                if (trees) Trees(world, parent, at + outward * 5f, length, along, 9f);
                 break;
             case EdgeLook.Wall:
                 Shapes.Part(world, side.Transform, "Look", Primitive.Box, new Vector3(0f, 1.2f - BarrierHeight * 0.5f, 0f),
@@ -94,7 +98,7 @@ public static class LevelBoundary
             case EdgeLook.Hedge:
                 Shapes.Part(world, side.Transform, "Look", Primitive.Box, new Vector3(0f, 0.8f - BarrierHeight * 0.5f, 0f),
                     alongX ? new Vector3(length, 1.6f, BarrierThickness + 0.4f) : new Vector3(BarrierThickness + 0.4f, 1.6f, length), Palette.Leaf);
-                Trees(world, parent, at + outward * 3.5f, length, along, 7f);
+                if (trees) Trees(world, parent, at + outward * 3.5f, length, along, 7f);
                 break;
             case EdgeLook.Water:
                 break;

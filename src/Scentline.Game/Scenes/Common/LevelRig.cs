@@ -30,7 +30,7 @@ public sealed class LevelRigOptions
     public float GroundSize { get; init; } = 120f;
 
     /// <summary>
-    /// The playable rectangle and its edge. Left out, a story scene gets a fence 8 m inside the
+    /// The playable rectangle and its edge. Left out, a story scene gets a fence along the
     /// ground's edge; the mode-2 and mode-3 scenes build theirs with each level.
     /// </summary>
     public LevelBounds? Boundary { get; init; }
@@ -162,9 +162,9 @@ public static class LevelRig
         return parts;
     }
 
-    /// <summary>A fence round the middle of the ground, with room for the trees beyond it.</summary>
+    /// <summary>A fence along the ground's own edge (a story scene's layout fills its ground).</summary>
     public static LevelBounds DefaultBounds(float groundSize) =>
-        LevelBounds.Around(Vector2.Zero, new Vector2(MathF.Max(10f, groundSize * 0.5f - 8f)), EdgeLook.Fence);
+        LevelBounds.Around(Vector2.Zero, new Vector2(MathF.Max(5f, groundSize * 0.5f - 1f)), EdgeLook.Fence) with { TreesBeyond = false };
 
     private static SceneObject Dog(World world, SceneObject parent, DogBreed breed, Vector3 offset, bool carriesItems)
     {

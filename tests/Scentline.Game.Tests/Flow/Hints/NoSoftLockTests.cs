@@ -26,6 +26,8 @@ public class NoSoftLockTests
     private const int PressEvery = 20;
     private const float MostSecondsHeld = 6f;
     private const float PlaySeconds = 3f;
+    private const float ScriptedSeconds = 25f;
+    private const string FrozenStick = "a frozen stick";
 
     [Fact]
     public void The_build_list_has_no_level_the_walk_leaves_out()
@@ -55,7 +57,10 @@ public class NoSoftLockTests
             {
                 playing = 0;
                 held++;
-                Assert.True(held < MostSecondsHeld * 60f, $"{scene} {mode}/{level}: {blocker} for {MostSecondsHeld} s after {presses} {answer} presses");
+                // A stick held by a scripted moment (a parachute coming down) has longer; anything
+                // that waits for an answer must give way within seconds of it.
+                float most = blocker == FrozenStick ? ScriptedSeconds : MostSecondsHeld;
+                Assert.True(held < most * 60f, $"{scene} {mode}/{level}: {blocker} for {most} s after {presses} {answer} presses");
                 if (held % PressEvery == 0 && Answer1(world, answer)) presses++;
             }
             world.Step();
@@ -71,9 +76,10 @@ public class NoSoftLockTests
         if (world.HintWaitingForOk() is { } bar) return $"hint bar '{bar.Owner.Name}'";
         if (world.FindFirst<CutSceneSkipLabel>() is { Playing: true }) return "the opening cut scene";
         if (world.Clock.TimeScale <= 0f) return "frozen time";
-        if (!RunStopBoolChecker._CanWalk) return "a frozen stick";
+        if (!RunStopBoolChecker._CanWalk) return FrozenStick;
+        // The player's own camera: the dog's, or the officer's in a level that starts on foot.
         var camera = Camera.Main(world);
-        if (camera == null || camera.GetComponent<DogCamera>() == null) return $"camera '{camera?.Owner.Name}'";
+        if (camera == null || camera.Owner.Name.StartsWith("CutSceneCamera", StringComparison.Ordinal)) return $"camera '{camera?.Owner.Name}'";
         if (ui._panel_inGame_2 == null || !ui._panel_inGame_2.ActiveInHierarchy) return "no HUD";
         return null;
     }

@@ -42,7 +42,14 @@ public class LevelEdgeTests
         var inside = new List<Collider>();
         Drive(scene, mode, level, (world, _, _, direction, _) =>
         {
-            var camera = world.Get<DogCamera>().Transform.Position;
+            // Levels that start on foot follow the officer with his own camera.
+            var dogCamera = world.FindFirst<DogCamera>();
+            if (dogCamera == null || !dogCamera.Enabled) return;
+            // Play: the drive goes on past a failed run (into the road, where the traffic runs
+            // through the dog), but that is no longer play.
+            var fail = world.Get<UIController>()._panel_MissionFail;
+            if (fail != null && fail.ActiveInHierarchy) return;
+            var camera = dogCamera.Transform.Position;
             world.Physics.OverlapSphere(camera, 0.05f, inside, includeTriggers: false);
             foreach (var collider in inside)
             {
