@@ -127,9 +127,10 @@ public sealed class CharacterMover : Component
                 break;
             }
             Blocked = true;
-            // Stopped touching it, a hair inside, so what reacts to being touched (a laser, an
-            // animal) still feels the contact.
-            float travel = MathF.Max(0f, hit.Distance - BackOff + ContactDepth);
+            // Stopped short of it by the skin; against something that reacts to being touched
+            // (a laser, an animal) a hair inside, so it still feels the contact.
+            float stop = FeelsContact(hit.Collider) ? ContactDepth : -skin;
+            float travel = MathF.Max(0f, hit.Distance - BackOff + stop);
             position += direction * travel;
             remaining = direction * (distance - travel);
             var wall = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
@@ -231,6 +232,37 @@ public sealed class CharacterMover : Component
             if (!moved) break;
         }
         return position;
+    }
+
+    private static readonly Dictionary<Type, bool> s_feelsContact = new();
+
+    /// <summary>Whether a component on the collider's object or its body answers solid contact.</summary>
+    private static bool FeelsContact(Collider collider)
+    {
+        if (AnswersContact(collider.Owner)) return true;
+        var body = collider.AttachedRigidbody;
+        return body != null && !ReferenceEquals(body.Owner, collider.Owner) && AnswersContact(body.Owner);
+    }
+
+    private static bool AnswersContact(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            bool answers;
+            lock (s_feelsContact)
+            {
+                if (!s_feelsContact.TryGetValue(type, out answers))
+                {
+                    var hook = type.GetMethod("OnCollisionEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+                    answers = hook != null && hook.DeclaringType != typeof(Component);
+                    s_feelsContact[type] = answers;
+                }
+            }
+            if (answers) return true;
+        }
+        return false;
     }
 
     private bool OwnCollider(Collider collider) => body != null && ReferenceEquals(collider.AttachedRigidbody, body);
