@@ -69,6 +69,9 @@ public sealed record LevelFacts
     /// <summary>Confirming the objective plays the opening cut scene (else the HUD opens at once).</summary>
     public bool OpensWithCutScene { get; init; }
 
+    /// <summary>The level's finish zone loads the final scene when the player enters it.</summary>
+    public bool FinishLoadsFinalScene { get; init; }
+
     /// <summary>Restart (and the level screen's play) reload the level by its scene name.</summary>
     public bool Restartable { get; init; }
 
@@ -139,8 +142,8 @@ public sealed record LevelFacts
         },
         new()
         {
-            Level = 10, BuildIndex = 13, SceneName = "level_10", Objective = "Play 10 :\nComming Soon",
-            OpensWithCutScene = true, Restartable = true,
+            Level = 10, BuildIndex = 13, SceneName = "level_10", Objective = "Play 10 :\nFree the captives",
+            OpensWithCutScene = true, Restartable = true, FinishLoadsFinalScene = true,
         },
         new()
         {
