@@ -1,8 +1,14 @@
+using System.Globalization;
+
 namespace Scentline.Bench;
 
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
-/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|officer|desktop|all]</c>.
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|officer|winrates [SEEDS]|desktop|all]</c>
+/// ("officer": level 10's two cases alone), or
+/// <c>soak [minutes]</c> for the long run (30 min of game time by default) or <c>interactive</c> for
+/// the desktop's own loop ended by SIGTERM (neither is part of "all"), or <c>botrun SCENE MODE LEVEL [SEED]</c>
+/// to follow one run of the win-rate bot second by second.
 /// </summary>
 public static class Program
 {
@@ -10,6 +16,12 @@ public static class Program
     {
         string what = args.Length > 0 ? args[0] : "all";
         if (what == "anchor-window") return DesktopFrameBench.RunAnchorWindow();
+        if (what == "soak")
+        {
+            double minutes = args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double m) && m > 0 ? m : 30;
+            Console.WriteLine(SoakBench.Run(minutes));
+            return 0;
+        }
         if (what is "engine" or "all") Console.WriteLine(EngineFrameBench.Run(3000));
         if (what is "objects" or "all") Console.WriteLine(ObjectsFrameBench.Run(1200));
         if (what is "crowd" or "all") Console.WriteLine(CrowdFrameBench.Run(1200));
@@ -27,6 +39,15 @@ public static class Program
             Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the rifle on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true));
             Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the pistol on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true, officerGun: 1));
         }
+        if (what == "interactive")
+        {
+            Console.WriteLine(DesktopFrameBench.RunInteractive("interactive mymode3 level 8, zombies chasing the dog", 60, "--scene", "mymode3", "--level", "8", "--play"));
+            Console.WriteLine(DesktopFrameBench.RunInteractive("interactive main menu", 30, "--scene", "MainMenu"));
+            return 0;
+        }
+        if (what == "botrun" && args.Length >= 4) Console.WriteLine(WinRateBench.Watch(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture),
+            args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 1));
+        if (what is "winrates" or "all") Console.WriteLine(WinRateBench.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) ? seeds : WinRateBench.Seeds));
         if (what is "desktop" or "all")
         {
             Console.WriteLine(DesktopFrameBench.Run("desktop main menu", "--scene", "MainMenu"));

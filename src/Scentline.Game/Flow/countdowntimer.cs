@@ -55,8 +55,12 @@ public sealed class countdowntimer : Component
         }
         timeleft = 0f;
         timerOn = false;
-        Log.Error("time khatam");
-        if (UI != null) UI.MissionFail();
+        Log.Info("time khatam");
+        if (UI != null)
+        {
+            UI.NoteFailCause(FailCause.TimeUp);
+            UI.MissionFail();
+        }
     }
 
     public void updateTimer(float currenttime)
