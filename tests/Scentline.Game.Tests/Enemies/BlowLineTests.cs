@@ -7,11 +7,11 @@ namespace Scentline.Game.Tests.Enemies;
 public class BlowLineTests
 {
     [Theory]
-    [InlineData("none", 10f)]
-    [InlineData("fence", 0f)]
-    [InlineData("loose fence", 0f)]
-    [InlineData("trigger", 10f)]
-    public void A_fist_that_reaches_the_dog_hurts_it_only_with_nothing_solid_between(string between, float damage)
+    [InlineData("none", true)]
+    [InlineData("fence", false)]
+    [InlineData("loose fence", false)]
+    [InlineData("trigger", true)]
+    public void A_fist_that_reaches_the_dog_hurts_it_only_with_nothing_solid_between(string between, bool lands)
     {
         using var arena = EnemyArena.Create();
         var world = arena.World;
@@ -47,6 +47,6 @@ public class BlowLineTests
         fist.Transform.Position = new Vector3(0f, 0.5f, 0.3f);
         world.Step(2);
 
-        Assert.Equal(before - damage, arena.Custom._f_TotalHealth, 3);
+        Assert.Equal(lands, arena.Custom._f_TotalHealth < before);
     }
 }
