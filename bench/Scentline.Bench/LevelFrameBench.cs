@@ -23,7 +23,8 @@ public static class LevelFrameBench
     /// The officer's scene: the opening ends, every guard is woken and chases him, he cannot die,
     /// and he holds the rifle's fire on them the whole time (shots, impacts, blood and reloads).
     /// </param>
-    public static string Run(string label, string scene, int mode, int level, int frames, int warmUpFrames = EngineFrameBench.WarmUpFrames, bool dogStands = false, bool officerFights = false)
+    /// <param name="officerGun">The gun he fights with: 2 the rifle (held fire), 1 the pistol (a round every quarter second).</param>
+    public static string Run(string label, string scene, int mode, int level, int frames, int warmUpFrames = EngineFrameBench.WarmUpFrames, bool dogStands = false, bool officerFights = false, int officerGun = 2)
     {
         using var world = GameBootstrap.Create(new GameStartOptions
         {
@@ -61,8 +62,8 @@ public static class LevelFrameBench
             }
             var officer = world.FindFirst<PlayerScript>()!;
             world.Step(60);
-            officer.TrySelectOwned(2);
-            officer.PlayerWeapons[2].hasUnlimitedAmmo = true;
+            officer.TrySelectOwned(officerGun);
+            officer.PlayerWeapons[officerGun].hasUnlimitedAmmo = true;
             world.Step(90);
             officer.W_UseRangedWeapon(true);
         }
@@ -80,8 +81,12 @@ public static class LevelFrameBench
         if (mode == 3)
             foreach (var zombie in world.FindAll<EnemyAI_Alternate>()) { enemyInSight.Wake(zombie.Owner, true); zombie.PlayerDetected(); }
 
-        for (int i = 0; i < warmUpFrames; i++) world.Step();
         var fighter = officerFights ? world.FindFirst<PlayerScript>() : null;
+        for (int i = 0; i < warmUpFrames; i++)
+        {
+            world.Step();
+            Trigger(fighter, officerGun, i);
+        }
         var stats = new FrameStats(frames);
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -90,13 +95,23 @@ public static class LevelFrameBench
             long start = Stopwatch.GetTimestamp();
             world.Step();
             stats.Add(Stopwatch.GetTimestamp() - start);
-            // Back on the trigger once each reload is done.
-            if (fighter != null && fighter.CanShoot && !fighter.isFiring) fighter.W_UseRangedWeapon(true);
+            Trigger(fighter, officerGun, i);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         int zombies = world.FindAll<EnemyAI_Alternate>().Length;
         return $"{label}: {world.Objects.Count} objects{(zombies > 0 ? $", {zombies} zombies" : "")}\n" +
                $"  frames {frames}, median {stats.PercentileMilliseconds(50):F3} ms, p99 {stats.PercentileMilliseconds(99):F3} ms, " +
                $"allocated {allocated / (double)frames:F1} bytes/frame";
+    }
+
+    // The rifle goes back on the trigger once each reload is done; the pistol fires a round every 15 frames.
+    private static void Trigger(PlayerScript? fighter, int gun, int frame)
+    {
+        if (fighter == null) return;
+        if (gun == 1)
+        {
+            if (frame % 15 == 0) fighter.W_FireOneShot();
+        }
+        else if (fighter.CanShoot && !fighter.isFiring) fighter.W_UseRangedWeapon(true);
     }
 }

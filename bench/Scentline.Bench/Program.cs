@@ -4,7 +4,8 @@ namespace Scentline.Bench;
 
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
-/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|winrates [SEEDS]|desktop|all]</c>, or
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|officer|winrates [SEEDS]|desktop|all]</c>
+/// ("officer": level 10's two cases alone), or
 /// <c>soak [minutes]</c> for the long run (30 min of game time by default) or <c>interactive</c> for
 /// the desktop's own loop ended by SIGTERM (neither is part of "all"), or <c>botrun SCENE MODE LEVEL [SEED]</c>
 /// to follow one run of the win-rate bot second by second.
@@ -32,7 +33,11 @@ public static class Program
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing", "mymode3", 3, 8, 3000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing, crowd gathered (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies punching the standing dog (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000, dogStands: true));
+        }
+        if (what is "levels" or "officer" or "all")
+        {
             Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the rifle on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true));
+            Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the pistol on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true, officerGun: 1));
         }
         if (what == "interactive")
         {

@@ -190,7 +190,9 @@ internal sealed class PoseBuffer
         for (int i = 0; i < _count; i++)
         {
             float rw = _sumRotationWeight[i];
-            if (rw > 0f)
+            // A vanishing weight (a damped blend parameter decaying toward 0) leaves a sum whose
+            // squared length underflows: normalising it would give NaN, so it counts as nothing.
+            if (rw > 0f && _sumRotation[i].LengthSquared() > 1e-30f)
             {
                 var pose = Quaternion.Normalize(_sumRotation[i]);
                 float amount = MathF.Min(1f, rw) * (isBase ? 1f : layerWeight);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Scentline.Engine;
 
 namespace Scentline.Game.Enemies;
@@ -6,11 +7,15 @@ public enum AttackType { Hand2Hand = 0, MeleeWeapon = 1 }
 
 /// <summary>
 /// The hit box of an enemy's fist or weapon: while the owner's damaging window is open, every
-/// entry into a collider with one of <see cref="HitObjectTags"/> costs the chosen dog 10 health.
+/// entry into a collider with one of <see cref="HitObjectTags"/> costs the chosen dog 10 health,
+/// provided nothing solid stands between the striker and what he strikes (a fence, a wall).
 /// </summary>
 public sealed class HitCheck : Component
 {
     public const float BlowDamage = 10f;
+
+    /// <summary>Height above the striker's feet the clear line is drawn from.</summary>
+    public const float ChestHeight = 1.2f;
 
     public AttackType Attack_Type;
     public float Weapon_ReHit_Time = 2f;
@@ -41,6 +46,7 @@ public sealed class HitCheck : Component
     {
         if (eai == null || !eai.hitting) return;
         if (!HitObjectTags.Contains(other.Owner.Tag)) return;
+        if (!ClearLineTo(other)) return;
         var target = playerUtilityStore.GetCurentPlayerName() switch
         {
             GameManager.GermanShepherdName => _go_germanShepard,
@@ -53,5 +59,19 @@ public sealed class HitCheck : Component
         if (dog == null) return;
         dog.DecreaseDogHealth(BlowDamage, Transform.Position);
         Log.Info("yaha se dog ko damange kardo");
+    }
+
+    // What can stand in a blow's way: scenery, not the other enemies of a crowd round the target.
+    private static readonly int BlockingMask = EnemyLayers.SightMask & ~(1 << EnemyLayers.Zombie);
+
+    // The hit box is a trigger and reaches through thin scenery: the blow lands only when the line
+    // from the striker's chest to the struck collider meets nothing solid but the target itself.
+    private bool ClearLineTo(Collider other)
+    {
+        var from = eai!.Transform.Position + new Vector3(0f, ChestHeight, 0f);
+        if (!Physics.Linecast(from, other.Bounds.Center, out var hit, BlockingMask, includeTriggers: false)) return true;
+        if (hit.Collider == other) return true;
+        var body = other.AttachedRigidbody;
+        return body != null && hit.Rigidbody == body;
     }
 }

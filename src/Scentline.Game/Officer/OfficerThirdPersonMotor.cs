@@ -27,6 +27,9 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
     /// <summary>While false the move stick and keys give no input (actions and hint bars).</summary>
     public bool receiveLeftStickInput = true;
 
+    /// <summary>His on-screen move stick; the keys and the pad's left stick move him as well, whichever pushes harder.</summary>
+    public FixedJoystick? joystick;
+
     /// <summary>The stick input is divided by 2.2, so the officer walks (carrying a crate).</summary>
     public bool isWalkOnly;
 
@@ -103,7 +106,10 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
 
         var input = Vector2.Zero;
         if (receiveLeftStickInput && RunStopBoolChecker._CanWalk && !InCutScene)
+        {
             input = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
+            if (joystick != null && joystick.Direction.LengthSquared() > input.LengthSquared()) input = joystick.Direction;
+        }
         if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
         if (isWalkOnly) input /= WalkOnlyDivisor;
 

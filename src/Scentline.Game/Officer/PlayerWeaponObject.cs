@@ -48,6 +48,9 @@ public sealed class PlayerWeaponObject : Component
     public Transform? ProjectileSpawnPoint;
     public Transform? ProjectileDirection;
     public Template? ProjectilePrefab;
+
+    /// <summary>The rounds made from <see cref="ProjectilePrefab"/> once, so a shot spawns nothing; without it each shot spawns one.</summary>
+    public ProjectilePool? ProjectilePool;
     public RaycastHit hit;
     public EffectPool? concreteImpact_PFX;
     public EffectPool? metal_PFX;
@@ -187,9 +190,10 @@ public sealed class PlayerWeaponObject : Component
         }
         var from = ProjectileSpawnPoint != null ? ProjectileSpawnPoint : Transform;
         var rotation = ProjectileDirection != null ? ProjectileDirection.Rotation : from.Rotation;
-        if (ProjectilePrefab != null)
+        var shot = ProjectilePool != null ? ProjectilePool.Take(from.Position, rotation)
+            : ProjectilePrefab != null ? Spawn(ProjectilePrefab, from.Position, rotation) : null;
+        if (shot != null)
         {
-            var shot = Spawn(ProjectilePrefab, from.Position, rotation);
             float speed = 10f;
             if (target != null)
             {
@@ -197,12 +201,24 @@ public sealed class PlayerWeaponObject : Component
                 if (d.LengthSquared() > 1e-8f) shot.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
                 speed = 20f;
             }
-            var body = shot.GetComponent<Rigidbody>();
-            if (body != null) body.Velocity = shot.Transform.Forward * speed;
+            Launch(shot, speed);
         }
         RW_CurrentAmmo -= 1;
         PlayShotEffects();
         AfterShot();
+    }
+
+    // A round that flies itself is told its speed; a template with a rigid body gets the velocity.
+    private static void Launch(SceneObject shot, float speed)
+    {
+        var bullet = shot.GetComponent<OfficerBullet>();
+        if (bullet != null)
+        {
+            bullet.Launch(speed);
+            return;
+        }
+        var body = shot.GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = shot.Transform.Forward * speed;
     }
 
     private void PlayShotEffects()
@@ -221,13 +237,11 @@ public sealed class PlayerWeaponObject : Component
         if (RW_CurrentAmmo <= 0 && PS != null) PS.W_Reload();
     }
 
-    public void ReloadWeapon() => StartRoutine(nameof(ReloadWeapon_Delay));
+    // A timed call rather than a routine: a reload then costs no allocation (a routine's body is a new object each time).
+    public void ReloadWeapon() => Invoke(nameof(ReloadWeapon_Delay), ReloadSeconds);
 
-    public IEnumerator<Wait> ReloadWeapon_Delay()
-    {
-        yield return Wait.Seconds(ReloadSeconds);
-        Refill();
-    }
+    /// <summary>The end of the 0.5 s reload.</summary>
+    public void ReloadWeapon_Delay() => Refill();
 
     /// <summary>Moves rounds from the reserve into the magazine (the end of a reload).</summary>
     public void Refill()

@@ -49,6 +49,9 @@ public sealed class SpecialAttackZoneScript : Component
 
     protected override void OnTriggerExit(Collider other)
     {
+        // As on entry, only bodies count: leaving a target's own zones (the grab zone behind him)
+        // must not drop him while his body is still in reach.
+        if (other.IsTrigger) return;
         var obj = Root(other);
         if (obj == currentTarget)
         {

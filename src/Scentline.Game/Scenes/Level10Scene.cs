@@ -116,6 +116,10 @@ public static class Level10Scene
             Shapes.Node(world, guard.Root.Transform, "Stealth_Offset", new Vector3(0f, 0f, -0.9f));
             Shapes.Node(world, guard.Root.Transform, GrabbManager.OffsetName, new Vector3(0f, 0f, -0.8f));
             if (i != 2) continue;
+            // His sight starts at his back rather than reaching behind him, so a player can creep
+            // into the grab zone unseen.
+            var sight = guard.Root.Transform.FindDeep("FrontVision");
+            if (sight != null) sight.LocalPosition = new Vector3(0f, 1f, 8f);
             var back = world.CreateObject("BrannockBackVision", guard.Root.Transform);
             back.Layer = EnemyLayers.Zones;
             back.Transform.LocalPosition = new Vector3(0f, 1f, -1.6f);

@@ -134,6 +134,27 @@ public class AnimatorPlaybackTests
         Assert.Equal(expectedX, rig.X, 3);
     }
 
+    [Theory]
+    [InlineData(1e-23f)]
+    [InlineData(1e-40f)]
+    public void A_blend_weight_that_has_all_but_vanished_leaves_the_bone_at_rest_not_broken(float forward)
+    {
+        var bent = new AnimationClip("bent", 1f, true);
+        var bone = bent.Bone(Rig.BoneName);
+        bent.Pose = (pose, _) => pose.RotateFromRest(bone, -15f, 0f, 0f);
+        var still = new AnimationClip("still", 1f, true);
+        var tree = new BlendTree1D("Forward", (0f, still), (0.5f, bent));
+        var controller = AnimatorController.Create().Float("Forward").State("Grounded", tree).Build();
+        using var rig = new Rig(controller);
+
+        rig.Animator.SetFloat("Forward", forward);
+        rig.Step();
+
+        var q = rig.Bone.LocalRotation;
+        Assert.False(float.IsNaN(q.X) || float.IsNaN(q.W), $"rotation {q}");
+        Assert.Equal(1f, q.W, 4);
+    }
+
     [Fact]
     public void A_higher_layer_overrides_the_base_by_its_weight()
     {

@@ -39,6 +39,9 @@ public static class OfficerKit
 {
     public const int Hands = 0, Pistol = 1, Rifle = 2, Grenade = 8, Smoke = 9, Blades = 10;
 
+    /// <summary>Pistol rounds that can be in the air at once (two seconds of the fastest trigger finger).</summary>
+    public const int RoundsInFlight = 8;
+
     private readonly record struct GunSpec(string Name, WeaponModels.Gun Model, int AnimId, int Magazine, int Damage, float Draw, float Holster, string PrefId);
 
     private static readonly GunSpec[] Guns =
@@ -66,7 +69,8 @@ public static class OfficerKit
             w.PS = player;
         }));
 
-        var bullet = BulletTemplate();
+        var bullet = BulletTemplate(fx.Blood);
+        var rounds = ProjectilePool.Build(world, "PistolRounds", bullet, RoundsInFlight);
         for (int i = 0; i < Guns.Length; i++)
         {
             var spec = Guns[i];
@@ -91,6 +95,7 @@ public static class OfficerKit
                 w.PlayerPref_ID = spec.PrefId;
                 w.rangedWeaponType = id == Pistol ? RangeWeaponType.Projectile : RangeWeaponType.raycast;
                 w.ProjectilePrefab = id == Pistol ? bullet : null;
+                w.ProjectilePool = id == Pistol ? rounds : null;
                 w.ProjectileSpawnPoint = muzzle.Transform;
                 w.ProjectileDirection = officer.Transform;
                 w.W_PFx = flash;
@@ -131,18 +136,10 @@ public static class OfficerKit
         return weapon;
     }
 
-    public static Template BulletTemplate() => new("Bullet", root =>
+    public static Template BulletTemplate(EffectPool? blood = null) => new("Bullet", root =>
     {
-        var body = root.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.Mass = 0.05f;
-        root.AddComponent<SphereCollider>(s =>
-        {
-            s.IsTrigger = true;
-            s.Radius = 0.06f;
-        });
         Shapes.Glow(root.World, root.Transform, "Tracer", Primitive.Box, Vector3.Zero, new Vector3(0.03f, 0.03f, 0.3f), Palette.Rgb(0xFFE27A), 1.5f);
-        root.AddComponent<OfficerBullet>();
+        root.AddComponent<OfficerBullet>(b => b.blood = blood);
     });
 
     public static Template GrenadeTemplate(OfficerEffects fx, ItemType type) => new(type == ItemType.Grenade ? "Grenade" : "SmokeBomb", root =>

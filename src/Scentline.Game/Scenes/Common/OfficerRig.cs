@@ -15,6 +15,9 @@ public sealed class OfficerRigParts
     public required PlayerAttackCheck Melee { get; init; }
     public required OfficerHudParts Hud { get; init; }
     public required OfficerEffects Effects { get; init; }
+
+    /// <summary>His on-screen move stick (none when the level's HUD has no on-foot controls panel).</summary>
+    public FixedJoystick? Stick { get; init; }
 }
 
 /// <summary>
@@ -101,6 +104,10 @@ public static class OfficerRig
             i.mapping = mapping;
         });
         var hud = OfficerHud.Build(world, levelHud.Weapon.Slot.Transform, player, input);
+        var onFoot = rig.UIController._panel_mobileContros;
+        var stick = onFoot != null ? OfficerStick.Build(world, onFoot.Transform, levelHud.TouchController) : null;
+        motor.joystick = stick;
+        mapping.leftJoystick = stick;
 
         RideDogs(world, rig, officer);
         var camera = rig.MainCamera.GetComponent<DogCamera>();
@@ -125,6 +132,7 @@ public static class OfficerRig
             Melee = melee,
             Hud = hud,
             Effects = fx,
+            Stick = stick,
         };
     }
 
