@@ -70,6 +70,7 @@ public sealed class HumanLikeBot
         _down.Clear();
         float now = _world.Clock.UnscaledTime;
         if (Blocked(now)) return;
+        if (MainMenuRobot.mymodeno == 1 && PressShownButton(now)) return;
         var dog = _gm.Player;
         if (dog == null) return;
         var at = dog.Transform.Position;
@@ -153,8 +154,52 @@ public sealed class HumanLikeBot
             if (lead != null) return lead.Transform.Position;
             return null;
         }
-        var report = _world.Find("ReportZone");
-        return report != null ? report.Transform.Position : null;
+        return NearestObjectiveMarker();
+    }
+
+    private readonly List<MapMarker> _markers = new();
+
+    // The minimap's objective dots (green for where to go, gold for what to take), nearest first.
+    private Vector3? NearestObjectiveMarker()
+    {
+        var dog = _gm.Player;
+        if (dog == null) return null;
+        _markers.Clear();
+        _world.FindAll(_markers);
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var marker in _markers)
+        {
+            if (!marker.Enabled || !marker.Owner.ActiveInHierarchy) continue;
+            if (marker.colour != Palette.UiGreen && marker.colour != Palette.UiAccent) continue;
+            var p = marker.Transform.Position;
+            float d = Flat(p - dog.Transform.Position).Length();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    // A HUD button that pops up beside the objective (pick up, mount): pressed once it is seen.
+    private static readonly string[] s_actionButtons = { "PickUp" };
+    private float _nextPress;
+
+    private bool PressShownButton(float now)
+    {
+        if (now < _nextPress) return false;
+        foreach (var name in s_actionButtons)
+        {
+            var button = _world.Find(name);
+            if (button == null || !button.ActiveInHierarchy || button.GetComponent<UiRect>() is not { } rect) continue;
+            Stick(Vector3.Zero);
+            _world.Input.Script.Click(rect.ScreenRect.Center);
+            _nextPress = now + 1f + (float)_random.NextDouble() * 0.5f;
+            return true;
+        }
+        return false;
     }
 
     private void Go(Vector3 at, Vector3 goal)
@@ -173,6 +218,7 @@ public sealed class HumanLikeBot
                 break;
             }
         }
+        dir = KeepOutOfWater(at, dir);
         Stick(Turn(dir, _aimError * 0.5f));
         float now = _world.Clock.UnscaledTime;
         if (MainMenuRobot.mymodeno == 2 && distance < 2.5f && now >= _nextSniff)
@@ -180,6 +226,61 @@ public sealed class HumanLikeBot
             Tap(Key.E);
             _nextSniff = now + 0.8f;
         }
+    }
+
+    private readonly List<WaterCollider> _water = new();
+    private readonly List<Bounds> _waterBounds = new();
+
+    /// <summary>
+    /// The hints warn that the river's current kills and the water is plain to see: a heading that
+    /// would step into it turns toward the nearest dry crossing (a bridge, a gap) instead.
+    /// </summary>
+    private Vector3 KeepOutOfWater(Vector3 at, Vector3 dir)
+    {
+        if (dir == Vector3.Zero) return dir;
+        _water.Clear();
+        _world.FindAll(_water);
+        _waterBounds.Clear();
+        foreach (var w in _water)
+            if (w.Owner.ActiveInHierarchy && w.GetComponent<Collider>() is { } c) _waterBounds.Add(c.Bounds);
+        if (_waterBounds.Count == 0) return dir;
+        Bounds? wet = null;
+        for (float step = 0.5f; step <= 4f && wet == null; step += 0.5f) wet = WetIn(at + dir * step);
+        if (wet is { } band)
+        {
+            // The band runs along its longer side; cross it where no water lies.
+            bool alongX = band.Size.X >= band.Size.Z;
+            float across = alongX ? band.Center.Z : band.Center.X;
+            float along = alongX ? at.X : at.Z;
+            float? gap = null;
+            for (float o = 0f; o < 120f && gap == null; o += 0.5f)
+            {
+                foreach (float sgn in new[] { 1f, -1f })
+                {
+                    float a = along + sgn * o;
+                    var probe = alongX ? new Vector3(a, at.Y, across) : new Vector3(across, at.Y, a);
+                    if (!Wet(probe)) { gap = a; break; }
+                }
+            }
+            if (gap is not { } g) return dir;
+            float half = (alongX ? band.Size.Z : band.Size.X) * 0.5f + 2f;
+            float side = (alongX ? at.Z : at.X) < across ? -1f : 1f;
+            // Line up with the crossing on this side first, then straight over.
+            var lineUp = alongX ? new Vector3(g, at.Y, across + side * half) : new Vector3(across + side * half, at.Y, g);
+            var over = alongX ? new Vector3(g, at.Y, across - side * half) : new Vector3(across - side * half, at.Y, g);
+            var to = Flat((MathF.Abs(along - g) > 0.6f ? lineUp : over) - at);
+            return to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : dir;
+        }
+        return dir;
+    }
+
+    private bool Wet(Vector3 p) => WetIn(p) != null;
+
+    private Bounds? WetIn(Vector3 p)
+    {
+        foreach (var b in _waterBounds)
+            if (p.X > b.Min.X - 0.6f && p.X < b.Max.X + 0.6f && p.Z > b.Min.Z - 0.6f && p.Z < b.Max.Z + 0.6f) return b;
+        return null;
     }
 
     // Nothing in sight: walk to a spot somewhere inside the edge, looking about.
@@ -206,6 +307,8 @@ public sealed class HumanLikeBot
         foreach (var ai in _all)
         {
             if (ai.isDead || !ai.Owner.ActiveInHierarchy) continue;
+            // In the story, passers-by are not to be bitten: the ones to fight are the red dots.
+            if (MainMenuRobot.mymodeno == 1 && ai.Owner.Tag != Scentline.Game.Scenes.Story.StoryMapMarkers.EnemyTag) continue;
             var p = ai.Transform.Position;
             float d = Flat(p - dog).Length();
             bool visible = d < 5f; // heard, or felt
