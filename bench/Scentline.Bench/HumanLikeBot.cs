@@ -70,10 +70,9 @@ public sealed class HumanLikeBot
         _down.Clear();
         float now = _world.Clock.UnscaledTime;
         if (Blocked(now)) return;
-        if (MainMenuRobot.mymodeno == 1 && PressShownButton(now)) return;
         var dog = _gm.Player;
         if (dog == null) return;
-        var at = dog.Transform.Position;
+        var at = Riding?.Position ?? dog.Transform.Position;
 
         // What the player sees now, acted on a reaction time later.
         _seen.Enqueue(Look(at));
@@ -94,7 +93,8 @@ public sealed class HumanLikeBot
             }
         }
 
-        if (nearest is { } target && best < 14f)
+        if (MainMenuRobot.mymodeno == 1 && PressShownButton(now, nearest != null && best < 20f)) return;
+        if (nearest is { } target && best < 14f && Riding == null)
         {
             Doing = "fighting " + target.Enemy.Owner.Name;
             Fight(at, dog.Transform.Forward, target, best, now);
@@ -183,24 +183,42 @@ public sealed class HumanLikeBot
         return best;
     }
 
-    // A HUD button that pops up beside the objective (pick up, mount): pressed once it is seen.
-    private static readonly string[] s_actionButtons = { "PickUp" };
+    // A HUD button that pops up beside the objective: pick up what was found; ride the horse to
+    // chase, gallop once up, get down when the one to bite shows.
     private float _nextPress;
+    private bool _galloped;
 
-    private bool PressShownButton(float now)
+    private bool PressShownButton(float now, bool enemyInSight)
     {
         if (now < _nextPress) return false;
-        foreach (var name in s_actionButtons)
+        bool riding = Riding != null;
+        if (!riding) _galloped = false;
+        if (Shown("PickUp") is { } pickUp) return Press(pickUp, now);
+        if (riding && !_galloped && Shown("HorseRunWalk") is { } gallop)
         {
-            var button = _world.Find(name);
-            if (button == null || !button.ActiveInHierarchy || button.GetComponent<UiRect>() is not { } rect) continue;
-            Stick(Vector3.Zero);
-            _world.Input.Script.Click(rect.ScreenRect.Center);
-            _nextPress = now + 1f + (float)_random.NextDouble() * 0.5f;
-            return true;
+            _galloped = true;
+            return Press(gallop, now);
         }
+        if (Shown("SitOnHorse") is { } sit && riding == enemyInSight) return Press(sit, now);
         return false;
     }
+
+    private SceneObject? Shown(string name)
+    {
+        var obj = _world.Find(name);
+        return obj != null && obj.ActiveInHierarchy && obj.GetComponent<UiRect>() != null ? obj : null;
+    }
+
+    private bool Press(SceneObject button, float now)
+    {
+        Stick(Vector3.Zero);
+        _world.Input.Script.Click(button.GetComponent<UiRect>()!.ScreenRect.Center);
+        _nextPress = now + 1f + (float)_random.NextDouble() * 0.5f;
+        return true;
+    }
+
+    /// <summary>The horse the dog rides, while it does.</summary>
+    private Transform? Riding => _world.Find("RidingHorse") is { ActiveInHierarchy: true } horse ? horse.Transform : null;
 
     private void Go(Vector3 at, Vector3 goal)
     {
@@ -219,13 +237,37 @@ public sealed class HumanLikeBot
             }
         }
         dir = KeepOutOfWater(at, dir);
-        Stick(Turn(dir, _aimError * 0.5f));
         float now = _world.Clock.UnscaledTime;
+        dir = AroundWhatBlocks(at, dir, distance, now);
+        Stick(Turn(dir, _aimError * 0.5f));
         if (MainMenuRobot.mymodeno == 2 && distance < 2.5f && now >= _nextSniff)
         {
             Tap(Key.E);
             _nextSniff = now + 0.8f;
         }
+    }
+
+    private Vector3 _lastAt, _detour;
+    private float _nextStuckCheck, _detourUntil;
+
+    // Walking but getting nowhere (a parked car the map does not know): step aside for a moment.
+    private Vector3 AroundWhatBlocks(Vector3 at, Vector3 dir, float distance, float now)
+    {
+        if (now < _detourUntil) return _detour;
+        if (now >= _nextStuckCheck)
+        {
+            bool stuck = distance > 2.5f && dir != Vector3.Zero && Flat(at - _lastAt).Length() < 0.4f;
+            _lastAt = at;
+            _nextStuckCheck = now + 0.75f;
+            if (stuck)
+            {
+                var side = Vector3.Cross(Vector3.UnitY, dir) * (_random.Next(2) == 0 ? 1f : -1f);
+                _detour = Vector3.Normalize(side * 0.9f + dir * 0.2f);
+                _detourUntil = now + 1.2f + (float)_random.NextDouble() * 0.6f;
+                return _detour;
+            }
+        }
+        return dir;
     }
 
     private readonly List<WaterCollider> _water = new();
