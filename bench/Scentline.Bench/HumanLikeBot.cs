@@ -94,7 +94,8 @@ public sealed class HumanLikeBot
         }
 
         if (MainMenuRobot.mymodeno == 1 && PressShownButton(now, nearest != null && best < 20f)) return;
-        if (nearest is { } target && best < 14f && Riding == null)
+        // Close by, or anywhere in a story level, where the enemies are the mission.
+        if (nearest is { } target && (best < 14f || MainMenuRobot.mymodeno == 1) && Riding == null)
         {
             Doing = "fighting " + target.Enemy.Owner.Name;
             Fight(at, dog.Transform.Forward, target, best, now);
@@ -159,21 +160,25 @@ public sealed class HumanLikeBot
 
     private readonly List<MapMarker> _markers = new();
 
-    // The minimap's objective dots (green for where to go, gold for what to take), nearest first.
+    // The minimap's objective dots: green (where to go) before gold (what to take or use), nearest first.
     private Vector3? NearestObjectiveMarker()
     {
         var dog = _gm.Player;
         if (dog == null) return null;
         _markers.Clear();
         _world.FindAll(_markers);
+        return Nearest(Palette.UiGreen, dog.Transform.Position) ?? Nearest(Palette.UiAccent, dog.Transform.Position);
+    }
+
+    private Vector3? Nearest(Vector4 colour, Vector3 from)
+    {
         Vector3? best = null;
         float bestDistance = float.MaxValue;
         foreach (var marker in _markers)
         {
-            if (!marker.Enabled || !marker.Owner.ActiveInHierarchy) continue;
-            if (marker.colour != Palette.UiGreen && marker.colour != Palette.UiAccent) continue;
+            if (!marker.Enabled || !marker.Owner.ActiveInHierarchy || marker.colour != colour) continue;
             var p = marker.Transform.Position;
-            float d = Flat(p - dog.Transform.Position).Length();
+            float d = Flat(p - from).Length();
             if (d < bestDistance)
             {
                 bestDistance = d;
@@ -199,7 +204,17 @@ public sealed class HumanLikeBot
             _galloped = true;
             return Press(gallop, now);
         }
-        if (Shown("SitOnHorse") is { } sit && riding == enemyInSight) return Press(sit, now);
+        // Up to chase; down to bite; and not up again once the way to the win is shown.
+        if (Shown("SitOnHorse") is { } sit && (riding ? enemyInSight : !enemyInSight && !GoalShown())) return Press(sit, now);
+        return false;
+    }
+
+    private bool GoalShown()
+    {
+        _markers.Clear();
+        _world.FindAll(_markers);
+        foreach (var marker in _markers)
+            if (marker.Enabled && marker.Owner.ActiveInHierarchy && marker.colour == Palette.UiGreen) return true;
         return false;
     }
 
@@ -248,13 +263,21 @@ public sealed class HumanLikeBot
     }
 
     private Vector3 _lastAt, _detour;
-    private float _nextStuckCheck, _detourUntil;
+    private float _nextStuckCheck, _detourUntil, _lastGo;
 
     // Walking but getting nowhere (a parked car the map does not know): step aside for a moment.
     private Vector3 AroundWhatBlocks(Vector3 at, Vector3 dir, float distance, float now)
     {
         if (now < _detourUntil) return _detour;
-        if (now >= _nextStuckCheck)
+        // Only a walk kept up since the last look counts.
+        if (now - _lastGo > 0.1f) _nextStuckCheck = 0f;
+        _lastGo = now;
+        if (_nextStuckCheck == 0f)
+        {
+            _lastAt = at;
+            _nextStuckCheck = now + 0.75f;
+        }
+        else if (now >= _nextStuckCheck)
         {
             bool stuck = distance > 2.5f && dir != Vector3.Zero && Flat(at - _lastAt).Length() < 0.4f;
             _lastAt = at;
