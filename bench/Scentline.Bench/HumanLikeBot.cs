@@ -72,7 +72,7 @@ public sealed class HumanLikeBot
         if (Blocked(now)) return;
         var dog = _gm.Player;
         if (dog == null) return;
-        var at = dog.Transform.Position;
+        var at = Riding?.Position ?? dog.Transform.Position;
 
         // What the player sees now, acted on a reaction time later.
         _seen.Enqueue(Look(at));
@@ -93,7 +93,9 @@ public sealed class HumanLikeBot
             }
         }
 
-        if (nearest is { } target && best < 14f)
+        if (MainMenuRobot.mymodeno == 1 && PressShownButton(now, nearest != null && best < 20f)) return;
+        // Close by, or anywhere in a story level, where the enemies are the mission.
+        if (nearest is { } target && (best < 14f || MainMenuRobot.mymodeno == 1) && Riding == null)
         {
             Doing = "fighting " + target.Enemy.Owner.Name;
             Fight(at, dog.Transform.Forward, target, best, now);
@@ -153,9 +155,85 @@ public sealed class HumanLikeBot
             if (lead != null) return lead.Transform.Position;
             return null;
         }
-        var report = _world.Find("ReportZone");
-        return report != null ? report.Transform.Position : null;
+        return NearestObjectiveMarker();
     }
+
+    private readonly List<MapMarker> _markers = new();
+
+    // The minimap's objective dots: green (where to go) before gold (what to take or use), nearest first.
+    private Vector3? NearestObjectiveMarker()
+    {
+        var dog = _gm.Player;
+        if (dog == null) return null;
+        _markers.Clear();
+        _world.FindAll(_markers);
+        return Nearest(Palette.UiGreen, dog.Transform.Position) ?? Nearest(Palette.UiAccent, dog.Transform.Position);
+    }
+
+    private Vector3? Nearest(Vector4 colour, Vector3 from)
+    {
+        Vector3? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var marker in _markers)
+        {
+            if (!marker.Enabled || !marker.Owner.ActiveInHierarchy || marker.colour != colour) continue;
+            var p = marker.Transform.Position;
+            float d = Flat(p - from).Length();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    // A HUD button that pops up beside the objective: pick up what was found; ride the horse to
+    // chase, gallop once up, get down when the one to bite shows.
+    private float _nextPress;
+    private bool _galloped;
+
+    private bool PressShownButton(float now, bool enemyInSight)
+    {
+        if (now < _nextPress) return false;
+        bool riding = Riding != null;
+        if (!riding) _galloped = false;
+        if (Shown("PickUp") is { } pickUp) return Press(pickUp, now);
+        if (riding && !_galloped && Shown("HorseRunWalk") is { } gallop)
+        {
+            _galloped = true;
+            return Press(gallop, now);
+        }
+        // Up to chase; down to bite; and not up again once the way to the win is shown.
+        if (Shown("SitOnHorse") is { } sit && (riding ? enemyInSight : !enemyInSight && !GoalShown())) return Press(sit, now);
+        return false;
+    }
+
+    private bool GoalShown()
+    {
+        _markers.Clear();
+        _world.FindAll(_markers);
+        foreach (var marker in _markers)
+            if (marker.Enabled && marker.Owner.ActiveInHierarchy && marker.colour == Palette.UiGreen) return true;
+        return false;
+    }
+
+    private SceneObject? Shown(string name)
+    {
+        var obj = _world.Find(name);
+        return obj != null && obj.ActiveInHierarchy && obj.GetComponent<UiRect>() != null ? obj : null;
+    }
+
+    private bool Press(SceneObject button, float now)
+    {
+        Stick(Vector3.Zero);
+        _world.Input.Script.Click(button.GetComponent<UiRect>()!.ScreenRect.Center);
+        _nextPress = now + 1f + (float)_random.NextDouble() * 0.5f;
+        return true;
+    }
+
+    /// <summary>The horse the dog rides, while it does.</summary>
+    private Transform? Riding => _world.Find("RidingHorse") is { ActiveInHierarchy: true } horse ? horse.Transform : null;
 
     private void Go(Vector3 at, Vector3 goal)
     {
@@ -173,13 +251,101 @@ public sealed class HumanLikeBot
                 break;
             }
         }
-        Stick(Turn(dir, _aimError * 0.5f));
+        dir = KeepOutOfWater(at, dir);
         float now = _world.Clock.UnscaledTime;
+        dir = AroundWhatBlocks(at, dir, distance, now);
+        Stick(Turn(dir, _aimError * 0.5f));
         if (MainMenuRobot.mymodeno == 2 && distance < 2.5f && now >= _nextSniff)
         {
             Tap(Key.E);
             _nextSniff = now + 0.8f;
         }
+    }
+
+    private Vector3 _lastAt, _detour;
+    private float _nextStuckCheck, _detourUntil, _lastGo;
+
+    // Walking but getting nowhere (a parked car the map does not know): step aside for a moment.
+    private Vector3 AroundWhatBlocks(Vector3 at, Vector3 dir, float distance, float now)
+    {
+        if (now < _detourUntil) return _detour;
+        // Only a walk kept up since the last look counts.
+        if (now - _lastGo > 0.1f) _nextStuckCheck = 0f;
+        _lastGo = now;
+        if (_nextStuckCheck == 0f)
+        {
+            _lastAt = at;
+            _nextStuckCheck = now + 0.75f;
+        }
+        else if (now >= _nextStuckCheck)
+        {
+            bool stuck = distance > 2.5f && dir != Vector3.Zero && Flat(at - _lastAt).Length() < 0.4f;
+            _lastAt = at;
+            _nextStuckCheck = now + 0.75f;
+            if (stuck)
+            {
+                var side = Vector3.Cross(Vector3.UnitY, dir) * (_random.Next(2) == 0 ? 1f : -1f);
+                _detour = Vector3.Normalize(side * 0.9f + dir * 0.2f);
+                _detourUntil = now + 1.2f + (float)_random.NextDouble() * 0.6f;
+                return _detour;
+            }
+        }
+        return dir;
+    }
+
+    private readonly List<WaterCollider> _water = new();
+    private readonly List<Bounds> _waterBounds = new();
+
+    /// <summary>
+    /// The hints warn that the river's current kills and the water is plain to see: a heading that
+    /// would step into it turns toward the nearest dry crossing (a bridge, a gap) instead.
+    /// </summary>
+    private Vector3 KeepOutOfWater(Vector3 at, Vector3 dir)
+    {
+        if (dir == Vector3.Zero) return dir;
+        _water.Clear();
+        _world.FindAll(_water);
+        _waterBounds.Clear();
+        foreach (var w in _water)
+            if (w.Owner.ActiveInHierarchy && w.GetComponent<Collider>() is { } c) _waterBounds.Add(c.Bounds);
+        if (_waterBounds.Count == 0) return dir;
+        Bounds? wet = null;
+        for (float step = 0.5f; step <= 4f && wet == null; step += 0.5f) wet = WetIn(at + dir * step);
+        if (wet is { } band)
+        {
+            // The band runs along its longer side; cross it where no water lies.
+            bool alongX = band.Size.X >= band.Size.Z;
+            float across = alongX ? band.Center.Z : band.Center.X;
+            float along = alongX ? at.X : at.Z;
+            float? gap = null;
+            for (float o = 0f; o < 120f && gap == null; o += 0.5f)
+            {
+                foreach (float sgn in new[] { 1f, -1f })
+                {
+                    float a = along + sgn * o;
+                    var probe = alongX ? new Vector3(a, at.Y, across) : new Vector3(across, at.Y, a);
+                    if (!Wet(probe)) { gap = a; break; }
+                }
+            }
+            if (gap is not { } g) return dir;
+            float half = (alongX ? band.Size.Z : band.Size.X) * 0.5f + 2f;
+            float side = (alongX ? at.Z : at.X) < across ? -1f : 1f;
+            // Line up with the crossing on this side first, then straight over.
+            var lineUp = alongX ? new Vector3(g, at.Y, across + side * half) : new Vector3(across + side * half, at.Y, g);
+            var over = alongX ? new Vector3(g, at.Y, across - side * half) : new Vector3(across - side * half, at.Y, g);
+            var to = Flat((MathF.Abs(along - g) > 0.6f ? lineUp : over) - at);
+            return to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : dir;
+        }
+        return dir;
+    }
+
+    private bool Wet(Vector3 p) => WetIn(p) != null;
+
+    private Bounds? WetIn(Vector3 p)
+    {
+        foreach (var b in _waterBounds)
+            if (p.X > b.Min.X - 0.6f && p.X < b.Max.X + 0.6f && p.Z > b.Min.Z - 0.6f && p.Z < b.Max.Z + 0.6f) return b;
+        return null;
     }
 
     // Nothing in sight: walk to a spot somewhere inside the edge, looking about.
@@ -206,6 +372,8 @@ public sealed class HumanLikeBot
         foreach (var ai in _all)
         {
             if (ai.isDead || !ai.Owner.ActiveInHierarchy) continue;
+            // In the story, passers-by are not to be bitten: the ones to fight are the red dots.
+            if (MainMenuRobot.mymodeno == 1 && ai.Owner.Tag != Scentline.Game.Scenes.Story.StoryMapMarkers.EnemyTag) continue;
             var p = ai.Transform.Position;
             float d = Flat(p - dog).Length();
             bool visible = d < 5f; // heard, or felt

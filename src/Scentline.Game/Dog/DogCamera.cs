@@ -63,12 +63,22 @@ public sealed class DogCamera : Component
     /// <summary>Distance kept in front of a wall the camera is pulled to.</summary>
     public float wallMargin = 0.1f;
 
+    /// <summary>
+    /// Shortest arm kept behind the dog: in a tight corner, rather than collapse onto the dog's
+    /// head, the camera rises up and over it (steeper pitch) until an arm this long fits.
+    /// </summary>
+    public float minArmLength = 1.6f;
+
+    /// <summary>Steepest pitch the camera rises to in a tight corner.</summary>
+    public float overheadPitch = 82f;
+
     private float _yaw, _pitch;
     private float _yawTarget, _pitchTarget;
     private float _distanceNow;
     private Vector3 _pivot;
     private SceneObject? _following;
     private float _sinceManual = 1000f;
+    private float _lift;
 
     /// <summary>
     /// Makes <paramref name="camera"/> the dog camera: tags it "MainCamera" and adds the follow
@@ -147,18 +157,45 @@ public sealed class DogCamera : Component
         float lagLength = lag.Length();
         if (lagLength > 1e-4f) _pivot = head + lag / lagLength * ClearDistance(head, lag / lagLength, lagLength, target.Layer);
 
-        var rotation = MathX.FromEuler(_pitch, _yaw, 0f);
-        var back = -Vector3.Transform(Vector3.UnitZ, rotation);
         var right = Vector3.Transform(Vector3.UnitX, MathX.FromEuler(0f, _yaw, 0f));
         // The shoulder comes in first when the dog stands against something on that side.
         float side = ClearDistance(_pivot, right, shoulderOffset, target.Layer);
         var framing = _pivot + right * side;
         FramingPoint = framing;
+        // Up at once when cornered, down again gently.
+        float lift = LiftNeeded(framing, target.Layer);
+        _lift = lift > _lift || snap ? lift : _lift + (lift - _lift) * (1f - MathF.Exp(-3f * dt));
+        var rotation = MathX.FromEuler(MathF.Max(_pitch, _pitch + _lift), _yaw, 0f);
+        var back = -Vector3.Transform(Vector3.UnitZ, rotation);
         float allowed = ClearDistance(framing, back, distance, target.Layer);
         // In at once, so no wall is ever looked through; out again gently.
         _distanceNow = allowed < _distanceNow || snap ? allowed : _distanceNow + (allowed - _distanceNow) * (1f - MathF.Exp(-4f * dt));
 
         Transform.SetPositionAndRotation(framing + back * _distanceNow, rotation);
+    }
+
+    /// <summary>
+    /// Degrees to tilt the arm up so that at least <see cref="minArmLength"/> of it fits; the
+    /// tilt that frees the longest arm when none is long enough.
+    /// </summary>
+    private float LiftNeeded(Vector3 framing, int targetLayer)
+    {
+        float wanted = MathF.Min(minArmLength, distance);
+        float top = MathF.Max(_pitch, overheadPitch);
+        float bestLift = 0f, bestArm = -1f;
+        for (int i = 0; i <= 6; i++)
+        {
+            float pitchNow = _pitch + (top - _pitch) * i / 6f;
+            var back = -Vector3.Transform(Vector3.UnitZ, MathX.FromEuler(pitchNow, _yaw, 0f));
+            float arm = ClearDistance(framing, back, wanted, targetLayer);
+            if (arm >= wanted - 1e-3f) return pitchNow - _pitch;
+            if (arm > bestArm + 0.05f)
+            {
+                bestArm = arm;
+                bestLift = pitchNow - _pitch;
+            }
+        }
+        return bestLift;
     }
 
     private void Orbit(Transform dog, float dt)

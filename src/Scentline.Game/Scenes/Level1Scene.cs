@@ -65,6 +65,11 @@ public static class Level1Scene
         Shapes.Part(world, cast, "WolfDen", Primitive.Sphere, WolfAt + new Vector3(2.5f, 0f, 2.5f), new Vector3(3.2f, 1.8f, 2.6f), Palette.Rgb(0x6B6459));
         var lady = StoryCast.Civilian(world, cast, "Lady", LadyAt, 180f, 1);
         lady.AI.ThisKilled.AddListener(() => gm.StartRoutine(nameof(GameManager.LevelFailed), 3f));
+        lady.AI.Owner.AddComponent<MapMarker>(m =>
+        {
+            m.colour = Palette.UiGreen;
+            m.clampToEdge = true;
+        });
         Shapes.Part(world, cast, "Post", Primitive.Cylinder, LadyAt + new Vector3(0f, 1f, 0.5f), new Vector3(0.2f, 2f, 0.2f), Palette.Wood);
 
         // The friends: Major Frank waits at the landing, the other two half-way to the river.

@@ -51,6 +51,11 @@ public static class Level3Scene
         // The stolen car drives to the dead end and stops there.
         var car = StoryProps.Car(world, layout, "StolenCar", CarStart, 0f, Palette.Red, out var wheels);
         car.Tag = "Cars";
+        car.AddComponent<MapMarker>(m =>
+        {
+            m.colour = Palette.UiAccent;
+            m.clampToEdge = true;
+        });
         car.AddComponent<Rigidbody>().IsKinematic = true;
         var route = new SceneObject?[Route.Length + 1];
         for (int i = 0; i < Route.Length; i++)
@@ -74,10 +79,11 @@ public static class Level3Scene
         driveOff.SetActive(false);
         ui.ObjectActivationOnCutScene = new SceneObject?[] { driveOff };
 
-        // At the dead end the thief shows; his fall shows the win zone at the car.
+        // At the dead end the thief shows; his fall shows the win zone at the car. The zone reaches
+        // back past the stopped car, so a rider who comes up behind it (the car fills the lane) is in.
         var reveal = world.CreateObject("DeadEndZone", layout);
-        reveal.Transform.LocalPosition = DeadEnd + new Vector3(0f, 0f, 3f);
-        Props.TriggerBox(reveal, new Vector3(10f, 3f, 8f));
+        reveal.Transform.LocalPosition = DeadEnd + new Vector3(0f, 0f, -1f);
+        Props.TriggerBox(reveal, new Vector3(12f, 3f, 18f));
         reveal.AddComponent<TriggerSystem>(z =>
         {
             z.ObjectsToActivate = new SceneObject?[] { thief };
@@ -97,6 +103,7 @@ public static class Level3Scene
 
         // The horse by the start, and the riding character with its own camera.
         var horse = StoryProps.Horse(world, layout, "Hourse", HorseAt, 0f, rider: false, out _);
+        horse.AddComponent<MapMarker>(m => m.colour = Palette.UiAccent);
         horse.AddComponent<BoxCollider>(b =>
         {
             b.Center = new Vector3(0f, 1.4f, 0f);

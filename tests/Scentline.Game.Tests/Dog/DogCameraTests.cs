@@ -158,4 +158,40 @@ public class DogCameraTests
         rig.World.Step(5);
         Assert.True(Vector3.Distance(rig.Camera.Transform.Position, rig.Dog.Transform.Position) > free - 0.3f);
     }
+
+    [Theory]
+    [InlineData(0.6f)]
+    [InlineData(1.0f)]
+    public void In_a_tight_corner_the_camera_rises_over_the_dog_instead_of_collapsing_onto_its_head(float gap)
+    {
+        using var rig = DogRig.Create().Settle();
+        // A wall close behind the dog and one on each side, open above: a corner of a yard.
+        void Wall(string name, Vector3 at, Vector3 size)
+        {
+            var wall = rig.World.CreateObject(name);
+            wall.Transform.Position = at;
+            wall.AddComponent<BoxCollider>(b => b.Size = size);
+        }
+        Wall("Back", new Vector3(0f, 1.5f, -gap - 0.15f), new Vector3(6f, 3f, 0.3f));
+        Wall("Left", new Vector3(-1.2f, 1.5f, 0f), new Vector3(0.3f, 3f, 6f));
+        Wall("Right", new Vector3(1.5f, 1.5f, 0f), new Vector3(0.3f, 3f, 6f));
+        rig.World.Step(10);
+
+        var cam = rig.Camera!.Transform;
+        var dogCamera = rig.DogCamera!;
+        var head = rig.Dog.Transform.Position + new Vector3(0f, dogCamera.pivotHeight, 0f);
+        float arm = Vector3.Distance(cam.Position, dogCamera.FramingPoint);
+        Assert.True(arm >= dogCamera.minArmLength - 0.05f, $"arm {arm:0.00} m: the camera sits on the dog's head");
+        Assert.True(cam.Position.Y > head.Y + 1f, $"camera at {cam.Position} did not rise over the dog");
+        // In front of the back wall, or over its top.
+        Assert.True(cam.Position.Z > -gap || cam.Position.Y > 3.3f, $"camera at {cam.Position} is in or behind the back wall");
+        // Still looking at the dog, with nothing in between.
+        Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(dogCamera.FramingPoint - cam.Position)) > 0.999f);
+        Assert.False(rig.World.Physics.Linecast(cam.Position, head, layerMask: ~(1 << DogSetup.DogLayer), includeTriggers: false));
+
+        // Out of the corner, it comes back down behind the dog.
+        foreach (var name in new[] { "Back", "Left", "Right" }) rig.World.Destroy(rig.World.Object(name));
+        rig.World.RunSeconds(3f);
+        Assert.True(cam.Position.Z < -3.5f && cam.Position.Y < head.Y + 2.5f, $"camera at {cam.Position}");
+    }
 }
