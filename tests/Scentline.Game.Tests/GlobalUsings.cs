@@ -43,6 +43,8 @@ global using Scentline.Game.Scenes.Mode2;
 global using Scentline.Game.Scenes.Mode3;
 global using Scentline.Game.Services;
 global using Scentline.Game.Vehicles;
+global using Scentline.Game.Vehicles.Flight;
+global using Scentline.Game.Vehicles.Cameras;
 // The tests' own folders share fixtures and bots.
 global using Scentline.Game.Tests;
 global using Scentline.Game.Tests.Bots;

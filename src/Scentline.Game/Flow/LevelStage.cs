@@ -10,18 +10,33 @@ namespace Scentline.Game.Flow;
 /// </summary>
 public sealed class LevelStage : Component
 {
-    public static readonly string[] Stages = { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause" };
+    public static readonly string[] Stages = { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause", "fly" };
 
     public string stage = "hud";
 
     private bool _walking;
+    private float _climbLeft = 3f;
 
     protected override void OnStart() => StartRoutine(nameof(Run));
 
     public IEnumerator<Wait> Run()
     {
         var ui = FindFirst<UIController>();
-        if (ui == null) yield break;
+        if (ui == null)
+        {
+            var screens = FindFirst<Level_11_CanvasManager>();
+            if (screens == null) yield break;
+            yield return Wait.RealSeconds(0.2f);
+            screens.OK_OBJ_HINT();
+            yield return Wait.RealSeconds(0.3f);
+            switch (stage)
+            {
+                case "walk" or "fly": _walking = true; break;
+                case "complete": screens.MissionComplete(); break;
+                case "pause": screens.Pause_btn(); break;
+            }
+            yield break;
+        }
         yield return Wait.RealSeconds(0.2f);
         ui.OpenGamePlay();
         yield return Wait.RealSeconds(0.3f);
@@ -60,7 +75,12 @@ public sealed class LevelStage : Component
     // The stick held forward, as the player's thumb would.
     protected override void OnUpdate()
     {
-        if (_walking) Input.SetVirtualAxis("Vertical", 1f);
+        if (!_walking) return;
+        Input.SetVirtualAxis("Vertical", 1f);
+        // In the air the stage also climbs, for the first three seconds of flight.
+        if (stage != "fly") return;
+        _climbLeft -= Time.DeltaTime;
+        Input.SetVirtualAxis("Vertical2", _climbLeft > 0f ? 1f : 0f);
     }
 
     // Puts the dog a few metres in front of the nearest enemy, inside its front vision.
