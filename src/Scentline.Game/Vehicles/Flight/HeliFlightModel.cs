@@ -56,6 +56,10 @@ public abstract class HeliFlightModel : Component
 
     protected Rigidbody? Body { get; private set; }
 
+    private Vector3 _force;
+
+    private void Push(Vector3 force) => _force += force;
+
     /// <summary>The inputs held in this physics step.</summary>
     protected abstract HeliInputs ReadInputs();
 
@@ -113,9 +117,14 @@ public abstract class HeliFlightModel : Component
         float dt = Time.DeltaTime;
         var body = Body;
         if (body == null) return;
+        _force = Vector3.Zero;
+        // A craft under power never goes to rest: asleep, it would miss gravity but not the hover force.
+        if (!dead && !body.IsKinematic && body.IsSleeping) body.WakeUp();
         if (!dead) Fly(body, ReadInputs(), dt);
         // Air drag, dead or alive.
         if (!body.IsKinematic) body.Velocity = Vector3.Lerp(body.Velocity, Vector3.Zero, MathX.Clamp01(dt));
+        // The step's forces act after the velocity changes above, in the simulation step as gravity does.
+        if (_force != Vector3.Zero) body.AddForce(_force);
         maxHeight = CeilingHeight;
         rightRotateFlag = false;
         leftRotateFlag = false;
@@ -136,7 +145,7 @@ public abstract class HeliFlightModel : Component
         var position = t.Position;
         float b = position.Y <= _lastPos.Y ? (_lastPos.Y - position.Y) * 12f : 0f;
 
-        body.AddForce(Vector3.UnitY * body.Mass * HoverGravity * param);
+        Push(Vector3.UnitY * body.Mass * HoverGravity * param);
 
         if (input.Climb)
         {
@@ -145,31 +154,31 @@ public abstract class HeliFlightModel : Component
             curEngineForce += dt * 10f;
             body.IsKinematic = false;
             initStateFlag = false;
-            body.AddForce(Vector3.UnitY * (curEngineForce + b) * 1.3f);
+            Push(Vector3.UnitY * (curEngineForce + b) * 1.3f);
         }
         if (input.Sink)
         {
-            body.AddForce(-Vector3.UnitY * (maxEngineForce + b) * 1.3f);
+            Push(-Vector3.UnitY * (maxEngineForce + b) * 1.3f);
             curEngineForce -= dt * 10f;
         }
         if (input.StrafeRight)
         {
-            body.AddForce(t.Right * (curEngineForce + b) * 1.15f);
+            Push(t.Right * (curEngineForce + b) * 1.15f);
             TiltVisual(new Vector3(0f, 0f, -2.5f * maxAngle), dt);
         }
         else if (input.StrafeLeft)
         {
-            body.AddForce(-t.Right * (curEngineForce + b) * 1.15f);
+            Push(-t.Right * (curEngineForce + b) * 1.15f);
             TiltVisual(new Vector3(0f, 0f, 2.5f * maxAngle), dt);
         }
         if (input.Forward)
         {
-            body.AddForce(t.Forward * (curEngineForce + b) * 1.3f);
+            Push(t.Forward * (curEngineForce + b) * 1.3f);
             TiltVisual(new Vector3(maxAngle, 0f, 0f), dt);
         }
         else if (input.Back)
         {
-            body.AddForce(-t.Forward * (curEngineForce + b) * 1.3f);
+            Push(-t.Forward * (curEngineForce + b) * 1.3f);
             TiltVisual(new Vector3(-maxAngle, 0f, 0f), dt);
         }
         else if (helibody != null)
