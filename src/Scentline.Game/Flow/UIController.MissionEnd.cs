@@ -51,6 +51,8 @@ public sealed partial class UIController
                     if (level <= LastUnlockableLevel - 1) playerUtilityStore.SetUnlockedLevelNo(level + 1);
                     calculateLockedAndUnlockedScene();
                 }
+                // Past the eighth the campaign goes on without touching the unlock count.
+                if (Facts.CarriesOnTo is int reached) playerUtilityStore.SetReachedLevelNo(reached);
                 break;
             }
             case 2:
@@ -188,7 +190,7 @@ public sealed partial class UIController
                 Log.Info("ADS : open levelSelection : ADMOB");
                 FirebaseCustomCalling.LevelNext(current);
                 // The next level waits for the rating pop-up's answer, so the pop-up is seen at all.
-                _pendingNextScene = Scenes.Active.BuildIndex + 1;
+                _pendingNextScene = Facts.CarriesOnTo is int onTo ? LevelFacts.Story(onTo).BuildIndex : Scenes.Active.BuildIndex + 1;
                 if (!asking) RatePopUpAnswered();
                 break;
             }
