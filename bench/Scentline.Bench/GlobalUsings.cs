@@ -43,3 +43,5 @@ global using Scentline.Game.Scenes.Mode2;
 global using Scentline.Game.Scenes.Mode3;
 global using Scentline.Game.Services;
 global using Scentline.Game.Vehicles;
+global using Scentline.Game.Vehicles.Flight;
+global using Scentline.Game.Vehicles.Cameras;

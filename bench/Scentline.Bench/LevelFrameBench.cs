@@ -6,7 +6,7 @@ namespace Scentline.Bench;
 
 /// <summary>
 /// Real level scenes, headless: the chosen dog running down level_2 and an item-search level, and
-/// mymode3 level 8 with its twenty zombies chasing the dog. Engine time per frame and bytes
+/// mymode3 level 8 with its twenty zombies chasing the dog, and the final level's robot flying. Engine time per frame and bytes
 /// allocated per frame once warm.
 /// </summary>
 public static class LevelFrameBench
@@ -30,8 +30,18 @@ public static class LevelFrameBench
         });
         world.Step();
         world.FindFirst<UIController>()?.OpenGamePlay();
+        world.FindFirst<Level_11_CanvasManager>()?.OK_OBJ_HINT();
         world.Step(30);
-        if (dogStands)
+        if (world.FindFirst<simpleHeliController>() != null)
+        {
+            // The robot climbs off the snow for two seconds, then flies forward in wide circles.
+            world.Input.SetVirtualAxis("Vertical2", 1f);
+            world.Step(120);
+            world.Input.SetVirtualAxis("Vertical2", 0f);
+            world.Input.SetVirtualAxis("Vertical", 1f);
+            world.Input.SetVirtualAxis("Horizontal2", 1f);
+        }
+        else if (dogStands)
         {
             var dog = world.FindFirst<CustomDog>();
             if (dog != null) dog._f_TotalHealth = 1e9f;

@@ -17,12 +17,14 @@ public static class Program
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing", "mymode3", 3, 8, 3000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing, crowd gathered (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies punching the standing dog (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000, dogStands: true));
+            Console.WriteLine(LevelFrameBench.Run("level_11, the robot flying circles over the course", "level_11", 1, 11, 3000));
         }
         if (what is "desktop" or "all")
         {
             Console.WriteLine(DesktopFrameBench.Run("desktop main menu", "--scene", "MainMenu"));
             Console.WriteLine(DesktopFrameBench.Run("desktop level_2, the dog walking, with shadows", "--scene", "level_2", "--stage", "walk"));
             Console.WriteLine(DesktopFrameBench.Run("desktop mymode3 level 8, zombies chasing the dog", "--scene", "mymode3", "--level", "8", "--play"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_11, the robot flying the course", "--scene", "level_11", "--stage", "fly"));
         }
         return 0;
     }
