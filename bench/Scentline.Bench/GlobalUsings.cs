@@ -45,3 +45,4 @@ global using Scentline.Game.Services;
 global using Scentline.Game.Vehicles;
 global using Scentline.Game.Vehicles.Flight;
 global using Scentline.Game.Vehicles.Cameras;
+global using Scentline.Game.Vehicles.Cars;

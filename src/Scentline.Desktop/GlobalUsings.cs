@@ -45,5 +45,6 @@ global using Scentline.Game.Services;
 global using Scentline.Game.Vehicles;
 global using Scentline.Game.Vehicles.Flight;
 global using Scentline.Game.Vehicles.Cameras;
+global using Scentline.Game.Vehicles.Cars;
 global using Scentline.Desktop.Devices;
 global using Scentline.Desktop.Rendering;

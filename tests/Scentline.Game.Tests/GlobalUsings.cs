@@ -45,6 +45,7 @@ global using Scentline.Game.Services;
 global using Scentline.Game.Vehicles;
 global using Scentline.Game.Vehicles.Flight;
 global using Scentline.Game.Vehicles.Cameras;
+global using Scentline.Game.Vehicles.Cars;
 // The tests' own folders share fixtures and bots.
 global using Scentline.Game.Tests;
 global using Scentline.Game.Tests.Bots;
