@@ -217,6 +217,15 @@ public static class LevelHud
         var action = Hidden(UiLook.Button(inGame2.Transform, "Action", "ACTION", UiLook.Bottom, new Vector2(0f, 260f), new Vector2(320f, 110f), ButtonStyle.Primary, 40));
         var carIn = Hidden(UiLook.Button(inGame2.Transform, "CarIn", "GET IN", UiLook.BottomRight, new Vector2(-700f, 600f), new Vector2(260f, 100f), ButtonStyle.Primary, 38));
         var carOut = Hidden(UiLook.Button(inGame2.Transform, "CarOut", "GET OUT", UiLook.BottomRight, new Vector2(-700f, 600f), new Vector2(260f, 100f), ButtonStyle.Primary, 38));
+        // E gets in and out: only the button on show takes the key.
+        carIn.ShortcutButton = "Use";
+        carOut.ShortcutButton = "Use";
+        carIn.Navigable = false;
+        carOut.Navigable = false;
+        carIn.OnClick.Bind(ui, nameof(UIController.GetInCar));
+        carOut.OnClick.Bind(ui, nameof(UIController.GetOutCar));
+        ui._go_CarIn = carIn.Owner;
+        ui._go_CarOut = carOut.Owner;
         var heal = Hidden(Round(inGame2.Transform, "Health", "HEAL", UiLook.BottomRight, new Vector2(-300f, 640f), 120f, 26, HudFace));
         var stealth = Hidden(Round(inGame2.Transform, "CustomStealth", "TAKE\nDOWN", UiLook.BottomRight, new Vector2(-480f, 560f), 130f, 24, HudFace));
         var pickAndRun = Hidden(Round(inGame2.Transform, "PickAndRun", "GRAB", UiLook.BottomRight, new Vector2(-640f, 480f), 120f, 26, HudFace));
