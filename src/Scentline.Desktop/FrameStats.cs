@@ -15,13 +15,17 @@ internal sealed class FrameStats
     private readonly long[] _ticks;
     private readonly long[][] _phases;
     private readonly long[] _phaseNow = new long[4];
+    private readonly long[] _phaseAllocated = new long[4];
     private readonly int _warmUp;
     private int _count;
     private int _seen;
     private long _start;
     private long _mark;
     private long _allocatedAtStart;
+    private long _allocatedAtMark;
     private long _allocated;
+    private int _allocatingFrames;
+    private int _firstAllocatingFrame = -1;
 
     public FrameStats(int capacity, int warmUp)
     {
@@ -37,6 +41,7 @@ internal sealed class FrameStats
         _mark = _start;
         Array.Clear(_phaseNow);
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _allocatedAtMark = _allocatedAtStart;
     }
 
     /// <summary>Adds the time since the last mark (or the start) to a phase.</summary>
@@ -45,6 +50,10 @@ internal sealed class FrameStats
         long now = Stopwatch.GetTimestamp();
         _phaseNow[phase] += now - _mark;
         _mark = now;
+        if (_seen < _warmUp) return;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _phaseAllocated[phase] += allocated - _allocatedAtMark;
+        _allocatedAtMark = allocated;
     }
 
     public void End()
@@ -53,6 +62,7 @@ internal sealed class FrameStats
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         if (_seen++ < _warmUp) return;
         _allocated += allocated;
+        if (allocated > 0 && _allocatingFrames++ == 0) _firstAllocatingFrame = _seen;
         int slot = _count % _ticks.Length;
         _ticks[slot] = ticks;
         for (int i = 0; i < _phases.Length; i++) _phases[i][slot] = _phaseNow[i];
@@ -75,6 +85,13 @@ internal sealed class FrameStats
             Array.Copy(_phases[i], sorted, n);
             Array.Sort(sorted);
             phases.Append(FormattableString.Invariant($" {s_phaseNames[i]}={Ms(sorted[n / 2]):0.000}ms"));
+        }
+        // Where an allocation came from, when one did: how many frames, the first of them, and the bytes of each phase.
+        if (_allocatingFrames > 0)
+        {
+            phases.Append(FormattableString.Invariant($" allocating-frames={_allocatingFrames} first-allocating-frame={_firstAllocatingFrame}"));
+            for (int i = 0; i < _phaseAllocated.Length; i++)
+                phases.Append(FormattableString.Invariant($" allocated-in-{s_phaseNames[i]}={_phaseAllocated[i]}"));
         }
         // The allocation figure stays last: tests read the line's end.
         return FormattableString.Invariant($"frame-stats: frames={_count} median={median:0.000}ms p99={p99:0.000}ms{phases} allocated-per-frame={_allocated / _count}");
