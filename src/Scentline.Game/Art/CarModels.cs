@@ -95,6 +95,11 @@ public static class CarModels
         };
     }
 
+    /// <summary>The truck's ramp: a plate of this size, its middle here, pitched nose-up by this many degrees.</summary>
+    public static readonly Vector3 RampCentre = new(0f, 0.6f, -6.45f);
+    public static readonly Vector3 RampSize = new(2.3f, 0.12f, 3.7f);
+    public const float RampPitch = 17f;
+
     /// <summary>A flatbed transport truck facing +z with its bed and ramp at the back; returns the bed's node.</summary>
     public static Transform Truck(World world, Transform root)
     {
@@ -112,6 +117,12 @@ public static class CarModels
         Shapes.Part(world, bed.Transform, "Deck", Primitive.Box, Vector3.Zero, new Vector3(2.5f, 0.2f, 7f), Palette.Metal);
         for (int i = 0; i < 6; i++)
             Shapes.Part(world, bed.Transform, "Slat" + i, Primitive.Box, new Vector3(0f, 0.11f, -3f + i * 1.2f), new Vector3(2.4f, 0.02f, 0.1f), Palette.Yellow);
+        // The ramp runs down from the bed's tail to the road behind.
+        var ramp = Shapes.Node(world, root, "Ramp", RampCentre);
+        ramp.Transform.LocalEulerAngles = new Vector3(-RampPitch, 0f, 0f);
+        Shapes.Part(world, ramp.Transform, "Plate", Primitive.Box, Vector3.Zero, RampSize, Palette.Metal);
+        for (int side = -1; side <= 1; side += 2)
+            Shapes.Part(world, ramp.Transform, side < 0 ? "RailL" : "RailR", Primitive.Box, new Vector3(side * 1.15f, 0.08f, 0f), new Vector3(0.1f, 0.1f, RampSize.Z), Palette.Yellow);
         return bed.Transform;
     }
 
