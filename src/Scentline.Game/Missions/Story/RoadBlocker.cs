@@ -1,0 +1,131 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game.Missions.Story;
+
+/// <summary>
+/// The zone on a road block: the player stepping in brings up the pick-and-run button; carried
+/// off and put down, the block counts once as cleared (<see cref="lv_5.DisplacedCount"/>).
+/// </summary>
+public sealed class RoadBlocker : Component
+{
+    public const string ClearedTag = "BlockerDisplaced";
+
+    public SceneObject? _getBlockAndRunButton;
+    public UIController? _uicontroller;
+    public Transform? _go_playerHands;
+    public Rigidbody? _rb;
+    public lv_5? _lv5;
+    public bool _b_IsChild;
+
+    /// <summary>The block in reach, shared by every blocker of the scene.</summary>
+    public static SceneObject? _thisBlock;
+
+    public static bool _b_playerDectected;
+
+    /// <summary>The blocker whose block is in reach; the player's carry picks it up.</summary>
+    public static RoadBlocker? _roadblocker;
+
+    /// <summary>The blocker whose block the player is carrying; null with empty hands.</summary>
+    public static RoadBlocker? Carrying;
+
+    /// <summary>A new scene starts with nothing in reach and empty hands.</summary>
+    public static void ResetRunState()
+    {
+        _thisBlock = null;
+        _b_playerDectected = false;
+        _roadblocker = null;
+        Carrying = null;
+    }
+
+    protected override void OnStart()
+    {
+        _uicontroller ??= FindFirst<UIController>();
+        _lv5 ??= FindFirst<lv_5>();
+        if (_uicontroller != null) _getBlockAndRunButton ??= _uicontroller._go_PickAndRun;
+    }
+
+    private Transform? Block => Transform.Parent;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!IsPlayer(other) || _b_playerDectected) return;
+        if (_b_IsChild || Carrying != null) return;
+        Show(true);
+        _b_playerDectected = true;
+        _thisBlock = Block != null ? Block.Owner : null;
+        _roadblocker = this;
+        Log.Info("jara hai player");
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!IsPlayer(other) || !_b_playerDectected || _roadblocker != this) return;
+        if (_b_IsChild || Carrying != null) return;
+        Show(false);
+        _b_playerDectected = false;
+        _thisBlock = null;
+        _roadblocker = null;
+        Log.Info("jara hai player");
+    }
+
+    /// <summary>Picks the block up into the player's hands.</summary>
+    public void MakingChild()
+    {
+        var block = Block;
+        if (block == null || _go_playerHands == null) return;
+        _rb = block.Owner.GetComponent<Rigidbody>();
+        Log.Info(block.Owner.Name);
+        Log.Info("making child");
+        block.SetParent(_go_playerHands, keepWorldPose: true);
+        block.LocalPosition = Vector3.Zero;
+        block.LocalRotation = Quaternion.Identity;
+        _b_IsChild = true;
+        Carrying = this;
+        if (_rb != null) _rb.IsKinematic = true;
+        SetColliders(block, false);
+    }
+
+    /// <summary>Puts the block down where it is; the first time it counts as cleared.</summary>
+    public void MakingUnChild()
+    {
+        var block = Block;
+        if (block == null) return;
+        if (block.Owner.Tag != ClearedTag)
+        {
+            block.Owner.Tag = ClearedTag;
+            if (_lv5 != null) _lv5.DisplacedCount();
+        }
+        _b_IsChild = false;
+        Carrying = null;
+        Show(false);
+        _b_playerDectected = false;
+        _thisBlock = null;
+        _roadblocker = null;
+        if (_rb != null) _rb.IsKinematic = false;
+        Log.Info("making Un  child");
+        SetColliders(block, true);
+        var at = block.Position;
+        block.SetParent(null, keepWorldPose: true);
+        // Down on the road, upright, where the player let go.
+        block.SetPositionAndRotation(new Vector3(at.X, 0f, at.Z), MathX.FromEuler(0f, block.EulerAngles.Y, 0f));
+    }
+
+    public void FastCarWav()
+    {
+        if (_rb != null) _rb.IsKinematic = false;
+    }
+
+    private void SetColliders(Transform block, bool on)
+    {
+        if (block.Owner.GetComponent<BoxCollider>() is { } solid) solid.Enabled = on;
+        if (GetComponent<BoxCollider>() is { } zone) zone.Enabled = on;
+    }
+
+    private void Show(bool on)
+    {
+        if (_getBlockAndRunButton != null) _getBlockAndRunButton.SetActive(on);
+    }
+
+    private static bool IsPlayer(Collider other) => !other.IsTrigger && other.Tag == "Player";
+}
