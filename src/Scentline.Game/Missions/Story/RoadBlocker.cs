@@ -47,7 +47,12 @@ public sealed class RoadBlocker : Component
 
     private Transform? Block => Transform.Parent;
 
-    protected override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other) => Offer(other);
+
+    // Stepping out of one block's zone into the next in the same step still offers the next one.
+    protected override void OnTriggerStay(Collider other) => Offer(other);
+
+    private void Offer(Collider other)
     {
         if (!IsPlayer(other) || _b_playerDectected) return;
         if (_b_IsChild || Carrying != null) return;

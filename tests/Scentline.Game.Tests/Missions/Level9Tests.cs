@@ -1,0 +1,120 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game.Tests.Missions;
+
+/// <summary>Level 9: the road blocks carried clear, the seized car driven onto the truck, the patrols.</summary>
+public class Level9Tests
+{
+    private static void Press(World world, Key key)
+    {
+        world.Input.Script.Press(key);
+        world.Step(3);
+    }
+
+    private static void ClearTheRoad(World world, Level9Parts parts, SceneObject standIn)
+    {
+        var grab = world.Get<UIController>()._go_PickAndRun!;
+        for (int i = 0; i < parts.RoadBlocks.Length; i++)
+        {
+            var block = parts.RoadBlocks[i].Transform.Position;
+            Level9StandInFixture.WalkTo(world, standIn, block + new Vector3(0f, 0f, -0.9f));
+            Assert.True(grab.ActiveSelf, $"the grab button by block {i}");
+            Press(world, Key.Q);
+            Assert.Same(parts.Hands, parts.RoadBlocks[i].Transform.Parent);
+            Level9StandInFixture.WalkTo(world, standIn, Level9Mission.ClearSpots[i] + new Vector3(0f, 0f, -0.9f));
+            Press(world, Key.Q);
+            Assert.Null(parts.RoadBlocks[i].Transform.Parent);
+        }
+    }
+
+    /// <summary>Holds the driving keys toward <paramref name="target"/> until the car is within <paramref name="within"/>.</summary>
+    private static void DriveTo(World world, SceneObject car, Vector3 target, float within, float maxSeconds, Func<bool>? stop = null)
+    {
+        var held = new HashSet<Key>();
+        void Set(Key k, bool down)
+        {
+            if (down == held.Contains(k)) return;
+            if (down) { held.Add(k); world.Input.Script.KeyDown(k); }
+            else { held.Remove(k); world.Input.Script.KeyUp(k); }
+        }
+        var physics = car.GetComponent<CarPhysics>()!;
+        for (int frame = 0; frame < maxSeconds * 60f; frame++)
+        {
+            var local = car.Transform.InverseTransformPoint(target);
+            local.Y = 0f;
+            if (local.Length() < within || (stop?.Invoke() ?? false)) break;
+            float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
+            Set(Key.D, bearing > 3f);
+            Set(Key.A, bearing < -3f);
+            bool slow = MathF.Abs(bearing) > 25f && physics.ForwardSpeed > 6f;
+            Set(Key.W, !slow && physics.ForwardSpeed < 11f);
+            Set(Key.S, slow);
+            world.Step();
+        }
+        foreach (var k in held) world.Input.Script.KeyUp(k);
+        world.Step();
+    }
+
+    [Fact]
+    public void The_road_cleared_the_seized_car_is_driven_up_the_ramp_onto_the_truck_and_the_mission_completes()
+    {
+        var (world, parts, standIn) = Level9StandInFixture.Start();
+        using var _ = world;
+        var ui = world.Get<UIController>();
+        Level9StandInFixture.Open(world);
+
+        ClearTheRoad(world, parts, standIn);
+        Assert.Equal(5, parts.Blocks.displacecount);
+        world.RunSeconds(1.2f);
+        Assert.True(parts.ObstacleRemovedHint.ActiveSelf, "road clear");
+        world.PressOk(world.HintWaitingForOk() ?? parts.ObstacleRemovedHint.GetComponent<HintBar>()!);
+        world.Step(20);
+
+        Level9StandInFixture.WalkTo(world, standIn, Level9Mission.CarStart + new Vector3(-2.5f, 0f, 0f));
+        world.RunUntil(() => ui._go_CarIn!.ActiveInHierarchy, maxFrames: 90);
+        Press(world, Key.E);
+        world.RunSeconds(0.6f);
+        Assert.False(standIn.ActiveSelf);
+
+        DriveTo(world, parts.Car, new Vector3(0f, 0f, 120f), 3f, 40f);
+        DriveTo(world, parts.Car, Level9Mission.TruckAt + new Vector3(0f, 0f, 2f), 1f, 20f, () => !parts.Carrier.Enabled);
+        Assert.False(parts.Carrier.Enabled, $"loaded; the car is at {parts.Car.Transform.Position}");
+        Assert.Same(parts.Truck.Transform.FindDeep("Bed"), parts.Car.Transform.Parent);
+
+        world.RunSeconds(5.2f);
+        Assert.True(ui._panel_MissionComplete!.ActiveSelf);
+        Assert.False(ui._panel_MissionFail!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Driving_into_a_patrol_is_caught_and_fails_the_mission_once_two_seconds_later()
+    {
+        var (world, parts, standIn) = Level9StandInFixture.Start();
+        using var _ = world;
+        var ui = world.Get<UIController>();
+        Level9StandInFixture.Open(world);
+        // Through the block line at its gap is not possible; clear the way first.
+        ClearTheRoad(world, parts, standIn);
+        world.RunSeconds(1.2f);
+        world.PressOk(world.HintWaitingForOk()!);
+        world.Step(20);
+        Level9StandInFixture.WalkTo(world, standIn, Level9Mission.CarStart + new Vector3(-2.5f, 0f, 0f));
+        world.RunUntil(() => ui._go_CarIn!.ActiveInHierarchy, maxFrames: 90);
+        Press(world, Key.E);
+        world.RunSeconds(0.6f);
+
+        var patrol = parts.Patrols[0];
+        DriveTo(world, parts.Car, new Vector3(-2f, 0f, 40f), 3f, 20f);
+        DriveTo(world, parts.Car, patrol.Transform.Position, 1f, 30f, () => parts.CustodyHint.ActiveSelf);
+        Assert.True(parts.CustodyHint.ActiveSelf, "caught");
+        Assert.False(ui._panel_MissionFail!.ActiveSelf);
+
+        world.RunSeconds(2.1f);
+        Assert.True(ui._panel_MissionFail.ActiveSelf);
+        int fails = world.Log.Count("ADS : mission fail : interstitial and big banner");
+        world.RunSeconds(4f);
+        Assert.Equal(1, world.Log.Count("ADS : mission fail : interstitial and big banner"));
+        Assert.Equal(1, fails);
+    }
+}
