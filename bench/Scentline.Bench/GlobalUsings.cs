@@ -20,6 +20,7 @@ global using Scentline.Game.Enemies;
 global using Scentline.Game.Enemies.Crosshair;
 global using Scentline.Game.Enemies.Perception;
 global using Scentline.Game.Flow;
+global using Scentline.Game.Flow.Settings;
 global using Scentline.Game.Flow.CutScenes;
 global using Scentline.Game.Flow.Hints;
 global using Scentline.Game.Missions;

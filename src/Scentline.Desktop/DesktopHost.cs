@@ -21,6 +21,8 @@ internal sealed class DesktopHost
     private DesktopApplication? _app;
     private int _drawFailures;
     private int _stepFailures;
+    private QuitSignals? _signals;
+    private readonly WindowSettings _window = new();
 
     public DesktopHost(DesktopOptions options, Log log)
     {
@@ -40,6 +42,11 @@ internal sealed class DesktopHost
         {
             _log.Warning($"data folder {_dataFolder} cannot be used: {e.Message}");
         }
+        // The one line the player's console gets at start; the rest is in the log file.
+        Console.Out.WriteLine(PlayerConsole.StartLine(GameInfo.Version, _dataFolder, Path.Combine(_dataFolder, "scentline.log")));
+        Console.Out.Flush();
+        using var signals = new QuitSignals();
+        _signals = signals;
 
         SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.VSyncHint;
@@ -69,7 +76,13 @@ internal sealed class DesktopHost
             _app = new DesktopApplication(_log);
             var audio = new RaylibAudio(_log, mute: _options.Mute || screenshot);
             world = GameLink.CreateWorld(_options, new HostServices { Log = _log, Prefs = prefs, App = _app, Audio = audio, Input = _input, DataFolder = screenshot ? null : _dataFolder });
-            if (_options.Mute) world.Audio.Mute = true;
+            if (_options.Mute)
+            {
+                world.Audio.Mute = true;
+                if (world.FindFirst<SettingsApplier>() is { } applier) applier.hostMute = true;
+            }
+            // The player's window settings, unless this run's command line chose (a screenshot keeps its size).
+            if (!screenshot && !_options.WindowChosen && HostScenes.IsHostScene(_options.Scene ?? "") is false) _window.Apply(GameSettings.Current);
             _input.Ui = world.Ui;
             renderer = new SceneRenderer(_log);
             ui = new UiRenderer(_log, renderer.WhiteTextureId);
@@ -91,7 +104,21 @@ internal sealed class DesktopHost
     {
         var loop = new FrameLoop(world);
         var stats = _options.FrameStats ? new FrameStats(36_000, 120) : null;
-        while (!WindowShouldClose() && !(_app?.IsQuitRequested ?? false))
+        GameSettings.Changed += _window.Apply;
+        try
+        {
+            return Loop(world, renderer, ui, loop, stats);
+        }
+        finally
+        {
+            GameSettings.Changed -= _window.Apply;
+        }
+    }
+
+    private int Loop(World world, SceneRenderer renderer, UiRenderer ui, FrameLoop loop, FrameStats? stats)
+    {
+        long lastDraw = 0;
+        while (!ShouldEnd())
         {
             stats?.Begin();
             HandleHostKeys();
@@ -103,11 +130,31 @@ internal sealed class DesktopHost
             _saveScreenshot = false;
             stats?.End();
             double idle = loop.SecondsUntilNextFrame;
+            // A frame cap below the world's 60 Hz spaces the drawn frames further apart.
+            double sinceDraw = System.Diagnostics.Stopwatch.GetElapsedTime(lastDraw).TotalSeconds;
+            if (lastDraw != 0) idle = Math.Max(idle, _window.MinFrameSeconds - sinceDraw);
+            lastDraw = System.Diagnostics.Stopwatch.GetTimestamp();
             if (idle > 0.002) WaitTime(idle - 0.001);
         }
-        if (stats is not null) Console.Out.WriteLine(stats.Summary());
+        if (stats is not null) Console.Out.WriteLine(stats.Summary(stats.Seen));
         return 0;
     }
+
+    // The window's close button (and a window manager's Alt+F4), a quit from the game, Alt+F4
+    // pressed on the window, SIGINT, SIGTERM: all end the loop the same orderly way.
+    private bool ShouldEnd()
+    {
+        string? reason = WindowShouldClose() ? "the window was closed"
+            : _app?.IsQuitRequested == true ? "the game asked to quit"
+            : _signals?.Requested == true ? _signals.Name + " received"
+            : AltF4() ? "Alt+F4" : null;
+        if (reason is null) return false;
+        _log.Info("desktop: quitting: " + reason);
+        return true;
+    }
+
+    private static bool AltF4() =>
+        IsKeyPressed(Rl.KeyboardKey.F4) && (IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt));
 
     private int RunScreenshot(World world, SceneRenderer renderer, UiRenderer ui)
     {
@@ -115,8 +162,17 @@ internal sealed class DesktopHost
         bool saved = false;
         // The first half warms up: a level's first moments compile operations and fill pools once.
         var stats = _options.FrameStats ? new FrameStats(_options.Frames, _options.Frames / 2) : null;
-        for (int frame = 1; frame <= _options.Frames && !WindowShouldClose(); frame++)
+        // A walk to a menu screen (--menu) or a moment of play (--stage) gets there first; --frames
+        // counts the frames shown once there.
+        for (int walk = 0; walk < 6000 && (MenuWalk.Walking(world) || LevelStage.Settling(world)) && !ShouldEnd(); walk++)
         {
+            Guarded(world);
+            Draw(world, renderer, ui, null, null);
+        }
+        int drawn = 0;
+        for (int frame = 1; frame <= _options.Frames && !ShouldEnd(); frame++)
+        {
+            drawn = frame;
             bool last = frame == _options.Frames;
             if (!last) stats?.Begin();
             Guarded(world);
@@ -124,7 +180,8 @@ internal sealed class DesktopHost
             saved = Draw(world, renderer, ui, last ? path : null, last ? null : stats) || saved;
             if (!last) stats?.End();
         }
-        if (stats is not null) Console.Out.WriteLine(stats.Summary());
+        if (stats is not null) Console.Out.WriteLine(stats.Summary(drawn));
+        if (drawn < _options.Frames) return 0;
         if (!saved)
         {
             Console.Error.WriteLine($"screenshot could not be written to {path}");
@@ -162,7 +219,11 @@ internal sealed class DesktopHost
     private void HandleHostKeys()
     {
         bool alt = IsKeyDown(Rl.KeyboardKey.LeftAlt) || IsKeyDown(Rl.KeyboardKey.RightAlt);
-        if (IsKeyPressed(Rl.KeyboardKey.F11) || (alt && IsKeyPressed(Rl.KeyboardKey.Enter))) ToggleFullscreenWindow();
+        if (IsKeyPressed(Rl.KeyboardKey.F11) || (alt && IsKeyPressed(Rl.KeyboardKey.Enter)))
+        {
+            ToggleFullscreenWindow();
+            _window.Toggled();
+        }
         if (IsKeyPressed(Rl.KeyboardKey.F12)) _saveScreenshot = true;
     }
 

@@ -17,6 +17,9 @@ public sealed class DesktopOptions
     public string? DataDir { get; set; }
     public int Seed { get; set; } = 1;
     public bool Fullscreen { get; set; }
+
+    /// <summary>The command line chose the window's size or mode for this run (the saved settings wait).</summary>
+    public bool WindowChosen { get; set; }
     public int Width { get; set; } = DefaultWidth;
     public int Height { get; set; } = DefaultHeight;
     public bool Mute { get; set; }
@@ -24,6 +27,9 @@ public sealed class DesktopOptions
     public int Frames { get; set; } = DefaultScreenshotFrames;
     public bool ShowHelp { get; set; }
     public bool FrameStats { get; set; }
+
+    /// <summary>Every log line on the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; set; }
 
     /// <summary>How the local ad networks answer; null keeps the settings file's choice.</summary>
     public AdsMode? Ads { get; set; }
@@ -78,9 +84,10 @@ public static class OptionsParser
         new("--screenshot", "PATH", "draw some frames, save the last one as a PNG and exit"),
         new("--frames", "N", $"frames to draw before the screenshot (default {DesktopOptions.DefaultScreenshotFrames})"),
         new("--frame-stats", null, "print frame times and allocations per frame when the run ends"),
+        new("--verbose", null, "show every log line on the console (the log file always has them)"),
         new("--play", null, "in a level, confirm the objective panel at once"),
         new("--stage", "NAME", "in a level, set up a moment of play: " + string.Join(", ", LevelStage.Stages)),
-        new("--menu", "modes|dogs|levels", "open the main menu on this screen (levels: the grid of --mode)"),
+        new("--menu", "SCREEN", "open the main menu on this screen: " + string.Join(", ", MenuWalk.Screens) + " (levels: the grid of --mode); --frames counts from its arrival"),
         new("--ads", "off|fill|nofill|slow", "how the local ad networks answer (default fill); with a --scene, the services start as after the splash"),
         new("--remote-config", "URL", "fetch remote configuration from this address"),
         new("--analytics-endpoint", "URL", "post analytics batches to this address"),
@@ -100,7 +107,7 @@ public static class OptionsParser
             foreach (var option in s_options) width = Math.Max(width, Left(option).Length);
             foreach (var option in s_options) sb.Append("  ").Append(Left(option).PadRight(width + 2)).AppendLine(option.Help);
             sb.AppendLine();
-            sb.AppendLine("Keys: F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data folder.");
+            sb.AppendLine("Keys: F11 or Alt+Enter toggles full screen, F12 saves a screenshot into the data folder, Alt+F4 quits.");
             return sb.ToString();
         }
     }
@@ -151,14 +158,15 @@ public static class OptionsParser
                 case "--dog": o.Dog = value; break;
                 case "--data-dir": o.DataDir = value; break;
                 case "--seed": o.Seed = Int(name, value, int.MinValue, int.MaxValue, ref error); break;
-                case "--windowed": windowed = true; break;
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--width": o.Width = Int(name, value, 320, 7680, ref error); break;
-                case "--height": o.Height = Int(name, value, 240, 4320, ref error); break;
+                case "--windowed": windowed = true; o.WindowChosen = true; break;
+                case "--fullscreen": o.Fullscreen = true; o.WindowChosen = true; break;
+                case "--width": o.Width = Int(name, value, 320, 7680, ref error); o.WindowChosen = true; break;
+                case "--height": o.Height = Int(name, value, 240, 4320, ref error); o.WindowChosen = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--frames": o.Frames = Int(name, value, 1, 100_000, ref error); framesGiven = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--play": o.Play = true; break;
                 case "--stage":
                     if (Array.IndexOf(LevelStage.Stages, value) >= 0) o.Stage = value;

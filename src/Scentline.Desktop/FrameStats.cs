@@ -69,10 +69,16 @@ internal sealed class FrameStats
         _count++;
     }
 
-    public string Summary()
+    /// <summary>Frames seen so far, the warm-up included.</summary>
+    public int Seen => _seen;
+
+    /// <summary>The report; <paramref name="framesRun"/> is what the run drew in all (the warm-up and any frame left out included).</summary>
+    public string Summary() => Summary(_seen);
+
+    public string Summary(int framesRun)
     {
         int n = Math.Min(_count, _ticks.Length);
-        if (n == 0) return "frame-stats: no frames measured";
+        if (n == 0) return FormattableString.Invariant($"frame-stats: frames={framesRun} measured=0 (too few frames to pass the warm-up of {_warmUp})");
         var sorted = new long[n];
         Array.Copy(_ticks, sorted, n);
         Array.Sort(sorted);
@@ -94,6 +100,6 @@ internal sealed class FrameStats
                 phases.Append(FormattableString.Invariant($" allocated-in-{s_phaseNames[i]}={_phaseAllocated[i]}"));
         }
         // The allocation figure stays last: tests read the line's end.
-        return FormattableString.Invariant($"frame-stats: frames={_count} median={median:0.000}ms p99={p99:0.000}ms{phases} allocated-per-frame={_allocated / _count}");
+        return FormattableString.Invariant($"frame-stats: frames={framesRun} measured={_count} warm-up={Math.Min(_seen, _warmUp)} median={median:0.000}ms p99={p99:0.000}ms{phases} allocated-per-frame={_allocated / _count}");
     }
 }

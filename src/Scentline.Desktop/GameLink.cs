@@ -32,14 +32,11 @@ internal static class GameLink
             var game = GameBootstrap.Create(StartOptions(options, services));
             bool fromSplash = scene == GameScenes.Splash;
             bool withServices = fromSplash || options.Ads is not null || options.ServiceScreen is not null;
-            if (!fromSplash && withServices)
-            {
-                // As a run through the splash would have left them: the services' objects built and
-                // started. A screenshot run (its preferences in memory) takes the consent question as
-                // answered, unless it is the screen to look at; a player's run asks as usual.
-                if (services.DataFolder is null && options.ServiceScreen != "consent") game.Prefs.SetInt(PreferenceKeys.showConsent, 1);
-                ServiceObjects.Build(game);
-            }
+            // A screenshot run (its preferences in memory) takes the consent question as answered,
+            // from the splash too, unless it is the screen to look at; a player's run asks as usual.
+            if (withServices && services.DataFolder is null && options.ServiceScreen != "consent") game.Prefs.SetInt(PreferenceKeys.showConsent, 1);
+            // As a run through the splash would have left them: the services' objects built and started.
+            if (!fromSplash && withServices) ServiceObjects.Build(game);
             if (!fromSplash && withServices || options.ServiceScreen is not null || options.CloseAds)
             {
                 // It lives through the scene loads (the splash's app-open ad ends in the menu).

@@ -38,12 +38,14 @@ public static class Program
         }
 
         using var log = new Log();
+        new PlayerConsole(options.Verbose).AttachTo(log);
         try
         {
             return new DesktopHost(options, log).Run();
         }
         catch (Exception e)
         {
+            // The console shows the first line; the log file keeps the whole trace.
             log.Error($"Scentline stopped: {e}");
             return ExitFailure;
         }

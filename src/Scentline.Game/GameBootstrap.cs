@@ -78,6 +78,7 @@ public static class GameBootstrap
         Attach(world);
         FillChoice(options);
         world.Scenes.LoadNow(options.Scene);
+        SettingsApplier.Ensure(world);
         if (options.Stage is { } stage) world.CreateObject("LevelStage").AddComponent<LevelStage>(s => s.stage = stage);
         else if (options.ConfirmObjective) world.CreateObject("MenuWalk").AddComponent<MenuWalk>(w => w.screen = MenuWalk.Play);
         if (options.MenuScreen is { } screen)

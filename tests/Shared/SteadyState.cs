@@ -5,6 +5,7 @@ namespace Scentline.Testing;
 /// resets the thread's allocation window and shows up as a few kilobytes that were never allocated.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "xunit's collection definitions are named for what they are")]
 public sealed class SteadyStateCollection
 {
     public const string Name = "steady state";

@@ -263,6 +263,26 @@ internal sealed unsafe class UiRenderer : IDisposable
         float lineHeight = size * 1.15f * text.LineSpacing;
 
         Layout(s, font, glyphs, scale, text.Wrap ? right - left : float.PositiveInfinity);
+        // Text enlarged by the player's reading size gives way where its box is too narrow, down
+        // to the size it was designed at (a line that did not fit then is left as it was).
+        float textScale = text.World.Ui.TextScale;
+        if (textScale > 1f && !text.Wrap)
+        {
+            float widest = 0f;
+            foreach (var line in _lines) widest = MathF.Max(widest, line.Width);
+            float box = right - left;
+            if (widest > box && box > 0f)
+            {
+                float fitted = MathF.Max(size / textScale, size * box / widest);
+                if (fitted < size)
+                {
+                    size = fitted;
+                    scale = size / font.BaseSize;
+                    lineHeight = size * 1.15f * text.LineSpacing;
+                    Layout(s, font, glyphs, scale, float.PositiveInfinity);
+                }
+            }
+        }
         float total = lineHeight * _lines.Count;
         int row = (int)text.Alignment / 3, column = (int)text.Alignment % 3;
         float y = row switch { 0 => top, 1 => (top + bottom - total) * 0.5f, _ => bottom - total };

@@ -6,6 +6,9 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogLine(LogLevel Level, string Text);
 
+/// <summary>Decides which lines the console shows; the file and captures keep every line whatever it says.</summary>
+public delegate bool ConsoleLinePolicy(LogLevel level, ReadOnlySpan<char> text);
+
 /// <summary>
 /// The world's log. Lines are kept verbatim (rich-text tags included) and go to standard error,
 /// to an optional log file and to any capture a test asked for.
@@ -18,6 +21,9 @@ public sealed class Log : IDisposable
 
     /// <summary>Writes lines to standard error as well (on by default; tests turn it off).</summary>
     public bool EchoToConsole { get; set; } = true;
+
+    /// <summary>Which echoed lines reach the console; null echoes every line.</summary>
+    public ConsoleLinePolicy? ConsolePolicy { get; set; }
 
     /// <summary>Keeps every line in <see cref="Lines"/> for assertions.</summary>
     public bool Capture { get; set; }
@@ -110,7 +116,7 @@ public sealed class Log : IDisposable
     {
         if (!EchoToConsole && _file is null) return;
         string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-        if (EchoToConsole)
+        if (EchoToConsole && (ConsolePolicy is not { } policy || policy(level, text)))
         {
             var error = Console.Error;
             error.Write(prefix);

@@ -37,6 +37,9 @@ public sealed class Canvas : Component
     /// <summary>Whether keyboard and pad focus moves over this canvas's buttons (off for a play HUD driven by keys).</summary>
     public bool Navigable { get; set; } = true;
 
+    /// <summary>Lays out below the strip the UI keeps for a banner (<see cref="UiSystem.ReservedTop"/>); off for the ads' own canvases.</summary>
+    public bool KeepsClearOfReservedStrip { get; set; } = true;
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
@@ -95,7 +98,9 @@ public sealed class Canvas : Component
     internal UiFrame RootFrame()
     {
         float scale = ScaleFactor;
-        double w = World.Input.ScreenWidth / (double)scale, h = World.Input.ScreenHeight / (double)scale;
+        double screenHeight = World.Input.ScreenHeight;
+        double reserved = KeepsClearOfReservedStrip ? Math.Clamp(World.Ui.ReservedTop, 0.0, screenHeight * 0.5) : 0.0;
+        double w = World.Input.ScreenWidth / (double)scale, h = (screenHeight - reserved) / scale;
         return new UiFrame(Affine2.Translation(w * 0.5, h * 0.5), -w * 0.5, -h * 0.5, w, h);
     }
 }

@@ -188,7 +188,7 @@ public sealed class UiText : UiGraphic
     }
 
     /// <summary>Size in screen pixels on the canvas it was last drawn on.</summary>
-    public float PixelFontSize => _fontSize * (Canvas?.ScaleFactor ?? 1f);
+    public float PixelFontSize => _fontSize * (Canvas?.ScaleFactor ?? 1f) * (IsDestroyed ? 1f : World.Ui.TextScale);
 
     public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
     public bool Wrap { get; set; } = true;

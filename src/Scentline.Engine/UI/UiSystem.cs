@@ -62,6 +62,21 @@ public sealed class UiSystem
     public IReadOnlyList<UiGraphic> DrawList => _drawList;
 
     /// <summary>The button with the keyboard and pad focus.</summary>
+    /// <summary>
+    /// Screen pixels along the top edge kept for an ad banner: every canvas that keeps clear of it
+    /// (<see cref="Canvas.KeepsClearOfReservedStrip"/>) lays out in the screen below the strip.
+    /// </summary>
+    public float ReservedTop { get; set; }
+
+    private float _textScale = 1f;
+
+    /// <summary>Every text drawn this much larger than its font size (a player's reading setting).</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     public UiButton? Selected => _selected != null ? _selected : null;
 
     /// <summary>Gives a button the focus (null clears it).</summary>

@@ -49,13 +49,19 @@ public static class MenuArt
     }
 
     /// <summary>A padlock over a level button that shows while the button is locked.</summary>
-    public static void LockBadge(UiButton button)
+    public static void LockBadge(UiButton button, UiText? hint = null, int level = 0, string unit = "level", bool comingSoon = false)
     {
+        // Locked tiles keep most of their colour: the padlock says they are locked, and they read on the dark grid.
+        button.Colors.Disabled = new Vector4(0.78f, 0.8f, 0.88f, 0.9f);
         var badge = UiIcons.Draw(button.Transform, "Lock", Icon.Padlock, UiLook.TopRight, new Vector2(-32f, -32f), 58f, Palette.UiText);
         button.Owner.AddComponent<LockBadge>(l =>
         {
             l.button = button;
             l.badge = badge;
+            l.hint = hint;
+            l.level = level;
+            l.unit = unit;
+            l.comingSoon = comingSoon;
         });
     }
 

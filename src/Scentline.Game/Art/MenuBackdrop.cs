@@ -61,8 +61,10 @@ public static class MenuBackdrop
     public static void Stage(World world, Transform stage)
     {
         Shapes.Part(world, stage, "Floor", Primitive.Box, new Vector3(0f, -0.06f, 2f), new Vector3(30f, 0.1f, 14f), Palette.UiNavy);
+        // The rim's top lies between the floor's and the podium's, clear of both: tops in one plane
+        // fought in the depth buffer and left jagged slivers.
         Shapes.Part(world, stage, "Podium", Primitive.Cylinder, new Vector3(0f, -0.02f, 0f), new Vector3(2.6f, 0.06f, 2.6f), Palette.UiPanelEdge);
-        Shapes.Glow(world, stage, "PodiumRim", Primitive.Cylinder, new Vector3(0f, -0.03f, 0f), new Vector3(2.8f, 0.04f, 2.8f), Palette.UiAccent);
+        Shapes.Glow(world, stage, "PodiumRim", Primitive.Cylinder, new Vector3(0f, -0.015f, 0f), new Vector3(2.8f, 0.03f, 2.8f), Palette.UiAccent);
         for (int i = -4; i <= 4; i++)
         {
             float a = i * 0.28f;

@@ -32,6 +32,9 @@ public sealed class DogCamera : Component
     /// <summary>Degrees per pixel of mouse movement.</summary>
     public float mouseSensitivity = 0.2f;
 
+    /// <summary>Moving the mouse or stick up tilts the view down instead (a player's setting).</summary>
+    public bool invertPitch;
+
     /// <summary>Degrees per second at full right stick.</summary>
     public float stickSpeed = 150f;
 
@@ -138,12 +141,12 @@ public sealed class DogCamera : Component
             var delta = Input.MouseDelta;
             yawInput += delta.X * mouseSensitivity;
             // Screen y is up: moving the mouse up tilts the view up.
-            pitchInput -= delta.Y * mouseSensitivity;
+            pitchInput -= delta.Y * mouseSensitivity * (invertPitch ? -1f : 1f);
         }
         float sx = Input.GetGamepadAxis(GamepadAxis.RightStickX);
         float sy = Input.GetGamepadAxis(GamepadAxis.RightStickY);
         if (MathF.Abs(sx) > 0.15f) yawInput += sx * stickSpeed * dt;
-        if (MathF.Abs(sy) > 0.15f) pitchInput -= sy * stickSpeed * dt;
+        if (MathF.Abs(sy) > 0.15f) pitchInput -= sy * stickSpeed * dt * (invertPitch ? -1f : 1f);
 
         if (yawInput != 0f || pitchInput != 0f)
         {

@@ -38,7 +38,8 @@ public sealed class ThirdPersonUserControl : Component
             h = _touchController != null ? _touchController.GetAxis(TouchController.HorizontalAxis) : Input.GetAxis(TouchController.HorizontalAxis);
             v = _touchController != null ? _touchController.GetAxis(TouchController.VerticalAxis) : Input.GetAxis(TouchController.VerticalAxis);
         }
-        bool crouch = Input.GetKey(Key.C);
+        // The bound crouch button where the game's input table has one (the player may rebind it), else C.
+        bool crouch = Input.Map.FindButton("Crouch") is not null ? Input.GetButton("Crouch") : Input.GetKey(Key.C);
 
         if (m_Cam != null && !m_Cam.IsDestroyed)
         {

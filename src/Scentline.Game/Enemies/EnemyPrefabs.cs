@@ -103,7 +103,9 @@ public static class EnemyPrefabs
             a.EnemyVision = vision;
             a.instantiateObject = new Template?[] { Effects.DeathPuff };
             a.instantiateAfter = new[] { EnableAfter.ThisEnemyKilled };
+#pragma warning disable CA1861 // every enemy gets arrays of its own: the script writes into them
             a.InstantiateAfter_NoKilled = new[] { 0 };
+#pragma warning restore CA1861
             a.NoKilled = -1;
         });
         var fist = forearm.AddComponent<HitCheck>(h =>

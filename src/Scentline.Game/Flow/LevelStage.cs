@@ -17,9 +17,22 @@ public sealed class LevelStage : Component
     private bool _walking;
     private float _climbLeft = 3f;
 
+    /// <summary>True once the moment is set up (a screenshot counts its frames from then).</summary>
+    public bool Arrived { get; private set; }
+
+    /// <summary>True while a stage of this world is still being set up.</summary>
+    public static bool Settling(World world) => world.FindFirst<LevelStage>() is { } s && !s.Arrived;
+
     protected override void OnStart() => StartRoutine(nameof(Run));
 
     public IEnumerator<Wait> Run()
+    {
+        var steps = Steps();
+        while (steps.MoveNext()) yield return steps.Current;
+        Arrived = true;
+    }
+
+    private IEnumerator<Wait> Steps()
     {
         var ui = FindFirst<UIController>();
         if (ui == null)
@@ -42,6 +55,18 @@ public sealed class LevelStage : Component
         yield return Wait.RealSeconds(0.3f);
         if (ui._CutScene != null) ui.After__CutScene();
         yield return Wait.RealSeconds(0.5f);
+        // The moments of play come after the level's opening hints (the dog missions' first OK
+        // starts their guide or countdown): each is read out and its OK pressed, as a player would.
+        if (stage is not ("complete" or "fail" or "pause"))
+        {
+            double quiet = 0, waited = 0;
+            while (quiet < 1.5 && waited < 20)
+            {
+                yield return default;
+                waited += Time.UnscaledDeltaTime;
+                quiet = PressHintOk() ? 0 : quiet + Time.UnscaledDeltaTime;
+            }
+        }
         switch (stage)
         {
             case "walk":
@@ -70,6 +95,19 @@ public sealed class LevelStage : Component
                 ui.Pause_btn();
                 break;
         }
+    }
+
+    /// <summary>Presses the OK of an open hint bar once it shows; true while a hint bar is open.</summary>
+    private bool PressHintOk()
+    {
+        bool open = false;
+        foreach (var hint in World.FindAll<HintBar>())
+        {
+            if (!hint.Owner.ActiveInHierarchy) continue;
+            open = true;
+            if (hint.Owner.Transform.FindChild("OK")?.Owner is { } ok && ok.ActiveInHierarchy && ok.GetComponent<UiButton>() is { } button) button.Click();
+        }
+        return open;
     }
 
     // The stick held forward, as the player's thumb would.

@@ -41,6 +41,10 @@ public sealed class MainMenuRobot : Component
     /// <summary>The story grid's buttons past the unlockable eight (levels 9 and 10), open once their level has been reached.</summary>
     public UiButton?[] _go_reachedLevelsButton = Array.Empty<UiButton?>();
 
+    /// <summary>The settings screen and the quit question of the title screen.</summary>
+    public SettingsPanel? settings;
+    public SceneObject? quitConfirmation;
+
     /// <summary>Pages opened by Rate, More and Privacy.</summary>
     public string rateUsUrl = StorePages.Store;
     public string moreAppsUrl = StorePages.Developer;
@@ -48,7 +52,8 @@ public sealed class MainMenuRobot : Component
 
     protected override void OnStart()
     {
-        Time.TimeScale = 1f;
+        // The menu may load behind the consent question; the clock waits for its answer.
+        Time.TimeScale = ConsentScript.IsQuestionOpen ? 0f : 1f;
         calculateLockedAndUnlockedScene();
         if (SplashScreenManager._b_commingFromSplash) SplashScreenManager._b_commingFromSplash = false;
         OpenMainMenu();
@@ -264,6 +269,32 @@ public sealed class MainMenuRobot : Component
     public void coins() => AddCoins(1000);
 
     public void NoAdFound() { }
+
+    public void OpenSettings()
+    {
+        if (settings == null) return;
+        Show(_go_panel_MainMenu, false);
+        settings.Closed = () => Show(_go_panel_MainMenu, true);
+        settings.Open();
+    }
+
+    /// <summary>QUIT asks first; the answer quits (everything saved is already on disk) or stays.</summary>
+    public void QuitGame() => Show(quitConfirmation, true);
+
+    public void QuitConfirmed()
+    {
+        Show(quitConfirmation, false);
+        Log.Info("Main menu: quit");
+        App.Quit();
+    }
+
+    public void QuitCancelled() => Show(quitConfirmation, false);
+
+    // Esc and the pad's B answer the quit question with "stay".
+    protected override void OnUpdate()
+    {
+        if (quitConfirmation != null && quitConfirmation.ActiveSelf && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))) QuitCancelled();
+    }
 
     public void RateUs() => App.OpenUrl(rateUsUrl);
 

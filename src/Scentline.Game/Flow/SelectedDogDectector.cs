@@ -32,10 +32,15 @@ public sealed class SelectedDogDectector : Component
         if (Prefs.GetInt(PreferenceKeys.char3, 0) == 1) ConstantsCustom.Dobermann_IS_UNLOCK = true;
     }
 
+    /// <summary>The message shown when BUY is pressed with too few coins, and its text.</summary>
+    public SceneObject? needCoinsPanel;
+    public UiText? needCoinsText;
+
     protected override void OnUpdate()
     {
         // Desktop test key: owns the Rottweiler for this run (nothing is saved).
         if (Input.GetKey(Key.Z)) ConstantsCustom.ROTTWEILER_IS_UNLOCKED = true;
+        if (needCoinsPanel != null && needCoinsPanel.ActiveSelf && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))) CloseNeedCoins();
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -60,11 +65,9 @@ public sealed class SelectedDogDectector : Component
             Show(_go_playButton, true);
             Show(_go_lockedImg, false);
             Show(buynow, false);
-            if (!shepherd)
-            {
-                Show(price1, false);
-                Show(price2, false);
-            }
+            // Every owned dog hides both prices (the shepherd too, or a price seen on the way stays up).
+            Show(price1, false);
+            Show(price2, false);
         }
         else
         {
@@ -78,6 +81,7 @@ public sealed class SelectedDogDectector : Component
 
     protected override void OnTriggerExit(Collider other)
     {
+        Show(needCoinsPanel, false);
         _str_CurrentSelectedPlayer = "";
         playerUtilityStore.SetCurentPlayerName("");
         Log.Info("Current Dog Name : ");
@@ -93,7 +97,14 @@ public sealed class SelectedDogDectector : Component
 
         int price = rottweiler ? RottweilerPrice : DobermannPrice;
         int coins = Prefs.GetInt(PreferenceKeys.GetCoins, 0);
-        if (coins < price) return;
+        if (coins < price)
+        {
+            // Say what is missing and offer the coin video, rather than nothing at all.
+            if (needCoinsText != null) needCoinsText.Text = "You need " + (price - coins).ToString(System.Globalization.CultureInfo.InvariantCulture) + " more coins";
+            Show(needCoinsPanel, true);
+            return;
+        }
+        Show(needCoinsPanel, false);
 
         Prefs.SetInt(PreferenceKeys.GetCoins, coins - price);
         if (mmr != null) mmr.UpdateCoins();
@@ -105,6 +116,16 @@ public sealed class SelectedDogDectector : Component
         Show(_go_lockedImg, false);
         playerUtilityStore.SetCurentPlayerName(_str_CurrentSelectedPlayer);
         Prefs.SetInt(rottweiler ? PreferenceKeys.char2 : PreferenceKeys.char3, 1);
+    }
+
+    /// <summary>Closes the not-enough-coins message (its own button).</summary>
+    public void CloseNeedCoins() => Show(needCoinsPanel, false);
+
+    /// <summary>The message's coin video: the menu's +500.</summary>
+    public void WatchCoinVideo()
+    {
+        Show(needCoinsPanel, false);
+        if (mmr != null) mmr.claim500();
     }
 
     private static void Show(SceneObject? obj, bool visible)

@@ -20,8 +20,8 @@ public static class GalleryScene
 {
     public const float Gap = 0.35f;
     public const float ClipRowZ = 3.5f;
-    public const float BackRowZ = 7f;
-    public const float VehicleRowZ = 13f;
+    public const float BackRowZ = 8f;
+    public const float VehicleRowZ = 14f;
 
     public static void Build(World world)
     {
@@ -50,9 +50,13 @@ public static class GalleryScene
     /// <summary>Lays out one row centred on x = 0; returns its half width.</summary>
     private static float PlaceRow(World world, Transform row, Transform canvas, ArtRow which, float z)
     {
-        float total = -Gap;
+        // The rows further back look narrower: their gaps grow so the labels stay apart, and the
+        // back row's labels stand in front of its long models rather than under them.
+        float gap = which == ArtRow.Back ? 3f * Gap + 0.6f : Gap;
+        float labelAhead = which == ArtRow.Back ? 1.7f : 0.9f;
+        float total = -gap;
         foreach (var model in ArtCatalog.Models)
-            if (model.Row == which) total += model.Width + Gap;
+            if (model.Row == which) total += model.Width + gap;
         float x = -total * 0.5f;
         foreach (var model in ArtCatalog.Models)
         {
@@ -62,10 +66,10 @@ public static class GalleryScene
             label.Owner.AddComponent<WorldLabel>(l =>
             {
                 l.target = built.Transform;
-                l.offset = new Vector3(0f, 0f, -0.9f);
+                l.offset = new Vector3(0f, 0f, -labelAhead);
                 l.onGround = true;
             });
-            x += model.Width + Gap;
+            x += model.Width + gap;
         }
         return total * 0.5f;
     }

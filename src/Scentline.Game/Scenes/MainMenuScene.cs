@@ -68,6 +68,8 @@ public static class MainMenuScene
         var mode2 = BuildLevelGrid(ui, robot, "Panel_Mode2Levels", "SEARCH & FETCH", 2, out var mode2Buttons);
         var mode3 = BuildLevelGrid(ui, robot, "Panel_Mode3Levels", "ZOMBIE NIGHT", 3, out var mode3Buttons);
         var loading = BuildLoadingPanel(ui);
+        var settings = SettingsScreen.Build(ui);
+        var quit = BuildQuitConfirmation(ui, robot);
 
         var top = UiLook.Canvas(world, "LoadingCanvas", 10).Transform;
         var imgBG = BuildLoadingImage(top);
@@ -81,6 +83,8 @@ public static class MainMenuScene
         robot.mode3levels = mode3;
         robot._go_panel_loading = loading;
         robot._imgBG = imgBG;
+        robot.settings = settings;
+        robot.quitConfirmation = quit;
         robot.coinstext = new UiText?[] { mainCoins, selectionCoins };
         var storyGrid = new UiButton?[8];
         Array.Copy(storyButtons, storyGrid, 8);
@@ -142,6 +146,28 @@ public static class MainMenuScene
             .OnClick.Bind(robot, nameof(MainMenuRobot.MoreApps));
         UiLook.Button(t, "Privacy", "PRIVACY", UiLook.BottomLeft, new Vector2(655f, 120f), new Vector2(210f, 80f), ButtonStyle.Secondary, 30)
             .OnClick.Bind(robot, nameof(MainMenuRobot.PrivacyPolicy));
+        UiLook.Button(t, "Settings", "SETTINGS", UiLook.BottomRight, new Vector2(-440f, 120f), new Vector2(280f, 80f), ButtonStyle.Secondary, 30)
+            .OnClick.Bind(robot, nameof(MainMenuRobot.OpenSettings));
+        UiLook.Button(t, "Quit", "QUIT", UiLook.BottomRight, new Vector2(-170f, 120f), new Vector2(220f, 80f), ButtonStyle.Secondary, 30)
+            .OnClick.Bind(robot, nameof(MainMenuRobot.QuitGame));
+        return panel;
+    }
+
+    private static SceneObject BuildQuitConfirmation(Transform ui, MainMenuRobot robot)
+    {
+        var panel = UiLook.Screen(ui, "Panel_QuitConfirmation");
+        panel.AddComponent<Canvas>(c => c.SortingOrder = 40);
+        var t = panel.Transform;
+        UiLook.Backdrop(t, "Shade", Palette.Rgb(0x0A1226, 0.8f));
+        var box = UiLook.Panel(t, "Box", UiLook.Center, Vector2.Zero, new Vector2(1000f, 420f));
+        UiLook.Label(box.Transform, "Question", "Quit Scentline?", UiLook.Top, new Vector2(0f, -110f), new Vector2(900f, 100f), 64, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        UiLook.Label(box.Transform, "Saved", "Your progress is saved.", UiLook.Center, new Vector2(0f, 0f), new Vector2(900f, 60f), 34, Palette.UiTextDim);
+        UiLook.Button(box.Transform, "QuitYes", "QUIT", UiLook.Bottom, new Vector2(-200f, 90f), new Vector2(320f, 100f), ButtonStyle.Primary, 44)
+            .OnClick.Bind(robot, nameof(MainMenuRobot.QuitConfirmed));
+        var stay = UiLook.Button(box.Transform, "QuitNo", "STAY", UiLook.Bottom, new Vector2(200f, 90f), new Vector2(320f, 100f), ButtonStyle.Secondary, 44);
+        stay.PreferredFocus = true;
+        stay.OnClick.Bind(robot, nameof(MainMenuRobot.QuitCancelled));
+        panel.SetActive(false);
         return panel;
     }
 
@@ -190,7 +216,8 @@ public static class MainMenuScene
         var right = UiLook.IconButton(t, "RightArrow", Icon.ArrowRight, UiLook.Right, new Vector2(-170f, 40f), 140f);
         right.OnClick.Bind(slider, nameof(dogSliderMainMenu.MoveRight));
 
-        var locked = UiIcons.Draw(t, "Locked", Icon.Padlock, UiLook.Center, new Vector2(250f, 170f), 170f, Palette.UiText);
+        // The padlock sits on the nameplate, beside the locked dog's name.
+        var locked = UiIcons.Draw(plate.Transform, "Locked", Icon.Padlock, UiLook.Left, new Vector2(80f, 0f), 96f, Palette.UiText);
 
         var play = UiLook.Button(t, "PlayButton", "SELECT", UiLook.BottomRight, new Vector2(-300f, 130f), new Vector2(440f, 130f), ButtonStyle.Primary, 60);
         play.PreferredFocus = true;
@@ -204,6 +231,17 @@ public static class MainMenuScene
 
         UiLook.IconButton(t, "Back", Icon.Back, UiLook.TopLeft, new Vector2(100f, -100f), 110f)
             .OnClick.Bind(robot, nameof(MainMenuRobot.BackFromPlayerSelection));
+
+        var need = UiLook.Panel(t, "NeedCoins", UiLook.Center, new Vector2(0f, 60f), new Vector2(900f, 330f));
+        need.Owner.AddComponent<Canvas>(c => c.SortingOrder = 30);
+        detector.needCoinsText = UiLook.Label(need.Transform, "Text", "", UiLook.Top, new Vector2(0f, -80f), new Vector2(860f, 80f), 48, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        var video = UiLook.Button(need.Transform, "WatchCoinVideo", "+500 VIDEO", UiLook.Bottom, new Vector2(-190f, 80f), new Vector2(340f, 100f), ButtonStyle.Primary, 40);
+        video.PreferredFocus = true;
+        video.OnClick.Bind(detector, nameof(SelectedDogDectector.WatchCoinVideo));
+        UiLook.Button(need.Transform, "NeedCoinsOk", "OK", UiLook.Bottom, new Vector2(190f, 80f), new Vector2(280f, 100f), ButtonStyle.Secondary, 40)
+            .OnClick.Bind(detector, nameof(SelectedDogDectector.CloseNeedCoins));
+        need.Owner.SetActive(false);
+        detector.needCoinsPanel = need.Owner;
 
         detector._go_playButton = play.Owner;
         detector._go_lockedImg = locked;
@@ -233,6 +271,9 @@ public static class MainMenuScene
         var frame = UiLook.Panel(t, "Frame", UiLook.Center, new Vector2(0f, -30f), new Vector2(1340f, 760f));
         UiLook.Label(t, "Title", title, UiLook.Top, new Vector2(0f, -100f), new Vector2(1200f, 110f), 80, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
 
+        // What a click on a locked tile says it takes.
+        var hint = UiLook.Label(frame.Transform, "LockedHint", "", UiLook.Bottom, new Vector2(0f, 60f), new Vector2(1200f, 60f), 36, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        hint.Owner.SetActive(false);
         int count = mode == 1 ? MainMenuRobot.StoryLevelsOnGrid : 8;
         int columns = mode == 1 ? 5 : 4;
         float cell = 230f;
@@ -243,7 +284,7 @@ public static class MainMenuScene
             int row = i / columns, col = i % columns;
             var pos = new Vector2((col - (columns - 1) * 0.5f) * cell, 130f - row * 270f);
             var button = UiLook.Button(frame.Transform, "Level" + level, level.ToString(System.Globalization.CultureInfo.InvariantCulture), UiLook.Center, pos, new Vector2(190f, 190f), ButtonStyle.Level, 72);
-            MenuArt.LockBadge(button);
+            MenuArt.LockBadge(button, hint, level, mode == 1 ? "mission" : "level", comingSoon: mode == 1 && level > 8);
             if (i == 0) button.PreferredFocus = true;
             switch (mode)
             {

@@ -97,7 +97,19 @@ public sealed class InterestitialsManager : Component
         var t = T;
         if (t == null) return false;
         if (callback != null) InterAdClosedCallBack = callback;
+        if (ConsentScript.IsQuestionOpen)
+        {
+            Tessera.log("Cannot Show Ads while the consent question is open.");
+            return false;
+        }
         if (!Tessera.canShowInterBecauseOfTimeCheck)
+        {
+            Tessera.log("Cannot Show Ads because of time.");
+            return false;
+        }
+        // The gate also counts from whatever full-screen ad the player last saw (the start-up
+        // app-open ad moves the facade's own clock back so as not to hold the next one up).
+        if (Platform.Presenter.SecondsSinceFullScreen <= t.adTimerInter)
         {
             Tessera.log("Cannot Show Ads because of time.");
             return false;

@@ -26,7 +26,9 @@ public sealed class ServicePlatform : IDisposable
         Admob = new AdmobNetwork(new LocalAdNetwork("AdMob", settings.NetworkBehaviour(11), Queue, RealNow, presenterSource));
         Max = new MaxNetwork(new LocalAdNetwork("AppLovin", settings.NetworkBehaviour(23), Queue, RealNow, presenterSource));
         var timeout = TimeSpan.FromSeconds(settings.HttpTimeoutSeconds);
-        Analytics = new AnalyticsClient(settings.DataFolder, settings.AnalyticsEndpoint, settings.WallClock, Queue, Log, settings.AnalyticsDependencies, timeout);
+        // With the game's consent dialog in play, nothing is uploaded until the player has said yes.
+        bool uploadHeld = settings.ShowGameConsentDialog && !ConsentScript.MayUploadAnalytics(world.Prefs);
+        Analytics = new AnalyticsClient(settings.DataFolder, settings.AnalyticsEndpoint, settings.WallClock, Queue, Log, settings.AnalyticsDependencies, timeout, uploadHeld);
         RemoteConfig = new RemoteConfigClient(settings.RemoteConfigUrl, settings.DataFolder, settings.WallClock, timeout, Queue, Log);
         Consent = new UmpConsent(settings.AdConsentGranted, settings.AdConsentFormRequired, Queue, () => Dialogs);
         Review = new ReviewManager(() => Dialogs, world.App, settings.StorePageUrl, Queue);

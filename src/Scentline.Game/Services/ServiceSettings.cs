@@ -31,6 +31,12 @@ public sealed record ServiceSettings
     /// <summary>Real seconds between the refreshes of a banner on screen; 0 turns refreshing off.</summary>
     public double BannerRefreshSeconds { get; init; } = 30;
     public float FullScreenCloseSeconds { get; init; } = 5f;
+
+    /// <summary>
+    /// The interstitial time gate (the facade's <c>adTimerInter</c>) our stand-in networks start
+    /// with: at most one interstitial every two minutes. Remote configuration may still change it.
+    /// </summary>
+    public int InterstitialGateSeconds { get; init; } = 120;
     public float RewardedVideoSeconds { get; init; } = 15f;
 
     public string? RemoteConfigUrl { get; init; }
@@ -101,6 +107,7 @@ public sealed record ServiceSettings
     public static ServiceSettings Headless { get; } = new()
     {
         Ads = AdsMode.Off,
+        InterstitialGateSeconds = 0,
         AdConsentGranted = false,
         ShowGameConsentDialog = false,
         UseDesktopNotifier = false,
@@ -214,6 +221,7 @@ public sealed record ServiceSettings
         public double? FillProbability { get; set; }
         public double? BannerRefreshSeconds { get; set; }
         public double? HttpTimeoutSeconds { get; set; }
+        public int? InterstitialGateSeconds { get; set; }
 
         public static SettingsFile From(ServiceSettings s) => new()
         {
@@ -242,6 +250,7 @@ public sealed record ServiceSettings
             FillProbability = s.FillProbability,
             BannerRefreshSeconds = s.BannerRefreshSeconds,
             HttpTimeoutSeconds = s.HttpTimeoutSeconds,
+            InterstitialGateSeconds = s.InterstitialGateSeconds,
         };
 
         public ServiceSettings Over(ServiceSettings d)
@@ -271,6 +280,7 @@ public sealed record ServiceSettings
                 FillProbability = FillProbability is { } f && f >= 0 && f <= 1 ? f : d.FillProbability,
                 BannerRefreshSeconds = BannerRefreshSeconds is { } r && r >= 0 && double.IsFinite(r) ? r : d.BannerRefreshSeconds,
                 HttpTimeoutSeconds = HttpTimeoutSeconds is { } t && t > 0 && double.IsFinite(t) ? t : d.HttpTimeoutSeconds,
+                InterstitialGateSeconds = InterstitialGateSeconds is { } g && g >= 0 && g <= 3600 ? g : d.InterstitialGateSeconds,
             };
         }
     }

@@ -168,7 +168,8 @@ public sealed partial class Tessera : Component
         isTestModeEnabled = true;
         EnableQualityControl = false;
         EnableForceUpdate = false;
-        adTimerInter = 0;
+        // The gate our stand-in networks start with (services.json); remote configuration's default is this value.
+        adTimerInter = Platform.Settings.InterstitialGateSeconds;
         enableFirebaseLogs = true;
         UserReviewLevelNo = 3;
         lastAdShownTime = Now;
@@ -287,6 +288,11 @@ public sealed partial class Tessera : Component
         t.Placeholder_Banner = BannerAdPlaceholderName;
         t._collapseableBanner = collapsableBanner;
         t._adaptiveBanner = adaptiveBanner;
+        if (ConsentScript.IsQuestionOpen)
+        {
+            log("Banner not requested: the consent question is open.");
+            return;
+        }
         if (!isInternetAvailable()) return;
         if (t.isBannerAdmob) AdmobBanners.Instance?.ShowBanner(AdmobAdsize, AdmobAdPosition, collapsableBanner, t._adaptiveBanner);
         else MaxBanners.Instance?.ShowBanner(bannerPosition, t._adaptiveBanner);

@@ -176,7 +176,9 @@ public class SteadyStateTests
     [ScreenshotFact]
     public void Drawing_the_scene_and_its_ui_allocates_nothing_per_frame_once_warm()
     {
-        var run = GameRunner.Screenshot("ui-test-steady", "--scene", "UiTest", "--frames", "150", "--frame-stats");
+        // Long enough that the runtime's tiered compilation (its instrumented tier ends about 1.3 s
+        // into a run, with a one-off allocation on this thread) is over before the measured half.
+        var run = GameRunner.Screenshot("ui-test-steady", "--scene", "UiTest", "--frames", "400", "--frame-stats");
         Assert.True(run.ExitCode == 0, run.ToString());
         var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("frame-stats:", StringComparison.Ordinal));
         Assert.True(line is not null, run.ToString());

@@ -25,10 +25,11 @@ internal sealed class ServiceWorld : IDisposable
     public AdPresenter Presenter => Platform.Presenter;
     public Log Log => World.Log;
 
-    /// <summary>Settings for a test: ads that fill after 0.5 s, the ad consent given, nothing on disk.</summary>
+    /// <summary>Settings for a test: ads that fill after 0.5 s, the ad consent given, nothing on disk, the facade's own interstitial gate (0).</summary>
     public static ServiceSettings Settings(AdsMode ads = AdsMode.Fill) => new()
     {
         Ads = ads,
+        InterstitialGateSeconds = 0,
         AdConsentGranted = true,
         ShowGameConsentDialog = false,
         UseDesktopNotifier = false,

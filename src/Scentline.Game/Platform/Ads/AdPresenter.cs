@@ -83,7 +83,15 @@ public sealed class AdPresenter : Component
     private bool _rewardGiven;
     private int _adsShown;
 
+    /// <summary>While set, no full-screen ad takes the screen (a question the player must answer first is open).</summary>
+    public bool HoldFullScreen { get; set; }
+
     public bool IsShowing => _current != null;
+
+    /// <summary>Real seconds since a full-screen ad of any kind last left the screen; infinity before the first.</summary>
+    public double SecondsSinceFullScreen => double.IsNegativeInfinity(_lastClosedAt) ? double.PositiveInfinity : World.Clock.UnscaledTimePrecise - _lastClosedAt;
+
+    private double _lastClosedAt = double.NegativeInfinity;
     public LocalAdKind ShowingKind { get; private set; }
     public bool CanClose => _current != null && _elapsed >= closeAfterSeconds;
 
@@ -91,10 +99,10 @@ public sealed class AdPresenter : Component
     public bool Finished => _current != null && _elapsed >= Math.Max(closeAfterSeconds, Length);
     public int Clicks { get; private set; }
 
-    /// <summary>Shows a full-screen ad; false when one is already on screen.</summary>
+    /// <summary>Shows a full-screen ad; false when one is already on screen or full-screen ads are held.</summary>
     public bool Present(LocalAdKind kind, FullScreenAdCallbacks callbacks)
     {
-        if (_current != null || fullScreen == null) return false;
+        if (_current != null || fullScreen == null || HoldFullScreen) return false;
         _current = callbacks;
         ShowingKind = kind;
         _elapsed = 0;
@@ -120,6 +128,7 @@ public sealed class AdPresenter : Component
         if (_current == null || !CanClose) return;
         var callbacks = _current;
         _current = null;
+        _lastClosedAt = World.Clock.UnscaledTimePrecise;
         if (fullScreen != null) fullScreen.SetActive(false);
         callbacks.Closed?.Invoke();
         FocusChanged?.Invoke(true);
@@ -145,7 +154,10 @@ public sealed class AdPresenter : Component
 
     protected override void OnUpdate()
     {
-        if (_current != null) Advance(Time.UnscaledDeltaTime);
+        if (_current == null) return;
+        Advance(Time.UnscaledDeltaTime);
+        // Esc and the pad's B close it as soon as it may be closed; Enter and A press the focused Close.
+        if (CanClose && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B))) Close();
     }
 
     private void Advance(double seconds)
@@ -156,7 +168,12 @@ public sealed class AdPresenter : Component
             _rewardGiven = true;
             _current?.Rewarded?.Invoke();
         }
-        if (CanClose && closeButton != null && !closeButton.ActiveSelf) closeButton.SetActive(true);
+        if (CanClose && closeButton != null && !closeButton.ActiveSelf)
+        {
+            closeButton.SetActive(true);
+            // Close takes the keyboard and pad focus the moment it appears.
+            if (closeButton.GetComponent<UiButton>() is { } close) World.Ui.Select(close);
+        }
         UpdateCountdown();
     }
 
@@ -179,6 +196,7 @@ public sealed class AdPresenter : Component
     {
         var slot = new BannerSlot { Kind = kind, Size = size, Anchor = anchor, Click = onClick };
         if (bannerCanvas == null) return slot;
+        _banners.Add(slot);
         var parent = bannerCanvas.Transform;
         var size2 = new Vector2(size.Width * PointsToCanvas, size.Height * PointsToCanvas);
         var face = UiLook.Image(parent, kind == LocalAdKind.MRec ? "AdMRec" : "AdBanner", anchor, Vector2.Zero, size2, Palette.UiNavy, UiLook.Rounded);
@@ -203,6 +221,44 @@ public sealed class AdPresenter : Component
         return slot;
     }
 
+    private readonly List<BannerSlot> _banners = new();
+
+    /// <summary>Screen pixels the top banners on screen take from the top edge; the game's canvases lay out below.</summary>
+    public float TopStrip { get; private set; }
+
+    /// <summary>A medium rectangle is on screen (beside the pause and end panels).</summary>
+    public bool MRecOnScreen { get; private set; }
+
+    /// <summary>Where the medium rectangle is, in screen pixels (y up), while <see cref="MRecOnScreen"/>.</summary>
+    public Rect2D MRecScreenRect { get; private set; }
+
+    // Banners at the top take a strip the HUD, menus and panels lay out around, so they never cover
+    // a control; the medium rectangle of the pause and end panels stays beside the panel.
+    protected override void OnLateUpdate()
+    {
+        float strip = 0f;
+        bool mrec = false;
+        for (int i = _banners.Count - 1; i >= 0; i--)
+        {
+            var slot = _banners[i];
+            if (slot.Root == null || slot.Root.IsDestroyed)
+            {
+                _banners.RemoveAt(i);
+                continue;
+            }
+            if (slot.IsOnScreen && slot.Kind == LocalAdKind.MRec && slot.Root.GetComponent<UiRect>() is { } box)
+            {
+                mrec = true;
+                MRecScreenRect = box.ScreenRect;
+            }
+            if (!slot.IsOnScreen || slot.Kind == LocalAdKind.MRec || slot.Anchor.Y < 1f) continue;
+            if (slot.Root.GetComponent<UiRect>() is { } rect) strip = MathF.Max(strip, Input.ScreenHeight - rect.ScreenRect.Min.Y);
+        }
+        TopStrip = strip;
+        MRecOnScreen = mrec;
+        World.Ui.ReservedTop = strip;
+    }
+
     private static readonly string[] s_bannerLines = { "Play the police dog", "Sniff out the clues", "Zombies in the city" };
     private static readonly string[] s_mrecLines = { "Sniff, chase, solve the case", "Three dogs, three modes", "Find every hidden item" };
 
@@ -223,10 +279,18 @@ public sealed class AdPresenter : Component
         {
             c.SortingOrder = 30000;
             c.Navigable = false;
+            c.KeepsClearOfReservedStrip = false;
         });
-        var overlay = world.CreateObject("AdOverlayCanvas", root.Transform).AddComponent<Canvas>(c => c.SortingOrder = 32000);
+        var overlay = world.CreateObject("AdOverlayCanvas", root.Transform).AddComponent<Canvas>(c =>
+        {
+            c.SortingOrder = 32000;
+            c.KeepsClearOfReservedStrip = false;
+        });
         var screen = UiLook.Screen(overlay.Transform, "FullScreenAd");
-        UiLook.Backdrop(screen.Transform, "Backdrop", Palette.UiNavy);
+        var backdrop = UiLook.Backdrop(screen.Transform, "Backdrop", Palette.UiNavy);
+        // A click beside the card closes the ad once it may be closed; a click on the card is the ad's click.
+        backdrop.RaycastTarget = true;
+        var outside = backdrop.Owner.AddComponent<UiButton>(b => b.Navigable = false);
         var clickArea = UiLook.Button(screen.Transform, "AdClickArea", "", UiLook.Center, new Vector2(0f, -20f), new Vector2(1400f, 760f), ButtonStyle.Card);
         // The ad keeps the keyboard focus, so nothing of the game beneath can be pressed while it plays.
         clickArea.Navigable = true;
@@ -255,6 +319,7 @@ public sealed class AdPresenter : Component
             p.closeButton = close.Owner;
         });
         close.OnClick.Bind(presenter, nameof(Close));
+        outside.OnClick.Bind(presenter, nameof(Close));
         clickArea.OnClick.Bind(presenter, nameof(ClickAd));
         close.Owner.SetActive(false);
         screen.SetActive(false);

@@ -86,7 +86,7 @@ public sealed class AnalyticsClient : IDisposable
     private readonly Log? _log;
 
     public AnalyticsClient(string? dataFolder, string? endpoint, Func<DateTime> clock, MainThreadQueue queue, Log? log,
-        DependencyStatus dependencies = DependencyStatus.Available, TimeSpan? httpTimeout = null)
+        DependencyStatus dependencies = DependencyStatus.Available, TimeSpan? httpTimeout = null, bool uploadHeld = false)
     {
         _clock = clock;
         _queue = queue;
@@ -96,7 +96,7 @@ public sealed class AnalyticsClient : IDisposable
         {
             _journal = new AnalyticsJournal(Path.Combine(dataFolder, JournalFileName), log);
             if (!string.IsNullOrWhiteSpace(endpoint))
-                _uploader = new AnalyticsUploader(_journal, endpoint!, httpTimeout ?? TimeSpan.FromSeconds(5), log);
+                _uploader = new AnalyticsUploader(_journal, endpoint!, httpTimeout ?? TimeSpan.FromSeconds(5), log, uploadHeld);
         }
         else if (!string.IsNullOrWhiteSpace(endpoint))
         {
@@ -114,6 +114,16 @@ public sealed class AnalyticsClient : IDisposable
     public string? JournalPath => _journal?.Path;
 
     public AnalyticsUploader? Uploader => _uploader;
+
+    /// <summary>While held, events are journalled but nothing leaves the machine; releasing sends the backlog.</summary>
+    public bool UploadHeld
+    {
+        get => _uploader?.Held ?? false;
+        set
+        {
+            if (_uploader != null) _uploader.Held = value;
+        }
+    }
 
     /// <summary>Asks whether analytics can run; answered in a later frame, as the real check is asynchronous.</summary>
     public void CheckAndFixDependenciesAsync(Action<DependencyStatus> done) => _queue.Post(() => done(Dependencies));
@@ -337,8 +347,9 @@ public sealed class AnalyticsUploader : IDisposable
     private int _sentBatches;
     private int _failures;
 
-    public AnalyticsUploader(AnalyticsJournal journal, string endpoint, TimeSpan timeout, Log? log)
+    public AnalyticsUploader(AnalyticsJournal journal, string endpoint, TimeSpan timeout, Log? log, bool held = false)
     {
+        _held = held;
         _journal = journal;
         _log = log;
         _http = new HttpClient { Timeout = timeout };
@@ -350,6 +361,19 @@ public sealed class AnalyticsUploader : IDisposable
         _endpoint = uri;
         _thread = new Thread(Run) { IsBackground = true, Name = "analytics-upload" };
         _thread.Start();
+    }
+
+    private volatile bool _held;
+
+    /// <summary>While held (the player has not agreed to data use), nothing is posted; releasing wakes the thread.</summary>
+    public bool Held
+    {
+        get => _held;
+        set
+        {
+            _held = value;
+            if (!value) _wake.Set();
+        }
     }
 
     public int SentBatches => Volatile.Read(ref _sentBatches);
@@ -366,6 +390,11 @@ public sealed class AnalyticsUploader : IDisposable
         int streak = 0;
         while (!_stop)
         {
+            if (_held)
+            {
+                _wake.WaitOne(TimeSpan.FromSeconds(30));
+                continue;
+            }
             bool more = false;
             try
             {

@@ -75,7 +75,7 @@ public sealed class MinimapPanel : Component
                 var dot = _dots[used]!;
                 dot.Rect.AnchoredPosition = offset * scale;
                 dot.Rect.SizeDelta = new Vector2(marker.size, marker.size);
-                dot.Color = marker.colour;
+                dot.Color = MarkerColours.Shown(marker.colour);
                 dot.Sprite = marker.sprite;
                 ShowDot(used, true);
                 used++;

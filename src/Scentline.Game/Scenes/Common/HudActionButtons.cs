@@ -21,7 +21,7 @@ public sealed record HudActionButtons(UiButton Pause, UiButton Attack, UiButton 
         attack.OnPointerDown.Bind(gm, nameof(GameManager.Attack));
 
         var jump = Round(inGame2, "Jump", "JUMP", UiLook.BottomRight, new Vector2(-470f, 140f), 160f, 36, HudFace);
-        KeyHint(jump, "SPACE");
+        KeyHint(jump, "SPACE", "Jump");
         jump.OnPointerDown.Bind(relay, nameof(DogHudRelay.JumpDown));
         jump.OnPointerUp.Bind(relay, nameof(DogHudRelay.JumpUp));
 

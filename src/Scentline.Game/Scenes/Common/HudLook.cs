@@ -36,12 +36,19 @@ internal static class HudLook
     }
 
     /// <summary>The desktop key of a HUD button, on a small tag at its upper right.</summary>
-    public static void KeyHint(UiButton button, string key)
+    public static void KeyHint(UiButton button, string key, string? input = null)
     {
         var size = button.GetComponent<UiRect>()!.SizeDelta;
         float width = 26f + key.Length * 15f;
         var tag = UiLook.Image(button.Transform, "KeyHint", UiLook.TopRight, new Vector2(-width * 0.25f, -8f), new Vector2(width, 34f), Palette.Rgb(0x0F1B33, 0.9f), UiLook.Rounded);
-        UiLook.Label(tag.Transform, "Key", key, UiLook.Center, Vector2.Zero, new Vector2(width, 30f), 22, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        var label = UiLook.Label(tag.Transform, "Key", key, UiLook.Center, Vector2.Zero, new Vector2(width, 30f), 22, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        // The badge follows the player's key bindings.
+        tag.Owner.AddComponent<BoundKeyHint>(h =>
+        {
+            h.button = button;
+            h.input = input;
+            h.label = label;
+        });
         // Round buttons keep the tag on their rim rather than in the square's corner.
         if (button.TargetGraphic is UiImage { Sprite: UiLook.Circle }) tag.Rect.AnchoredPosition = new Vector2(-size.X * 0.12f, -size.Y * 0.1f);
     }
@@ -55,6 +62,13 @@ internal static class HudLook
     /// <summary>The panel's frame pops in (a small grow and fade, on real time) each time the panel shows.</summary>
     public static void PopIn(SceneObject panel, UiImage frame)
     {
+        // The pause and end panels: centred, unless the medium rectangle shows beside them.
+        if (frame.Rect.AnchoredPosition == EndPanelShift)
+            panel.AddComponent<BesideBigBanner>(b =>
+            {
+                b.frame = frame.Rect;
+                b.aside = EndPanelShift;
+            });
         frame.Owner.AddComponent<CanvasGroup>();
         var tween = frame.Owner.AddComponent<UiTween>(t =>
         {

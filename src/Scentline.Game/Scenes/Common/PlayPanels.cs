@@ -44,16 +44,33 @@ internal static class PlayPanels
             .OnClick.Bind(ui, RestartOperation(mode));
         UiLook.Button(f, "MainMenu", "MAIN MENU", UiLook.Left, new Vector2(300f, -170f), new Vector2(420f, 110f), ButtonStyle.Secondary, 44)
             .OnClick.Bind(ui, nameof(UIController.Open_mainMenu));
+        var settingsButton = UiLook.Button(f, "Settings", "SETTINGS", UiLook.Left, new Vector2(300f, -300f), new Vector2(420f, 100f), ButtonStyle.Secondary, 40);
 
         var list = UiLook.Panel(f, "Controls", UiLook.Right, new Vector2(-400f, -40f), new Vector2(700f, 580f), Palette.UiNavy);
         var l = list.Transform;
         UiLook.Label(l, "Heading", "CONTROLS", UiLook.Top, new Vector2(0f, -40f), new Vector2(640f, 50f), 36, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        var actionTexts = new UiText?[LevelHud.Controls.Length];
+        var keyTexts = new UiText?[LevelHud.Controls.Length];
         for (int i = 0; i < LevelHud.Controls.Length; i++)
         {
             float y = -95f - i * 47f;
-            UiLook.Label(l, "Action" + i, LevelHud.Controls[i].Action, UiLook.Top, new Vector2(-170f, y), new Vector2(280f, 44f), 28, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
-            UiLook.Label(l, "Keys" + i, LevelHud.Controls[i].Keys, UiLook.Top, new Vector2(130f, y), new Vector2(400f, 44f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft);
+            actionTexts[i] = UiLook.Label(l, "Action" + i, LevelHud.Controls[i].Action, UiLook.Top, new Vector2(-170f, y), new Vector2(280f, 44f), 28, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
+            keyTexts[i] = UiLook.Label(l, "Keys" + i, LevelHud.Controls[i].Keys, UiLook.Top, new Vector2(130f, y), new Vector2(400f, 44f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft);
         }
+        // The list follows the player's bindings.
+        list.Owner.AddComponent<ControlsListView>(v =>
+        {
+            v.actions = actionTexts;
+            v.keys = keyTexts;
+        });
+        // The settings screen over the paused level.
+        var settings = SettingsScreen.Build(parent);
+        var link = panel.AddComponent<PauseSettingsLink>(k =>
+        {
+            k.pausePanel = panel;
+            k.settings = settings;
+        });
+        settingsButton.OnClick.Bind(link, nameof(PauseSettingsLink.OpenSettings));
         PopIn(panel, frame);
         panel.SetActive(false);
         return panel;
