@@ -36,13 +36,12 @@ public static class ArtCatalog
         new("Clip: run", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Run), InRow: ArtRow.Clips),
         new("Clip: sit", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Sit), InRow: ArtRow.Clips),
         new("Clip: bark", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Bark), InRow: ArtRow.Clips),
-        new("Police car", 3.1f, (w, p, at) => Car(w, p, at, CarStyle.Police), InRow: ArtRow.Vehicles),
-        new("Seized car", 3.1f, (w, p, at) => Car(w, p, at, CarStyle.Seized), InRow: ArtRow.Vehicles),
-        new("Gang patrol car", 3.1f, (w, p, at) => Car(w, p, at, CarStyle.GangPatrol), InRow: ArtRow.Vehicles),
-        new("Traffic car", 3.1f, (w, p, at) => Car(w, p, at, CarStyle.Traffic), InRow: ArtRow.Vehicles),
-        new("Road block", 2.8f, RoadBlock, InRow: ArtRow.Vehicles),
-        new("Flying robot", 1.8f, Robot, InRow: ArtRow.Vehicles),
-        new("Transport truck", 4.2f, Truck, InRow: ArtRow.Vehicles),
+        new("Police car", 2.4f, (w, p, at) => Car(w, p, at, CarStyle.Police), InRow: ArtRow.Vehicles),
+        new("Seized car", 2.4f, (w, p, at) => Car(w, p, at, CarStyle.Seized), InRow: ArtRow.Vehicles),
+        new("Gang patrol car", 2.4f, (w, p, at) => Car(w, p, at, CarStyle.GangPatrol), InRow: ArtRow.Vehicles),
+        new("Road block", 2.4f, RoadBlock, InRow: ArtRow.Vehicles),
+        new("Flying robot", 1.4f, Robot, InRow: ArtRow.Vehicles),
+        new("Transport truck", 3f, Truck, InRow: ArtRow.Vehicles),
     };
 
     // The vehicles face the camera three-quarters on.
