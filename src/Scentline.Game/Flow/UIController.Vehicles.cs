@@ -121,8 +121,8 @@ public sealed partial class UIController
     {
         var engine = _RuvosVehicle != null ? _RuvosVehicle.GetComponent<VehicleAudio>() : null;
         if (engine == null) return;
-        engine.ResumeAudio();
         engine.EngineIdleRpm = EngineIdleRpm;
+        engine.ResumeAudio();
     }
 
     public void CarInBtnRemoveAfterUtarna() => Show(_go_CarIn, false);

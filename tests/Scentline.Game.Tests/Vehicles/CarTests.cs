@@ -54,6 +54,19 @@ public class CarTests
         f.World.RunSeconds(0.4f);
         Assert.Equal(UIController.EngineIdleRpm, engine.EngineIdleRpm);
         Assert.True(engine.engine!.IsPlaying);
+
+        // Paused and resumed at the wheel the engine runs on; after getting out, a pause starts nothing.
+        f.World.Get<UIController>().Pause_btn();
+        f.World.Get<UIController>().Resume_btn();
+        f.World.Step(3);
+        Assert.True(engine.engine.IsPlaying);
+        f.World.Input.Script.Press(Key.E);
+        f.World.RunSeconds(0.6f);
+        Assert.False(engine.engine.IsPlaying);
+        f.World.Get<UIController>().Pause_btn();
+        f.World.Get<UIController>().Resume_btn();
+        f.World.Step(3);
+        Assert.False(engine.engine.IsPlaying);
     }
 
     [Fact]

@@ -28,9 +28,10 @@ public sealed class VehicleAudio : Component, IVehicleAudio
         if (engine != null) engine.Pause();
     }
 
+    /// <summary>Runs the engine sound again, if the engine is running (a pause on foot starts nothing).</summary>
     public void ResumeAudio()
     {
-        if (engine == null) return;
+        if (engine == null || EngineIdleRpm <= 0f) return;
         if (engine.IsPlaying) engine.UnPause();
         else engine.Play();
     }
