@@ -29,9 +29,16 @@ public static class LevelFrameBench
             Prefs = new InMemoryPreferenceStore(),
         });
         world.Step();
-        world.FindFirst<UIController>()?.OpenGamePlay();
+        var ui = world.FindFirst<UIController>();
+        ui?.OpenGamePlay();
         world.FindFirst<Level_11_CanvasManager>()?.OK_OBJ_HINT();
         world.Step(30);
+        // A story level opens on its cut scene: ended as its bar would end it.
+        if (ui != null && ui._CutScene != null)
+        {
+            ui.After__CutScene();
+            world.Step(30);
+        }
         if (world.FindFirst<simpleHeliController>() != null)
         {
             // The robot climbs off the snow for two seconds, then flies forward in wide circles.

@@ -13,6 +13,7 @@ public static class Program
         if (what is "levels" or "all")
         {
             Console.WriteLine(LevelFrameBench.Run("level_2, the dog running", "level_2", 1, 2, 3000));
+            Console.WriteLine(LevelFrameBench.Run("level_2, the market: pedestrians, cars and dealers out (60 s in)", "level_2", 1, 2, 3000, warmUpFrames: 3600));
             Console.WriteLine(LevelFrameBench.Run("newmode level 2, the dog running", "newmode", 2, 2, 3000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing", "mymode3", 3, 8, 3000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing, crowd gathered (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000));

@@ -45,6 +45,20 @@ internal static class GameFixture
         world.Step(20);
     }
 
+    /// <summary>
+    /// Confirms a story level's objective and reads its opening cut scene's bar, as a player would,
+    /// so play goes on with the HUD up.
+    /// </summary>
+    public static void PlayThroughOpening(this World world)
+    {
+        world.ClickButton("OK");
+        HintBar? bar = null;
+        world.RunUntil(() => (bar = world.HintWaitingForOk()) != null, maxFrames: 60 * 4);
+        if (bar == null) throw new InvalidOperationException("no opening bar came up");
+        world.PressOk(bar);
+        world.Step(30);
+    }
+
     /// <summary>The hint bar whose OK button is up, or null.</summary>
     public static HintBar? HintWaitingForOk(this World world)
     {

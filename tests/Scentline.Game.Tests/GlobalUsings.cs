@@ -1,4 +1,5 @@
 // The engine's and the game's namespaces, one per folder.
+// The tests' own folders share fixtures and bots.
 global using Scentline.Engine.Animation;
 global using Scentline.Engine.Audio;
 global using Scentline.Engine.Core;
@@ -19,13 +20,15 @@ global using Scentline.Game.Dog.Scent;
 global using Scentline.Game.Enemies;
 global using Scentline.Game.Enemies.Crosshair;
 global using Scentline.Game.Enemies.Perception;
+global using Scentline.Game.Enemies.Traffic;
 global using Scentline.Game.Flow;
-global using Scentline.Game.Flow.Settings;
 global using Scentline.Game.Flow.CutScenes;
 global using Scentline.Game.Flow.Hints;
+global using Scentline.Game.Flow.Settings;
 global using Scentline.Game.Missions;
-global using Scentline.Game.Missions.Triggers;
+global using Scentline.Game.Missions.Puzzle;
 global using Scentline.Game.Missions.Story;
+global using Scentline.Game.Missions.Triggers;
 global using Scentline.Game.Missions.Zones;
 global using Scentline.Game.Officer;
 global using Scentline.Game.Platform;
@@ -42,6 +45,7 @@ global using Scentline.Game.Scenes;
 global using Scentline.Game.Scenes.Common;
 global using Scentline.Game.Scenes.Mode2;
 global using Scentline.Game.Scenes.Mode3;
+global using Scentline.Game.Scenes.Story;
 global using Scentline.Game.Services;
 global using Scentline.Game.Vehicles;
 global using Scentline.Game.Vehicles.Flight;
@@ -65,3 +69,4 @@ global using Scentline.Game.Tests.Scenes.Common;
 global using Scentline.Game.Tests.Scenes.Mode2;
 global using Scentline.Game.Tests.Scenes.Mode3;
 global using Scentline.Game.Tests.Services;
+global using Scentline.Game.Tests.Vehicles;

@@ -38,6 +38,7 @@ public static class PeopleClips
     private static readonly object s_gate = new();
     private static AnimatorController? s_zombie;
     private static AnimatorController? s_human;
+    private static AnimatorController? s_gunman;
 
     public static AnimatorController Zombie
     {
@@ -47,6 +48,12 @@ public static class PeopleClips
     public static AnimatorController Human
     {
         get { lock (s_gate) return s_human ??= MakeController("Human", zombie: false); }
+    }
+
+    /// <summary>A person whose aiming fires a shot each cycle (the gun's operations on his object).</summary>
+    public static AnimatorController Gunman
+    {
+        get { lock (s_gate) return s_gunman ??= MakeController("Gunman", zombie: false, shoots: true); }
     }
 
     private readonly record struct Bones(
@@ -70,7 +77,7 @@ public static class PeopleClips
 
     private static float Ease(float t) => t * t * (3f - 2f * t);
 
-    private static AnimatorController MakeController(string name, bool zombie)
+    private static AnimatorController MakeController(string name, bool zombie, bool shoots = false)
     {
         var idle = MakeIdle(zombie);
         var walk = MakeWalk(zombie);
@@ -88,7 +95,7 @@ public static class PeopleClips
             .State(SwingA, MakeSwing(SwingA, overhead: true))
             .State(SwingB, MakeSwing(SwingB, overhead: false))
             .State(HitReaction, MakeHitReaction())
-            .State(Aim, MakeAim())
+            .State(Aim, MakeAim(shoots))
             .State(Death, MakeDeath());
 
         b.Transition(Grounded, ZombieAgony, t => t.If("StartAnim").IfNot("FightStance").Duration(0.3f))
@@ -312,9 +319,16 @@ public static class PeopleClips
         return clip;
     }
 
-    private static AnimationClip MakeAim()
+    private static AnimationClip MakeAim(bool shoots)
     {
         var clip = new AnimationClip(Aim, 1.5f, loop: true);
+        if (shoots)
+        {
+            // A shot each cycle: the bullet's hit box does harm while the window is open.
+            clip.AddEvent(0.3f, nameof(EnemyAI_Alternate.SetMeleeHittingTrue));
+            clip.AddEvent(0.35f, nameof(Enemy_Fire.ShootFromPistol));
+            clip.AddEvent(0.6f, nameof(EnemyAI_Alternate.SetMeleeHittingFalse));
+        }
         var b = Bind(clip);
         clip.Pose = (p, t) =>
         {

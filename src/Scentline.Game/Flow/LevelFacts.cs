@@ -97,7 +97,7 @@ public sealed record LevelFacts
         new()
         {
             Level = 1, BuildIndex = 1, SceneName = "level_1", Objective = "Play 1 :\nSafe the lady", Music = LevelMusic.GamePlay,
-            MissionController = typeof(lv_1_dog), FirstHintOpens = FirstHintOpens.Guide,
+            MissionController = typeof(lv_1_dog), FirstHintOpens = FirstHintOpens.Guide, CountdownSeconds = 240f,
             NextMayAskRating = true, WaterFails = true, OpensWithCutScene = true, Restartable = true, CutSceneSwitchesAtStart = true,
         },
         new()
@@ -121,7 +121,7 @@ public sealed record LevelFacts
         new()
         {
             Level = 5, BuildIndex = 5, SceneName = "level_5", Objective = "Play 5 :\nFind The Murderer", Music = LevelMusic.GamePlay2,
-            MissionController = typeof(lv_4_dog), FirstHintOpens = FirstHintOpens.Countdown, CountdownSeconds = 150f,
+            MissionController = typeof(lv_4_dog), FirstHintOpens = FirstHintOpens.Countdown, CountdownSeconds = 180f,
             OpensWithCutScene = true, Restartable = true, DogStartsAtFullHealth = true,
         },
         new()

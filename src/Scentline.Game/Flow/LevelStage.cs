@@ -6,11 +6,11 @@ namespace Scentline.Game.Flow;
 /// <summary>
 /// Sets a level up in one of a few moments of play, for testers and screenshots: the HUD up after
 /// the opening, the dog sniffing, the battery nearly empty, the dog in a guard's sight, the end
-/// panels or the pause panel.
+/// panels, the pause panel or a level's wiring panel.
 /// </summary>
 public sealed class LevelStage : Component
 {
-    public static readonly string[] Stages = { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause", "fly" };
+    public static readonly string[] Stages = { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause", "panel", "fly" };
 
     public string stage = "hud";
 
@@ -93,6 +93,9 @@ public sealed class LevelStage : Component
                 break;
             case "pause":
                 ui.Pause_btn();
+                break;
+            case "panel":
+                FindFirst<LocPicActivation>()?.ActivateLocPic();
                 break;
         }
     }

@@ -4,32 +4,164 @@ using Scentline.Engine;
 namespace Scentline.Game.Scenes;
 
 /// <summary>
-/// Story level 2, a dog mission: three dealers, then report to the officer. Map (metres, z up the page, dogs start at the origin facing +z):
+/// Story level 2, "Stop drug dealing": a market town. Two dealers hide among the stalls; once both
+/// are down the stash opens, the dog carries the drugs to the police officer, and the closing
+/// shot's bar wins the level. Pedestrians walk the streets and cars drive round the block. Map
+/// (metres, z up the page, dogs start at the origin facing +z):
 /// <code>
-/// suburb street: road along z, houses left and right at x = -14 / 14
-///   [H]   |road|   [H]
-///   [H]   |    |   [H]
-///         D
+///   [houses]  ==== road loop ====  [houses]
+///      stalls  D1   (crowd)  stash  stalls     z = 14..34
+///   officer (-6, -4)     D     charging, food
 /// </code>
 /// </summary>
 public static class Level2Scene
 {
+    public static readonly Vector3[] DealersAt = { new(-7f, 0f, 24f), new(8f, 0f, 30f) };
+    public static readonly Vector3 StashAt = new(12f, 0f, 20f);
+    public static readonly Vector3 OfficerAt = new(-6f, 0f, -4f);
+
     public static void Build(World world)
     {
-        var rig = StoryLevel.Build(world, 2, Palette.Grass, Palette.SkyTop, Palette.SkyHorizon);
+        var rig = StoryLevel.Build(world, 2, Palette.Rgb(0x857A68), Palette.SkyTop, Palette.SkyHorizon);
+        var ui = rig.UIController;
         var layout = StoryLevel.Layout(world);
-        Props.Flat(world, layout, "Road", new Vector3(0f, 0.01f, 20f), new Vector3(8f, 0.02f, 90f), Palette.Asphalt);
-        for (int i = 0; i < 4; i++)
+        Market(world, layout);
+
+        var parts = DogMission.Build<lv_2_dog>(rig, new DogMissionPlan
         {
-            Props.Wall(world, layout, "House", new Vector3(-14f, 0f, 6f + i * 14f), new Vector3(8f, 5f, 8f), i % 2 == 0 ? Palette.Brick : Palette.Concrete);
-            Props.Wall(world, layout, "House", new Vector3(14f, 0f, 12f + i * 14f), new Vector3(8f, 5f, 8f), i % 2 == 0 ? Palette.Concrete : Palette.Brick);
-        }
-        StoryLevel.Row(world, layout, new Vector3(5f, 0f, 0f), new Vector3(0f, 0f, 12f), 6, static (w, p, at) => Props.Lamp(w, p, at));
-        DogMission.Build<lv_2_dog>(rig, new DogMissionPlan
-        {
-            FirstHint = "Dealers work this street. Hold SNIFF and take them down.",
-            Suspects = new[] { new Vector3(-5f, 0f, 28f), new Vector3(6f, 0f, 38f), new Vector3(-3f, 0f, 50f) },
-            OfficerAt = new Vector3(3f, 0f, -6f),
+            FirstHint = "Drug dealers are selling in the market. Sniff them out and stop them!",
+            Suspects = DealersAt,
+            SuspectHealth = 100,
+            CompletesOnLastDown = false,
+            ControllerOpensHint = true,
+            Shots = new[]
+            {
+                new CutSceneShot(new Vector3(-14f, 9f, 6f), new Vector3(0f, 1f, 26f)),
+                new CutSceneShot(DealersAt[1] + new Vector3(-3f, 2f, -5f), DealersAt[1] + new Vector3(0f, 1.2f, 0f)),
+            },
         });
+        var guide = parts.Mission;
+        var script = StoryKit.Script<lv_2>(rig, s => s._UIControler = ui);
+        StoryKit.Ok(parts.Opening.Bar).OnClick.Bind(script, nameof(lv_2.lv_2_firstHintBar));
+        foreach (var dealer in parts.Suspects)
+        {
+            dealer.ThisKilled.Bind(script, nameof(lv_2.CountingKilledAnimal));
+        }
+
+        // The stash: opened by the second dealer down; the dog reaching it gets the pick-up.
+        var stash = world.CreateObject("Stash", layout);
+        stash.Transform.LocalPosition = StashAt;
+        Props.TriggerBox(stash, new Vector3(2.5f, 2f, 2.5f));
+        Props.Beacon(world, stash.Transform, "Beacon", Vector3.Zero, Palette.UiAccent);
+        stash.AddComponent<MapMarker>(m => m.colour = Palette.UiAccent);
+        var bag = Shapes.Part(world, stash.Transform, "StashBag", Primitive.Box, new Vector3(0f, 0.2f, 0.6f), new Vector3(0.5f, 0.4f, 0.35f), Palette.Rgb(0x3B5E2B));
+        var radio = Shapes.Part(world, stash.Transform, "Radio", Primitive.Box, new Vector3(0.6f, 0.15f, 0.6f), new Vector3(0.3f, 0.3f, 0.15f), Palette.Black);
+        radio.SetActive(false);
+        stash.AddComponent<OnDestroyFun>(o =>
+        {
+            o._level_2 = script;
+            o._radio = radio;
+            o._pickUp = ui.pickupbtn;
+        });
+        script._pickUp = stash;
+
+        // The officer the drugs go to; his zone opens once the bag is in the dog's mouth.
+        var officer = People.Standing(world, layout, "PoliceOfficer", OfficerAt, People.LookOf(PersonKind.Guard, 0));
+        officer.AddComponent<ApesTalking>(a =>
+        {
+            a._idle = PeopleClips.Human;
+            a._Talking = PeopleClips.Human;
+        });
+        var closing = world.CreateObject("LastCutScene", layout);
+        closing.Transform.LocalPosition = OfficerAt + new Vector3(2.5f, 1.8f, 3f);
+        closing.Transform.LocalRotation = CutSceneBuilder.LookRotation(new Vector3(-2.5f, -0.8f, -3f));
+        closing.AddComponent<Camera>(c => c.Depth = CutSceneBuilder.CameraDepth);
+        closing.SetActive(false);
+        var win = StoryKit.Bar(ui, "Hint_Win", "Great work! The dealing is stopped.");
+        StoryKit.Ok(win).OnClick.Bind(script, nameof(lv_2.hintbarAndGameWin));
+        script._go_LastCutScene = closing;
+        script._go_hbLastAndWin = win.Owner;
+        var ending = world.CreateObject("OfficerReached", layout);
+        ending.SetActive(false);
+        ending.AddComponent<brannocksys>(b => b._myEvents.Bind(script, nameof(lv_2.Lv_2_LastCutScene)));
+        var report = world.CreateObject("ReportZone", officer.Transform);
+        Props.TriggerBox(report, new Vector3(3f, 2f, 3f));
+        report.AddComponent<TriggerSystem>(z =>
+        {
+            z.ObjectsToActivate = new SceneObject?[] { ending };
+            z.ToDestroy = true;
+        });
+        report.AddComponent<MapMarker>(m => m.colour = Palette.UiGreen);
+        Props.Beacon(world, report.Transform, "Beacon", Vector3.Zero, Palette.UiGreen);
+        report.SetActive(false);
+
+        // The pick-up: the bag leaves the stash for every dog's mouth, and the dog is sent to the officer.
+        var carried = new List<SceneObject?> { report };
+        foreach (var dog in new[] { rig.GermanShepherd, rig.Rottweiler, rig.Dobermann })
+        {
+            var mouth = dog.Transform.FindDeep("Mouth") ?? dog.Transform;
+            var inMouth = Shapes.Part(world, mouth, "DrugBag", Primitive.Box, new Vector3(0f, -0.05f, 0.1f), new Vector3(0.3f, 0.22f, 0.2f), Palette.Rgb(0x3B5E2B));
+            inMouth.SetActive(false);
+            carried.Add(inMouth);
+        }
+        var pickUp = world.CreateObject("PickUpDrugs", layout).AddComponent<CutSceneManager>(m =>
+        {
+            m.ObjectsToActivate = carried.ToArray();
+            m.ObjectsToDeactivate = new SceneObject?[] { bag, stash };
+        });
+        var button = ui.pickupbtn!.GetComponent<UiButton>()!;
+        button.OnClick.Bind(pickUp, nameof(CutSceneManager.ObjectToActivateAndDeactivate));
+        button.OnClick.Bind(guide, nameof(lv_2_dog.GoToPoliceOfficer));
+        guide._hintBar = StoryKit.Bar(ui, "Hint_Officer", "Take the drugs to the police officer!").Owner;
+
+        // The crowd that does not understand the dog.
+        var puzzled = StoryKit.Bar(ui, "Hint_Humans", "People can't understand you. Bark to warn them!");
+        script._go_hbHumansNotGettingOurPoint = puzzled.Owner;
+        var crowdTold = world.CreateObject("CrowdPuzzled", layout);
+        crowdTold.SetActive(false);
+        crowdTold.AddComponent<brannocksys>(b => b._myEvents.Bind(script, nameof(lv_2.Lv_2_humansNotGettingPoint)));
+        var crowdZone = world.CreateObject("CrowdZone", layout);
+        crowdZone.Transform.LocalPosition = new Vector3(-8f, 0f, 8f);
+        Props.TriggerBox(crowdZone, new Vector3(4f, 2f, 4f));
+        crowdZone.AddComponent<TriggerSystem>(z =>
+        {
+            z.ObjectsToActivate = new SceneObject?[] { crowdTold };
+            z.ToDestroy = true;
+        });
+        var cast = world.CreateObject("Cast", layout).Transform;
+        StoryCast.Crowd(world, cast, new Vector3(-8f, 0f, 11f), 3f, 4, 3);
+
+        TownTraffic.Pedestrians(world, layout, new[]
+        {
+            new Vector3(-10f, 0f, 4f), new Vector3(-10f, 0f, 18f), new Vector3(-4f, 0f, 34f), new Vector3(6f, 0f, 36f),
+            new Vector3(10f, 0f, 10f), new Vector3(8f, 0f, 2f),
+        }, 10);
+        TownTraffic.Cars(world, layout, new[] { new Vector3(-18f, 0f, -10f), new Vector3(-18f, 0f, 44f), new Vector3(18f, 0f, 44f), new Vector3(18f, 0f, -10f) }, 2, 5f);
+
+        StoryKit.Supplies(world, layout, new Vector3(5.5f, 0f, -2.5f), new Vector3(-3f, 0f, 1.5f));
+        LevelHud.Of(world)!.AddCountdown(300f);
+    }
+
+    // Stalls with awnings round the market, house fronts and a road loop round the block.
+    private static void Market(World world, Transform t)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector3(i % 2 == 0 ? -12f : 13f, 0f, 10f + (i / 2) * 9f);
+            Props.Wall(world, t, "Stall", at, new Vector3(3f, 1f, 2.2f), Palette.Wood);
+            Shapes.Part(world, t, "Awning", Primitive.Box, at + new Vector3(0f, 2.2f, 0f), new Vector3(3.4f, 0.1f, 2.6f), i % 3 == 0 ? Palette.Red : i % 3 == 1 ? Palette.Yellow : Palette.UiGreen);
+            Props.Crate(world, t, at + new Vector3(2.2f, 0.4f, 0f), 0.8f);
+        }
+        Props.Flat(world, t, "RoadWest", new Vector3(-18f, 0.01f, 17f), new Vector3(6f, 0.02f, 62f), Palette.Asphalt);
+        Props.Flat(world, t, "RoadEast", new Vector3(18f, 0.01f, 17f), new Vector3(6f, 0.02f, 62f), Palette.Asphalt);
+        Props.Flat(world, t, "RoadNorth", new Vector3(0f, 0.01f, 44f), new Vector3(42f, 0.02f, 6f), Palette.Asphalt);
+        Props.Flat(world, t, "RoadSouth", new Vector3(0f, 0.01f, -10f), new Vector3(42f, 0.02f, 6f), Palette.Asphalt);
+        Vector4[] fronts = { Palette.Brick, Palette.Rgb(0xD9C8A0), Palette.Rgb(0x9FB4C8), Palette.Rgb(0xE0A878) };
+        for (int i = 0; i < 5; i++)
+        {
+            Props.Wall(world, t, "House", new Vector3(-26f, 0f, -6f + i * 12f), new Vector3(8f, 6f + i % 2 * 2f, 9f), fronts[i % 4]);
+            Props.Wall(world, t, "House", new Vector3(26f, 0f, -2f + i * 12f), new Vector3(8f, 7f - i % 2 * 2f, 9f), fronts[(i + 1) % 4]);
+        }
+        for (int i = 0; i < 4; i++) Props.Lamp(world, t, new Vector3(-14.5f, 0f, i * 12f));
     }
 }

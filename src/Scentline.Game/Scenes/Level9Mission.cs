@@ -194,7 +194,10 @@ public static class Level9Mission
 
     private static void Traffic(World world, Transform layout)
     {
-        world.CreateObject("CarColors").AddComponent<CarColors>();
+        world.CreateObject("CarColors").AddComponent<CarColors>(c => c.colours = new[]
+        {
+            new Color(0.31f, 0.5f, 0.75f), new Color(0.85f, 0.85f, 0.8f), new Color(0.35f, 0.6f, 0.3f), new Color(0.7f, 0.55f, 0.2f),
+        });
         // Traffic crosses the main street on both cross streets, one car each way.
         (Vector3[] Loop, int Start)[] lanes =
         {

@@ -6,7 +6,7 @@ namespace Scentline.Game.Tests.Bots;
 internal static class BotFinding
 {
     /// <summary>The living enemy nearest to <paramref name="from"/> on the ground plane.</summary>
-    internal static EnemyAI_Alternate? Nearest(World world, Vector3 from, List<EnemyAI_Alternate> scratch)
+    internal static EnemyAI_Alternate? Nearest(World world, Vector3 from, List<EnemyAI_Alternate> scratch, string? tag = null)
     {
         scratch.Clear();
         world.FindAll(scratch);
@@ -14,7 +14,7 @@ internal static class BotFinding
         float bestDistance = float.MaxValue;
         foreach (var ai in scratch)
         {
-            if (ai.isDead) continue;
+            if (ai.isDead || (tag != null && ai.Owner.Tag != tag)) continue;
             float d = EnemyArena.Flat(from, ai.Transform.Position);
             if (d < bestDistance)
             {

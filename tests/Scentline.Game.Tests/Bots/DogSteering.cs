@@ -8,17 +8,26 @@ internal sealed class DogSteering
 {
     private readonly World _world;
     private readonly GameManager _gm;
-    private readonly Transform _camera;
+    private Transform? _camera;
+    private Transform? _body;
     private readonly List<Vector3> _corners = new();
 
     public DogSteering(World world)
     {
         _world = world;
         _gm = world.Get<GameManager>();
-        _camera = world.FindWithTag("MainCamera")!.Transform;
+        _camera = world.FindWithTag("MainCamera")?.Transform;
     }
 
-    public Transform Dog => _gm.Player!.Transform;
+    /// <summary>What is steered: the active dog, or the body set by <see cref="Ride"/>.</summary>
+    public Transform Dog => _body ?? _gm.Player!.Transform;
+
+    /// <summary>Steers another body (the horse) relative to its own camera; null goes back to the dog.</summary>
+    public void Ride(Transform? body, Transform? camera)
+    {
+        _body = body;
+        _camera = camera ?? _world.FindWithTag("MainCamera")?.Transform;
+    }
 
     /// <summary>Sets the stick toward <paramref name="target"/> for this frame; returns the flat distance left.</summary>
     public float Toward(Vector3 target, float slowWithin = 2f)
@@ -47,6 +56,9 @@ internal sealed class DogSteering
 
     public void Stick(Vector3 worldDirection)
     {
+        // The camera the stick is read against may come up later (level 1 opens under a parachute).
+        if (_camera is null || !_camera.Owner.ActiveInHierarchy) _camera = _world.FindWithTag("MainCamera")?.Transform;
+        if (_camera is null) return;
         var forward = _camera.Forward;
         forward.Y = 0f;
         forward = MathX.Normalized(forward);

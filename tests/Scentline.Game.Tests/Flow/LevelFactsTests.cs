@@ -16,11 +16,11 @@ public class LevelFactsTests
     }
 
     [Theory]
-    [InlineData(1, typeof(lv_1_dog), 0f)]
+    [InlineData(1, typeof(lv_1_dog), 240f)]
     [InlineData(2, typeof(lv_2_dog), 0f)]
     [InlineData(3, typeof(lv_2_dog), 120f)]
     [InlineData(4, typeof(lv_4_dog), 150f)]
-    [InlineData(5, typeof(lv_4_dog), 150f)]
+    [InlineData(5, typeof(lv_4_dog), 180f)]
     public void A_dog_mission_level_plays_with_its_rows_controller_and_clock(int level, Type controller, float countdown)
     {
         using var world = GameFixture.Start("level_" + level, mode: 1, level: level);
@@ -36,7 +36,7 @@ public class LevelFactsTests
         using var world = GameFixture.Bare();
         world.BeginStaging();
         var rig = StoryLevel.Build(world, 1, Palette.Grass, Palette.SkyTop, Palette.SkyHorizon);
-        var error = Assert.Throws<ArgumentException>(() => DogMission.Build<lv_4_dog>(rig, new DogMissionPlan { FirstHint = "x", Suspects = new[] { System.Numerics.Vector3.UnitZ } }));
+        var error = Assert.Throws<ArgumentException>(() => DogMission.Build<lv_4_dog>(rig, new DogMissionPlan { FirstHint = "x", Suspects = new[] { System.Numerics.Vector3.UnitZ }, Shots = new[] { new CutSceneShot(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ) } }));
         Assert.Contains("lv_1_dog", error.Message, StringComparison.Ordinal);
     }
 }

@@ -52,8 +52,9 @@ public class BuildListTests
             Assert.NotNull(dog.GetComponent<CustomDog>());
         }
         Assert.Equal("Rottweiler", gm.Player!.Name);
-        Assert.NotNull(world.FindWithTag("MainCamera"));
-        Assert.NotNull(world.Find("Ground"));
+        // Level 1 opens under the parachute: its dog camera waits for the landing on the "Terrain".
+        Assert.NotNull(storyNumber == 1 ? world.Find("ParashuteCamera") ?? world.Find(BaseDetector.Terrain) : world.FindWithTag("MainCamera"));
+        Assert.NotNull(world.Find("Ground") ?? world.Find(BaseDetector.Terrain));
         Assert.NotNull(world.Find("Sun"));
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error);
     }

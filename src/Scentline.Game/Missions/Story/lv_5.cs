@@ -1,9 +1,7 @@
-using Scentline.Engine;
-
 namespace Scentline.Game.Missions.Story;
 
-/// <summary>Counts the road blocks carried clear; past the fifth, the obstacle-removed bar a second later.</summary>
-public sealed class lv_5 : Component
+/// <summary>Story level 5, the crime scene: leaves the HUD as it is and opens the first hint a second in.</summary>
+public sealed class lv_5 : StoryLevelScript
 {
     public const int BlocksToClear = 5;
 
@@ -11,8 +9,11 @@ public sealed class lv_5 : Component
     public SceneObject? _hintBarPanel_ObstacleRemoved;
     public int displacecount;
 
-    protected override void OnAwake() => RoadBlocker.ResetRunState();
+    protected override void OnStart() => Invoke(nameof(hitnBAr), 1f);
 
+    public void hitnBAr() => Show(_hintBarPanel_0, true);
+
+    /// <summary>Counts a cleared road block; past the fifth, the obstacle-removed bar a second later.</summary>
     public void DisplacedCount()
     {
         displacecount++;
@@ -24,8 +25,5 @@ public sealed class lv_5 : Component
         }
     }
 
-    public void MissuinDone()
-    {
-        if (_hintBarPanel_ObstacleRemoved != null) _hintBarPanel_ObstacleRemoved.SetActive(true);
-    }
+    public void MissuinDone() => Show(_hintBarPanel_ObstacleRemoved, true);
 }

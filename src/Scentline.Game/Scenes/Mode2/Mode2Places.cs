@@ -175,18 +175,40 @@ internal static class Mode2Places
         return zone;
     }
 
-    // A road along z with its lose zone and cars running down it.
+    // A road along z with its lose zone and cars driving round it: up one lane, round at the end,
+    // down the other, each car steered by the loop's waypoint triggers.
     private static void Road(World world, Transform t, UIController? ui, Vector3 centre, int cars)
     {
         const float length = 80f;
+        const float turnAt = length * 0.5f - 4f;
         LoseZone(world, t, "Road", centre, new Vector3(7f, 2f, length), Palette.Asphalt, ui);
         Props.Flat(world, t, "RoadLine", centre + new Vector3(0f, 0.05f, 0f), new Vector3(0.2f, 0.02f, length), Palette.White);
         var lane = Shapes.Node(world, t, "Lane", centre);
+        Vector3[] corners = { new(1.7f, 0f, -turnAt), new(1.7f, 0f, turnAt), new(-1.7f, 0f, turnAt), new(-1.7f, 0f, -turnAt) };
+        var waypoints = new SceneObject?[corners.Length];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            waypoints[i] = Shapes.Node(world, lane.Transform, "Waypoint_" + (i + 1), corners[i]);
+            Props.TriggerBox(waypoints[i]!, new Vector3(3f, 2f, 4f));
+        }
         for (int i = 0; i < cars; i++)
         {
-            var car = Props.Wall(world, lane.Transform, "Car", new Vector3(i % 2 == 0 ? 1.7f : -1.7f, 0f, -length * 0.5f + i * length / cars), new Vector3(2f, 1.4f, 4.2f), i % 2 == 0 ? Palette.Blue : Palette.Red);
+            // Spread along the loop: even cars going up the right lane, odd ones down the left.
+            bool up = i % 2 == 0;
+            float z = -length * 0.3f + i * length * 0.6f / Math.Max(1, cars - 1);
+            var at = new Vector3(up ? 1.7f : -1.7f, 0f, z);
+            var car = StoryProps.Car(world, lane.Transform, "Car", at, up ? 0f : 180f, i % 2 == 0 ? Palette.Blue : Palette.Red, out var wheels);
             car.Tag = "Vehicle";
-            car.AddComponent<RoadTraffic>(r => r.length = length * 0.5f);
+            car.AddComponent<Rigidbody>().IsKinematic = true;
+            car.AddComponent<CarAI>(a =>
+            {
+                a._Car = car;
+                a.waypoint = waypoints;
+                a.currentIndex = up ? 1 : 3;
+                a.speed = 9f;
+                a._f_rotationSpeed = 4f;
+                (a.Wheel_Front_Left, a.Wheel_Front_Right, a.Wheel_Back_Left, a.Wheel_Back_Right) = (wheels[0], wheels[1], wheels[2], wheels[3]);
+            });
         }
     }
 

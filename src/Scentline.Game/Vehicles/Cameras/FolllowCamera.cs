@@ -12,6 +12,9 @@ public sealed class FolllowCamera : Component
     public float heightDamping = 2f;
     public float rotationDamping = 3f;
 
+    /// <summary>How far behind the target the camera keeps besides the lead (0: straight above the lead point).</summary>
+    public float back;
+
     private Rigidbody? _body;
 
     /// <summary>Where the camera heads for: behind the target's motion by velocity ÷ distance, and up.</summary>
@@ -20,7 +23,7 @@ public sealed class FolllowCamera : Component
         if (target == null) return Transform.Position;
         if (_body == null || _body.Owner != target.Owner) _body = target.Owner.GetComponent<Rigidbody>();
         var velocity = _body != null ? _body.Velocity : Vector3.Zero;
-        return target.Position - velocity / distance + Vector3.UnitY * height;
+        return target.Position - velocity / distance + Vector3.UnitY * height - target.Forward * back;
     }
 
     protected override void OnFixedUpdate()

@@ -49,12 +49,18 @@ internal static class HintsFixture
         return world;
     }
 
-    /// <summary>Story level 2 played past its objective (it has no cut scene, so the HUD is up).</summary>
+    /// <summary>A level played past its objective and its opening cut scene's bar, so the HUD is up.</summary>
     public static World Playing(int mode = 1, int level = 2)
     {
         var world = Start(mode == 2 ? GameScenes.newmode : "level_" + level, mode, level);
         world.Get<UIController>().OpenGamePlay();
         world.Step(30);
+        if (mode == 1)
+        {
+            world.RunUntil(() => world.HintWaitingForOk() != null, maxFrames: 240);
+            if (world.HintWaitingForOk() is { } bar) world.PressOk(bar);
+            world.Step(30);
+        }
         return world;
     }
 

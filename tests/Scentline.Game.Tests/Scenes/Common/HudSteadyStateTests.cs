@@ -11,8 +11,7 @@ public sealed class HudSteadyStateTests
     {
         using var world = HudFixture.Story(7);
         var ui = world.Ui();
-        world.ClickButton("OK");
-        world.Step(30);
+        world.PlayThroughOpening();
         ui._Timmer!.AddComponent<countdowntimer>(t =>
         {
             t.UI = ui;
@@ -29,6 +28,8 @@ public sealed class HudSteadyStateTests
         world.Step(180);
         Assert.True(ui.myminimap!.GetComponent<MinimapPanel>()!.VisibleDots >= 5);
 
+        // Captured log lines (the battery's) are composed only for the capture.
+        world.Log.Capture = false;
         using var noCollections = NoCollections.Begin();
         long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(120);

@@ -35,11 +35,14 @@ public sealed class ScreenTests
         world.ClickButton("OK");
         ui.OpenGamePlay();
         world.Step(30);
+        // The opening cut scene's bar hands the level over.
+        world.RunUntil(() => world.HintWaitingForOk() != null, maxFrames: 240);
+        world.PressOk(world.HintWaitingForOk()!);
+        world.Step(30);
 
         Assert.Equal(1, world.Log.Count("yhaan"));
         Assert.Equal(1f, world.Clock.TimeScale);
         Assert.False(HudFixture.Shown(ui._panel_Objective));
-        // This scene has no opening cut scene, so the HUD follows at once behind the fade.
         Assert.True(HudFixture.Shown(ui._panel_inGame));
         Assert.True(HudFixture.Shown(ui._panel_CF2));
     }
@@ -246,8 +249,7 @@ public sealed class ScreenTests
     {
         using var world = HudFixture.Story(8);
         var ui = world.Ui();
-        world.ClickButton("OK");
-        world.Step(30);
+        world.PlayThroughOpening();
 
         world.Input.Script.Press(Key.Escape);
         world.Step(3);
@@ -271,6 +273,12 @@ public sealed class ScreenTests
         world.Step(20);
         world.Input.Script.Press(Key.Return);
         world.Step(20);
+        // Return closes the opening cut scene's bar as a plain hint; Q ends the cut scene.
+        world.RunUntil(() => world.HintWaitingForOk() != null, maxFrames: 240);
+        world.Input.Script.Press(Key.Return);
+        world.Step(5);
+        world.Input.Script.Press(Key.Q);
+        world.Step(30);
         Assert.True(HudFixture.Shown(ui._panel_inGame));
 
         world.Input.Script.Press(Key.Escape);
@@ -297,8 +305,7 @@ public sealed class ScreenTests
         world.Step(3);
         Assert.False(UIController.IsCrouch);
 
-        world.ClickButton("OK");
-        world.Step(30);
+        world.PlayThroughOpening();
         world.Input.Script.Press(Key.C);
         world.Step(3);
         Assert.True(UIController.IsCrouch);
@@ -311,8 +318,7 @@ public sealed class ScreenTests
         using var world = HudFixture.Story(8);
         var ui = world.Ui();
         var character = world.Get<GameManager>().Player!.GetComponent<ThirdPersonCharacter>()!;
-        world.ClickButton("OK");
-        world.Step(30);
+        world.PlayThroughOpening();
         bool running = character.IsRunning;
         Assert.Equal(running, UIController.IsRunning);
 
@@ -396,8 +402,7 @@ public sealed class ScreenTests
         var map = ui._panel_MiniMap!.GetComponent<UiRect>()!;
         Assert.Equal(ui.minimapOldPosition + new Vector2(0f, UIController.OffScreenLift), map.Position);
 
-        world.ClickButton("OK");
-        world.Step(30);
+        world.PlayThroughOpening();
         Assert.Equal(ui.minimapOldPosition, map.Position);
 
         ui.ChangeMiniMapPosition();

@@ -15,11 +15,8 @@ public sealed class ScriptedLevelRunTests
         var dog = gm.Player!;
         Assert.Equal(GameManager.RottweilerName, dog.Name);
 
-        world.ClickButton("OK");
-        world.Step(30);
-        Assert.True(HudFixture.Shown(ui._panel_inGame));
-        // The mission's first hint comes up; the player reads it and presses OK.
-        world.DismissMissionHint();
+        // The opening cut scene's bar comes up; the player reads it and presses OK.
+        world.PlayThroughOpening();
         Assert.True(HudFixture.Shown(ui._panel_inGame));
 
         // Walk with the on-screen stick: press in its zone and push up.
