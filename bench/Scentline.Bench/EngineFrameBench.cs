@@ -42,95 +42,112 @@ public static class EngineFrameBench
     }
 }
 
-/// <summary>The benchmark scene: what a busy level has, in round numbers.</summary>
+/// <summary>The benchmark scene: what a busy level has, in round numbers, as tiles of 500 objects side by side.</summary>
 internal static class SyntheticScene
 {
-    public static string Build(World world)
+    public const int TileObjects = 500;
+    private const float TileSpacing = 220f;
+
+    public static string Build(World world, int tiles = 1)
     {
         var root = world.CreateObject("Bench");
-        int objects = 1, hooks = 0, routines = 0, timed = 0;
-
-        for (int i = 0; i < 140; i++)
-        {
-            var obj = world.CreateObject($"walker_{i}", root.Transform);
-            obj.Transform.Position = new Vector3(i % 20, 0, i / 20);
-            obj.AddComponent<Walker>();
-            obj.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
-            objects++; hooks++;
-        }
-
-        var routineHost = world.CreateObject("routines", root.Transform).AddComponent<RoutineHost>();
-        objects++;
-        for (int i = 0; i < 200; i++)
-        {
-            routineHost.StartRoutine(routineHost.Loop(0.05f + (i % 10) * 0.01f));
-            routines++;
-        }
-
-        for (int i = 0; i < 100; i++)
-        {
-            var obj = world.CreateObject($"timer_{i}", root.Transform);
-            obj.AddComponent<SelfScheduler>(s => s.Delay = 0.5f + (i % 5) * 0.25f);
-            objects++; timed++;
-        }
-
-        var ground = world.CreateObject("ground", root.Transform);
-        ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));
-        ground.AddComponent<NavigationSurface>();
-        objects++;
-
-        int bodies = 0;
-        for (int i = 0; i < 100; i++)
-        {
-            var crate = world.CreateObject($"crate_{i}", root.Transform);
-            crate.Transform.Position = new Vector3(-40 + (i % 10) * 2.5f, 0.5f + (i / 10) * 1.1f, -40);
-            crate.AddComponent<BoxCollider>();
-            crate.AddComponent<Rigidbody>();
-            crate.AddComponent<SpeedWatcher>();
-            objects++; bodies++; hooks++;
-        }
-
-        int triggers = 0;
-        for (int i = 0; i < 50; i++)
-        {
-            var zone = world.CreateObject($"zone_{i}", root.Transform);
-            zone.Transform.Position = new Vector3(i % 20, 0.5f, i / 20 * 2f);
-            zone.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.6f; });
-            zone.AddComponent<TriggerCounter>();
-            objects++; triggers++;
-        }
-
+        int side = (int)MathF.Ceiling(MathF.Sqrt(tiles));
+        var counts = new TileCounts();
+        for (int t = 0; t < tiles; t++) BuildTile(world, root.Transform, new Vector3(t % side, 0f, t / side) * TileSpacing, t, counts);
         world.Navigation.Bake(1f);
-        int agents = 0;
-        for (int i = 0; i < 30; i++)
-        {
-            var walker = world.CreateObject($"agent_{i}", root.Transform);
-            walker.Transform.Position = new Vector3(30 + (i % 6) * 2f, 0, 30 + (i / 6) * 2f);
-            walker.AddComponent<NavAgent>(a => a.Speed = 2f);
-            walker.AddComponent<Patroller>();
-            objects++; agents++; hooks++;
-        }
-
+        for (int t = 0; t < tiles; t++) BuildAgents(world, root.Transform, new Vector3(t % side, 0f, t / side) * TileSpacing, t, counts);
         var controller = HumanRig.Controller();
-        int animators = 0, bones = 0;
-        for (int i = 0; i < 30; i++)
-        {
-            var person = world.CreateObject($"person_{i}", root.Transform);
-            person.Transform.Position = new Vector3(-30 + (i % 6) * 2f, 0, 30 + (i / 6) * 2f);
-            objects++;
-            bones += HumanRig.AddBones(world, person);
-            person.AddComponent<Animator>(a => { a.Controller = controller; a.ApplyRootMotion = false; });
-            person.AddComponent<Pacer>();
-            animators++; hooks++;
-        }
-
-        while (objects < 500)
+        for (int t = 0; t < tiles; t++) BuildPeople(world, root.Transform, new Vector3(t % side, 0f, t / side) * TileSpacing, t, controller, counts);
+        int objects = 1 + counts.Objects;
+        while (objects < TileObjects * tiles)
         {
             world.CreateObject($"prop_{objects}", root.Transform);
             objects++;
         }
-        return $"{objects} objects (+{bones} bones), {hooks} with frame hooks, {bodies} rigid bodies, {triggers} triggers, {agents} agents, {animators} animators with {HumanRig.BoneNames.Length} bones, {routines} routines, {timed} timed calls";
+        return $"{objects} objects (+{counts.Bones} bones), {counts.Hooks} with frame hooks, {counts.Bodies} rigid bodies, {counts.Triggers} triggers, {counts.Agents} agents, {counts.Animators} animators with {HumanRig.BoneNames.Length} bones, {counts.Routines} routines, {counts.Timed} timed calls";
+    }
+
+    private sealed class TileCounts
+    {
+        public int Objects, Hooks, Routines, Timed, Bodies, Triggers, Agents, Animators, Bones;
+    }
+
+    private static void BuildTile(World world, Transform root, Vector3 o, int tile, TileCounts n)
+    {
+        for (int i = 0; i < 140; i++)
+        {
+            var obj = world.CreateObject($"walker_{tile}_{i}", root);
+            obj.Transform.Position = o + new Vector3(i % 20, 0, i / 20);
+            obj.AddComponent<Walker>();
+            obj.AddComponent<SphereCollider>(c => c.Radius = 0.3f);
+            n.Objects++; n.Hooks++;
+        }
+
+        var routineHost = world.CreateObject($"routines_{tile}", root).AddComponent<RoutineHost>();
+        n.Objects++;
+        for (int i = 0; i < 200; i++)
+        {
+            routineHost.StartRoutine(routineHost.Loop(0.05f + (i % 10) * 0.01f));
+            n.Routines++;
+        }
+
+        for (int i = 0; i < 100; i++)
+        {
+            var obj = world.CreateObject($"timer_{tile}_{i}", root);
+            obj.AddComponent<SelfScheduler>(s => s.Delay = 0.5f + (i % 5) * 0.25f);
+            n.Objects++; n.Timed++;
+        }
+
+        var ground = world.CreateObject($"ground_{tile}", root);
+        ground.Transform.Position = o + new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(200, 1, 200));
+        ground.AddComponent<NavigationSurface>();
+        n.Objects++;
+
+        for (int i = 0; i < 100; i++)
+        {
+            var crate = world.CreateObject($"crate_{tile}_{i}", root);
+            crate.Transform.Position = o + new Vector3(-40 + (i % 10) * 2.5f, 0.5f + (i / 10) * 1.1f, -40);
+            crate.AddComponent<BoxCollider>();
+            crate.AddComponent<Rigidbody>();
+            crate.AddComponent<SpeedWatcher>();
+            n.Objects++; n.Bodies++; n.Hooks++;
+        }
+
+        for (int i = 0; i < 50; i++)
+        {
+            var zone = world.CreateObject($"zone_{tile}_{i}", root);
+            zone.Transform.Position = o + new Vector3(i % 20, 0.5f, i / 20 * 2f);
+            zone.AddComponent<SphereCollider>(c => { c.IsTrigger = true; c.Radius = 0.6f; });
+            zone.AddComponent<TriggerCounter>();
+            n.Objects++; n.Triggers++;
+        }
+    }
+
+    private static void BuildAgents(World world, Transform root, Vector3 o, int tile, TileCounts n)
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            var walker = world.CreateObject($"agent_{tile}_{i}", root);
+            walker.Transform.Position = o + new Vector3(30 + (i % 6) * 2f, 0, 30 + (i / 6) * 2f);
+            walker.AddComponent<NavAgent>(a => a.Speed = 2f);
+            walker.AddComponent<Patroller>(p => p.Origin = o);
+            n.Objects++; n.Agents++; n.Hooks++;
+        }
+    }
+
+    private static void BuildPeople(World world, Transform root, Vector3 o, int tile, AnimatorController controller, TileCounts n)
+    {
+        for (int i = 0; i < 30; i++)
+        {
+            var person = world.CreateObject($"person_{tile}_{i}", root);
+            person.Transform.Position = o + new Vector3(-30 + (i % 6) * 2f, 0, 30 + (i / 6) * 2f);
+            n.Objects++;
+            n.Bones += HumanRig.AddBones(world, person);
+            person.AddComponent<Animator>(a => { a.Controller = controller; a.ApplyRootMotion = false; });
+            person.AddComponent<Pacer>();
+            n.Animators++; n.Hooks++;
+        }
     }
 }
 
@@ -194,20 +211,21 @@ internal sealed class TriggerCounter : Component
 internal sealed class Patroller : Component
 {
     private static readonly Vector3 A = new(30, 0, -30), B = new(-30, 0, -10);
+    public Vector3 Origin;
     private NavAgent _agent = null!;
     private bool _toB;
 
     protected override void OnStart()
     {
         _agent = GetComponent<NavAgent>()!;
-        _agent.SetDestination(A);
+        _agent.SetDestination(Origin + A);
     }
 
     protected override void OnUpdate()
     {
         if (_agent.RemainingDistance > _agent.StoppingDistance + 0.1f) return;
         _toB = !_toB;
-        _agent.SetDestination(_toB ? B : A);
+        _agent.SetDestination(Origin + (_toB ? B : A));
     }
 }
 

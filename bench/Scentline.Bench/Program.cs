@@ -2,14 +2,17 @@ namespace Scentline.Bench;
 
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
-/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|levels|desktop|all]</c>.
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|desktop|all]</c>.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string what = args.Length > 0 ? args[0] : "all";
+        if (what == "anchor-window") return DesktopFrameBench.RunAnchorWindow();
         if (what is "engine" or "all") Console.WriteLine(EngineFrameBench.Run(3000));
+        if (what is "objects" or "all") Console.WriteLine(ObjectsFrameBench.Run(1200));
+        if (what is "crowd" or "all") Console.WriteLine(CrowdFrameBench.Run(1200));
         if (what is "levels" or "all")
         {
             Console.WriteLine(LevelFrameBench.Run("level_2, the dog running", "level_2", 1, 2, 3000));
@@ -24,7 +27,10 @@ public static class Program
         {
             Console.WriteLine(DesktopFrameBench.Run("desktop main menu", "--scene", "MainMenu"));
             Console.WriteLine(DesktopFrameBench.Run("desktop level_2, the dog walking, with shadows", "--scene", "level_2", "--stage", "walk"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_5, with shadows", "--scene", "level_5", "--play"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_9, with shadows", "--scene", "level_9", "--play"));
             Console.WriteLine(DesktopFrameBench.Run("desktop mymode3 level 8, zombies chasing the dog", "--scene", "mymode3", "--level", "8", "--play"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop newmode level 8", "--scene", "newmode", "--level", "8", "--play"));
             Console.WriteLine(DesktopFrameBench.Run("desktop level_11, the robot flying the course", "--scene", "level_11", "--stage", "fly"));
         }
         return 0;

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Scentline.Desktop.Rendering;
 
-/// <summary>The few OpenGL calls raylib does not wrap (clearing depth alone, comparing depth textures).</summary>
+/// <summary>The few OpenGL calls raylib does not wrap (clearing depth alone, comparing depth textures, copying depth).</summary>
 internal static unsafe class GlNative
 {
     private const uint DepthBufferBit = 0x00000100;
@@ -16,6 +16,36 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, int, int, void> s_texParameteri;
     private static delegate* unmanaged<uint, int, float*, void> s_texParameterfv;
     private static bool s_tried;
+
+    private static delegate* unmanaged<uint, uint, void> s_bindFramebuffer;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> s_blitFramebuffer;
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Nearest = 0x2600;
+
+    /// <summary>
+    /// Copies the depth of one framebuffer into another of the same size (leaving neither bound).
+    /// False when GL could not be reached.
+    /// </summary>
+    public static bool CopyDepth(uint from, uint to, int size)
+    {
+        Load();
+        if (s_bindFramebuffer == null || s_blitFramebuffer == null) return false;
+        s_bindFramebuffer(ReadFramebuffer, from);
+        s_bindFramebuffer(DrawFramebuffer, to);
+        s_blitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit, Nearest);
+        s_bindFramebuffer(ReadFramebuffer, 0);
+        s_bindFramebuffer(DrawFramebuffer, 0);
+        return true;
+    }
+
+    /// <summary>Whether <see cref="CopyDepth"/> can work here.</summary>
+    public static bool CanCopyDepth
+    {
+        get
+        {
+            Load();
+            return s_bindFramebuffer != null && s_blitFramebuffer != null;
+        }
+    }
 
     private static delegate* unmanaged<uint, void> s_drawBuffer;
     private static delegate* unmanaged<uint, void> s_readBuffer;
@@ -79,6 +109,8 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)) s_bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
             if (NativeLibrary.TryGetExport(lib, "glTexParameterfv", out var parameterV)) s_texParameterfv = (delegate* unmanaged<uint, int, float*, void>)parameterV;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter)) s_texParameteri = (delegate* unmanaged<uint, int, int, void>)parameter;
+            if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var bindFramebuffer)) s_bindFramebuffer = (delegate* unmanaged<uint, uint, void>)bindFramebuffer;
+            if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var blit)) s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit;
             break;
         }
     }

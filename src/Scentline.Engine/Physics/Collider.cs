@@ -26,6 +26,13 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// The layers whose colliders this trigger reports (all by default). A trigger watching a few
+    /// layers is found from those layers' colliders rather than searching round itself, so a crowd
+    /// of sight volumes costs what the watched colliders overlap, not what lies in reach.
+    /// </summary>
+    public int TriggerLayers { get; set; } = -1;
+
     /// <summary>The rigid body this collider moves with, if any (the nearest enabled one on this object or above).</summary>
     public Rigidbody? AttachedRigidbody => PhysicsWorld.FindBodyAbove(this, requireRegistered: false);
 

@@ -56,11 +56,47 @@ public sealed partial class PhysicsWorld
     private HashSet<ulong> _collisionKeys = new(CollisionPairCapacity);
     private HashSet<ulong> _previousCollisionKeys = new(CollisionPairCapacity);
     private readonly List<IDynamicTreeProxy> _treeHits = new(256);
+    private readonly List<Collider> _watchers = new(64);
     // Every trigger pair gives an event each step (stay), contact pairs one each, plus the exits.
     private readonly List<PendingEvent> _events = new(2 * TriggerPairCapacity);
     // Up to four points per contact pair.
     private readonly List<RawContact> _contacts = new(2 * CollisionPairCapacity);
     private readonly Collision _collision = new();
+
+    /// <summary>
+    /// Grows the pair bookkeeping with the world, at registration, so a crowd gathering in play
+    /// never grows it mid-frame: room for two trigger pairs per collider, four contact pairs per
+    /// body, and a search that meets every shape.
+    /// </summary>
+    private void EnsurePairCapacity()
+    {
+        int triggers = Math.Max(TriggerPairCapacity, 2 * _colliders.Count);
+        int collisions = Math.Max(CollisionPairCapacity, 4 * _bodies.Count);
+        if (triggers > _triggerPairs.Capacity || triggers > _previousTriggerPairs.Capacity)
+        {
+            triggers *= 2;
+            _triggerPairs.EnsureCapacity(triggers);
+            _previousTriggerPairs.EnsureCapacity(triggers);
+            _triggerKeys.EnsureCapacity(triggers);
+            _previousTriggerKeys.EnsureCapacity(triggers);
+        }
+        if (collisions > _collisionPairs.Capacity || collisions > _previousCollisionPairs.Capacity)
+        {
+            collisions *= 2;
+            _collisionPairs.EnsureCapacity(collisions);
+            _previousCollisionPairs.EnsureCapacity(collisions);
+            _collisionKeys.EnsureCapacity(collisions);
+            _previousCollisionKeys.EnsureCapacity(collisions);
+            _contacts.EnsureCapacity(2 * collisions);
+        }
+        _events.EnsureCapacity(_triggerPairs.Capacity + _collisionPairs.Capacity);
+        // A search can meet every shape; the watchers are some of the colliders.
+        if (_colliders.Count > _treeHits.Capacity)
+        {
+            _treeHits.EnsureCapacity(2 * _colliders.Count);
+            _watchers.EnsureCapacity(2 * _colliders.Count);
+        }
+    }
 
     private static ulong PairKey(Collider a, Collider b)
     {
@@ -103,29 +139,65 @@ public sealed partial class PhysicsWorld
         _triggerPairs.Clear();
         _triggerKeys.Clear();
         var tree = _jitter.DynamicTree;
+        // Triggers watching all layers search round themselves; those watching a few are found
+        // from the colliders of the layers they watch, which are usually far fewer.
+        int watched = 0, narrow = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger && c.TriggerLayers != -1 && c.Shape?.RigidBody is not null)
+            {
+                narrow++;
+                watched |= c.TriggerLayers;
+            }
+        }
+        _watchers.Clear();
+        if (narrow > 0)
+        {
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if ((watched & (1 << (c.Owner.Layer & 31))) != 0 && c.Shape?.RigidBody is not null) _watchers.Add(c);
+            }
+        }
+        // With more watchers than narrow triggers, searching round the triggers is the cheaper way.
+        bool fromWatchers = narrow > 0 && _watchers.Count <= narrow;
+
         for (int i = 0; i < _colliders.Count; i++)
         {
             var trigger = _colliders[i];
             var shape = trigger.Shape;
             if (!trigger.IsTrigger || shape?.RigidBody is null) continue;
-            var box = shape.WorldBoundingBox;
+            if (fromWatchers && trigger.TriggerLayers != -1) continue;
             _treeHits.Clear();
-            tree.Query(_treeHits, box);
+            tree.Query(_treeHits, shape.WorldBoundingBox);
             for (int h = 0; h < _treeHits.Count; h++)
             {
                 if (_treeHits[h] is not ColliderShape hit) continue;
                 var other = hit.Collider;
-                if (ReferenceEquals(other, trigger) || !other.Registered || hit.RigidBody is null) continue;
-                if (SameThing(trigger, other)) continue;
-                if (!LayersCollide(trigger.Owner.Layer, other.Owner.Layer)) continue;
-                ulong key = PairKey(trigger, other);
-                if (_triggerKeys.Contains(key)) continue;
-                if (!Overlaps(shape, hit)) continue;
-                _triggerKeys.Add(key);
-                _triggerPairs.Add(new Pair(trigger, other, key));
+                if (fromWatchers && other.IsTrigger && other.TriggerLayers != -1) continue;
+                TryTriggerPair(trigger, shape, other, hit);
+            }
+        }
+        if (fromWatchers)
+        {
+            for (int i = 0; i < _watchers.Count; i++)
+            {
+                var seen = _watchers[i];
+                var seenShape = seen.Shape!;
+                _treeHits.Clear();
+                tree.Query(_treeHits, seenShape.WorldBoundingBox);
+                for (int h = 0; h < _treeHits.Count; h++)
+                {
+                    if (_treeHits[h] is not ColliderShape hit) continue;
+                    var trigger = hit.Collider;
+                    if (!trigger.IsTrigger || trigger.TriggerLayers == -1) continue;
+                    TryTriggerPair(trigger, hit, seen, seenShape);
+                }
             }
         }
         _treeHits.Clear();
+        _watchers.Clear();
 
         for (int i = 0; i < _triggerPairs.Count; i++)
         {
@@ -143,6 +215,22 @@ public sealed partial class PhysicsWorld
         (_previousTriggerPairs, _triggerPairs) = (_triggerPairs, _previousTriggerPairs);
         (_previousTriggerKeys, _triggerKeys) = (_triggerKeys, _previousTriggerKeys);
     }
+
+    /// <summary>Records the pair of a trigger and a collider its box meets, if they may report each other and truly overlap.</summary>
+    private void TryTriggerPair(Collider trigger, ColliderShape shape, Collider other, ColliderShape hit)
+    {
+        if (ReferenceEquals(other, trigger) || !other.Registered || hit.RigidBody is null) return;
+        if (!Reports(trigger, other) || (other.IsTrigger && !Reports(other, trigger))) return;
+        if (SameThing(trigger, other)) return;
+        if (!LayersCollide(trigger.Owner.Layer, other.Owner.Layer)) return;
+        ulong key = PairKey(trigger, other);
+        if (_triggerKeys.Contains(key)) return;
+        if (!Overlaps(shape, hit)) return;
+        _triggerKeys.Add(key);
+        _triggerPairs.Add(new Pair(trigger, other, key));
+    }
+
+    private static bool Reports(Collider trigger, Collider other) => (trigger.TriggerLayers & (1 << (other.Owner.Layer & 31))) != 0;
 
     private static bool Overlaps(ColliderShape a, ColliderShape b)
     {

@@ -42,9 +42,15 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = DefaultGravity.ToJ(),
             BroadPhaseFilter = new LayerFilter(this),
         };
+        // Triggers never make contacts: keeping them out of the broadphase's pair set spares the
+        // set the churn of big sight volumes in a crowd (casts and trigger searches use the tree itself).
+        _jitter.DynamicTree.Filter = static (a, b) =>
+            JWorld.DefaultDynamicTreeFilter(a, b) && !IsTriggerShape(a) && !IsTriggerShape(b);
         Array.Fill(_layerCollides, uint.MaxValue);
         InitCasts();
     }
+
+    private static bool IsTriggerShape(IDynamicTreeProxy proxy) => proxy is ColliderShape { Collider.IsTrigger: true };
 
     /// <summary>World-wide gravity in m/s².</summary>
     public Vector3 Gravity
@@ -95,6 +101,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.ShapeDirty = true;
         _colliders.Add(collider);
         _structureDirty = true;
+        EnsurePairCapacity();
     }
 
     internal void Unregister(Collider collider)
@@ -116,6 +123,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _bodies.Add(body);
         _bodyEpoch++;
         _structureDirty = true;
+        EnsurePairCapacity();
     }
 
     internal void Unregister(Rigidbody body)
@@ -159,6 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (_disposed || dt <= 0f) return;
         _lastStep = dt;
         Sync(stepping: true);
+        _stepping = false;
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -174,7 +183,6 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _world.Log.Error($"physics step failed: {e}");
         }
-
         AfterStep();
         DetectTriggers();
         DetectCollisions();
@@ -194,6 +202,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed) return;
         _structureDirty = false;
+        _stepping = stepping;
 
         // One bad object is reported and skipped; the rest of the world still steps.
         for (int i = 0; i < _bodies.Count; i++)
@@ -344,6 +353,9 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    // Whether the sync running is the one before a step (rather than one for casts).
+    private bool _stepping;
+
     private void AttachShape(Collider c)
     {
         c.ShapeDirty = false;
@@ -448,7 +460,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool UpdateShapeMatrix(Collider c, in Matrix4x4 bodyFrame)
     {
         var matrix = ShapeMatrixOf(c, bodyFrame);
-        if (NearlyEqual(matrix, c.ShapeMatrix)) return false;
+        // Far from the origin the matrix, worked out through world space, carries the rounding of
+        // the world position: that is not a move.
+        float far = MathF.Max(MathF.Abs(bodyFrame.M41), MathF.Max(MathF.Abs(bodyFrame.M42), MathF.Abs(bodyFrame.M43)));
+        if (NearlyEqual(matrix, c.ShapeMatrix, 1e-5f + far * 5e-7f)) return false;
         c.ShapeMatrix = matrix;
         if (c.KeepsRoundness && Vector3.DistanceSquared(AxisScales(matrix), c.ShapeScale) > 1e-8f)
         {
@@ -461,7 +476,9 @@ public sealed partial class PhysicsWorld : IDisposable
         var shape = c.Shape!;
         shape.Translation = placement.Translation.ToJ();
         shape.Transformation = JitterInterop.LinearPart(placement);
-        if (shape.RigidBody is not null) _jitter.DynamicTree.Update(shape);
+        // An awake body's shapes get their boxes in the step; a sleeping one's, or one casts are
+        // about to see, now.
+        if (shape.RigidBody is { } body && (!_stepping || !body.IsActive || body.MotionType == MotionType.Static)) _jitter.DynamicTree.Update(shape);
         return true;
     }
 
@@ -491,13 +508,13 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b)
+    private static bool NearlyEqual(in Matrix4x4 a, in Matrix4x4 b, float translationEps)
     {
         const float eps = 1e-5f;
         return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps && MathF.Abs(a.M13 - b.M13) < eps
             && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps && MathF.Abs(a.M23 - b.M23) < eps
             && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps && MathF.Abs(a.M33 - b.M33) < eps
-            && MathF.Abs(a.M41 - b.M41) < eps && MathF.Abs(a.M42 - b.M42) < eps && MathF.Abs(a.M43 - b.M43) < eps;
+            && MathF.Abs(a.M41 - b.M41) < translationEps && MathF.Abs(a.M42 - b.M42) < translationEps && MathF.Abs(a.M43 - b.M43) < translationEps;
     }
 
     /// <summary>Works out the centre of mass and inertia from the solid colliders, then re-places every shape.</summary>
@@ -629,8 +646,15 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         var p = position.ToJ();
         var q = rotation.ToJ();
-        if (!body.Position.Equals(p)) body.Position = p;
-        if (!body.Orientation.Equals(q)) body.Orientation = q;
+        bool moves = !body.Position.Equals(p), turns = !body.Orientation.Equals(q);
+        if (moves && turns)
+        {
+            // One move, not two: each setter re-enters every shape of the body in the broadphase.
+            body.Data.Orientation = q;
+            body.Position = p;
+        }
+        else if (moves) body.Position = p;
+        else if (turns) body.Orientation = q;
     }
 
     private void AfterStep()

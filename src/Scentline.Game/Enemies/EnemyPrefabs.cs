@@ -161,6 +161,7 @@ public static class EnemyPrefabs
         obj.Layer = EnemyLayers.Zones;
         var sphere = obj.AddComponent<SphereCollider>();
         sphere.IsTrigger = true;
+        sphere.TriggerLayers = EnemyLayers.Watched;
         sphere.Radius = radius;
         sphere.Center = centre;
         return obj.AddComponent<PlayerDetected>(v => v.visionType = type);

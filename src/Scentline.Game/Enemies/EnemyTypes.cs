@@ -57,6 +57,12 @@ public static class EnemyLayers
     /// <summary>The zombies' and enemies' bodies, which the crosshair gun aims at.</summary>
     public const int Zombie = 9;
 
+    /// <summary>
+    /// What a vision volume watches: the player's character and companions (the dogs' layer). It
+    /// reports nothing else, so a crowd's volumes do not pair with each other or with the bodies round them.
+    /// </summary>
+    public static int Watched => 1 << DogSetup.DogLayer;
+
     /// <summary>Everything a sight line can be blocked by.</summary>
     public static int SightMask => ~(1 << Zones);
 }

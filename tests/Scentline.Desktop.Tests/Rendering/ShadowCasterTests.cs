@@ -19,6 +19,6 @@ public class ShadowCasterTests
         float x, float y, float z, float sx, float sy, float sz, bool leftOut)
     {
         var bounds = new Bounds(new Vector3(x, y, z), new Vector3(sx, sy, sz));
-        Assert.Equal(leftOut, SceneRenderer.IsGroundUnder(bounds, Lowest));
+        Assert.Equal(leftOut, ShadowPass.IsGroundUnder(bounds, Lowest));
     }
 }

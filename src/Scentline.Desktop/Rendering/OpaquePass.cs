@@ -1,0 +1,80 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Desktop.Rendering;
+
+/// <summary>
+/// The opaque meshes a camera sees, nearest first (huge surfaces last): small plain ones merged
+/// into the batch, the rest one by one. Transparent meshes met on the way go to the transparent pass.
+/// </summary>
+internal sealed class OpaquePass
+{
+    private const float HugeRadius = 40f;
+    private const float HugeKey = 1e6f;
+
+    private MeshRenderer[] _renderers = new MeshRenderer[256];
+    private float[] _keys = new float[256];
+
+    public void Draw(FrameContext context, TransparentPass transparent)
+    {
+        var camera = context.Camera;
+        var eye = context.Eye;
+        ReadOnlySpan<Vector4> planes = context.Planes;
+        int opaque = 0;
+        var renderers = context.Rendering.MeshRenderers;
+        if (_renderers.Length < renderers.Count)
+        {
+            _renderers = new MeshRenderer[Math.Max(renderers.Count, _renderers.Length * 2)];
+            _keys = new float[_renderers.Length];
+        }
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is null || !camera.SeesLayer(r.Owner.Layer)) continue;
+            var bounds = r.Bounds;
+            float radius = bounds.Extents.Length();
+            if (!GlSpace.SphereVisible(planes, bounds.Center, radius)) continue;
+            var material = r.SharedMaterial;
+            float distance = Vector3.Distance(bounds.Center, eye);
+            if (material is not null && material.Transparent)
+            {
+                transparent.Add(r, distance);
+                continue;
+            }
+            _renderers[opaque] = r;
+            // Nearest first, by the nearest point of the bounding sphere, so the depth test spares
+            // the shading of what is hidden; but the ground and other huge surfaces, which are
+            // "near" wherever one stands and lie behind most things, go last.
+            _keys[opaque] = radius > HugeRadius ? HugeKey + distance : distance - radius;
+            opaque++;
+        }
+        Array.Sort(_keys, _renderers, 0, opaque);
+        // Small plain meshes first, merged (still nearest first), then the rest one by one.
+        var batch = context.Batch;
+        var drawChunk = context.DrawLitChunkHandler;
+        batch.Begin(withSurface: true);
+        for (int i = 0; i < opaque; i++)
+        {
+            var r = _renderers[i];
+            if (!Batchable(r)) continue;
+            batch.Add(r.Mesh!, r.Transform.LocalToWorld, r.ColorOverride ?? r.SharedMaterial?.Color ?? Color.White, drawChunk);
+            _renderers[i] = null!;
+        }
+        batch.Flush(drawChunk);
+        for (int i = 0; i < opaque; i++)
+        {
+            var r = _renderers[i];
+            if (r is null) continue;
+            context.DrawRenderer(r, r.SharedMaterial, opaque: true);
+            _renderers[i] = null!;
+        }
+    }
+
+    /// <summary>Whether an opaque renderer can go into the merged batch: a small mesh with a plain lit material.</summary>
+    private static bool Batchable(MeshRenderer r)
+    {
+        var m = r.SharedMaterial;
+        return MeshBatch.Fits(r.Mesh!) && r.Mesh!.VertexCount > 0
+            && (m is null || (m.Texture is null && !m.Unlit && !m.DoubleSided && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f));
+    }
+}
