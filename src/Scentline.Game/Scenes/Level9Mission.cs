@@ -64,6 +64,7 @@ public static class Level9Mission
     {
         var ui = rig.UIController;
         var layout = StoryLevel.Layout(world);
+        if (rig.Ground.GetComponent<NavigationSurface>() == null) rig.Ground.AddComponent<NavigationSurface>();
         City(world, layout);
 
         var script = world.CreateObject("lv_9").AddComponent<lv_9>(s => s._uiController = ui);

@@ -28,33 +28,8 @@ public class Level9Tests
         }
     }
 
-    /// <summary>Holds the driving keys toward <paramref name="target"/> until the car is within <paramref name="within"/>.</summary>
-    private static void DriveTo(World world, SceneObject car, Vector3 target, float within, float maxSeconds, Func<bool>? stop = null)
-    {
-        var held = new HashSet<Key>();
-        void Set(Key k, bool down)
-        {
-            if (down == held.Contains(k)) return;
-            if (down) { held.Add(k); world.Input.Script.KeyDown(k); }
-            else { held.Remove(k); world.Input.Script.KeyUp(k); }
-        }
-        var physics = car.GetComponent<CarPhysics>()!;
-        for (int frame = 0; frame < maxSeconds * 60f; frame++)
-        {
-            var local = car.Transform.InverseTransformPoint(target);
-            local.Y = 0f;
-            if (local.Length() < within || (stop?.Invoke() ?? false)) break;
-            float bearing = MathF.Atan2(local.X, local.Z) * 180f / MathF.PI;
-            Set(Key.D, bearing > 3f);
-            Set(Key.A, bearing < -3f);
-            bool slow = MathF.Abs(bearing) > 25f && physics.ForwardSpeed > 6f;
-            Set(Key.W, !slow && physics.ForwardSpeed < 11f);
-            Set(Key.S, slow);
-            world.Step();
-        }
-        foreach (var k in held) world.Input.Script.KeyUp(k);
-        world.Step();
-    }
+    private static void DriveTo(World world, SceneObject car, Vector3 target, float within, float maxSeconds, Func<bool>? stop = null) =>
+        new CarDriver(world, car).To(target, within, maxSeconds, stop);
 
     [Fact]
     public void The_road_cleared_the_seized_car_is_driven_up_the_ramp_onto_the_truck_and_the_mission_completes()
@@ -106,7 +81,8 @@ public class Level9Tests
 
         var patrol = parts.Patrols[0];
         DriveTo(world, parts.Car, new Vector3(-2f, 0f, 40f), 3f, 20f);
-        DriveTo(world, parts.Car, patrol.Transform.Position, 1f, 30f, () => parts.CustodyHint.ActiveSelf);
+        for (int leg = 0; leg < 60 && !parts.CustodyHint.ActiveSelf; leg++)
+            DriveTo(world, parts.Car, patrol.Transform.Position, 0.5f, 0.5f, () => parts.CustodyHint.ActiveSelf);
         Assert.True(parts.CustodyHint.ActiveSelf, "caught");
         Assert.False(ui._panel_MissionFail!.ActiveSelf);
 

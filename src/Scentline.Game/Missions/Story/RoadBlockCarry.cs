@@ -8,15 +8,19 @@ namespace Scentline.Game.Missions.Story;
 /// </summary>
 public sealed class RoadBlockCarry : Component
 {
-    public bool _b_isCarringObjects => RoadBlocker.Carrying != null;
+    public bool _b_isCarringObjects => RoadBlocker.Of(World).Carrying != null;
+
+    /// <summary>A new scene starts with nothing in reach and empty hands.</summary>
+    protected override void OnAwake() => RoadBlocker.ResetRunState(World);
 
     public void PickAndRun()
     {
-        if (RoadBlocker.Carrying is { } carried)
+        var road = RoadBlocker.Of(World);
+        if (road.Carrying is { } carried)
         {
             carried.MakingUnChild();
             return;
         }
-        if (RoadBlocker._roadblocker is { } inReach && inReach) inReach.MakingChild();
+        if (road._roadblocker is { } inReach && inReach) inReach.MakingChild();
     }
 }

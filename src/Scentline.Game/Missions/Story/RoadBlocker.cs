@@ -18,25 +18,27 @@ public sealed class RoadBlocker : Component
     public lv_5? _lv5;
     public bool _b_IsChild;
 
-    /// <summary>The block in reach, shared by every blocker of the scene.</summary>
-    public static SceneObject? _thisBlock;
+    /// <summary>
+    /// What every blocker of a scene shares: the block in reach, whether one is, the blocker in
+    /// reach and the one whose block is carried. Kept per world, so worlds played side by side
+    /// (the tests) do not reach into each other's road.
+    /// </summary>
+    public sealed class Road
+    {
+        public SceneObject? _thisBlock;
+        public bool _b_playerDectected;
+        public RoadBlocker? _roadblocker;
+        public RoadBlocker? Carrying;
+    }
 
-    public static bool _b_playerDectected;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Road> s_roads = new();
 
-    /// <summary>The blocker whose block is in reach; the player's carry picks it up.</summary>
-    public static RoadBlocker? _roadblocker;
-
-    /// <summary>The blocker whose block the player is carrying; null with empty hands.</summary>
-    public static RoadBlocker? Carrying;
+    public static Road Of(World world) => s_roads.GetValue(world, static _ => new Road());
 
     /// <summary>A new scene starts with nothing in reach and empty hands.</summary>
-    public static void ResetRunState()
-    {
-        _thisBlock = null;
-        _b_playerDectected = false;
-        _roadblocker = null;
-        Carrying = null;
-    }
+    public static void ResetRunState(World world) => s_roads.AddOrUpdate(world, new Road());
+
+    private Road Shared => Of(World);
 
     protected override void OnStart()
     {
@@ -54,23 +56,25 @@ public sealed class RoadBlocker : Component
 
     private void Offer(Collider other)
     {
-        if (!IsPlayer(other) || _b_playerDectected) return;
-        if (_b_IsChild || Carrying != null) return;
+        var road = Shared;
+        if (!IsPlayer(other) || road._b_playerDectected) return;
+        if (_b_IsChild || road.Carrying != null) return;
         Show(true);
-        _b_playerDectected = true;
-        _thisBlock = Block != null ? Block.Owner : null;
-        _roadblocker = this;
+        road._b_playerDectected = true;
+        road._thisBlock = Block != null ? Block.Owner : null;
+        road._roadblocker = this;
         Log.Info("jara hai player");
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!IsPlayer(other) || !_b_playerDectected || _roadblocker != this) return;
-        if (_b_IsChild || Carrying != null) return;
+        var road = Shared;
+        if (!IsPlayer(other) || !road._b_playerDectected || road._roadblocker != this) return;
+        if (_b_IsChild || road.Carrying != null) return;
         Show(false);
-        _b_playerDectected = false;
-        _thisBlock = null;
-        _roadblocker = null;
+        road._b_playerDectected = false;
+        road._thisBlock = null;
+        road._roadblocker = null;
         Log.Info("jara hai player");
     }
 
@@ -86,7 +90,7 @@ public sealed class RoadBlocker : Component
         block.LocalPosition = Vector3.Zero;
         block.LocalRotation = Quaternion.Identity;
         _b_IsChild = true;
-        Carrying = this;
+        Shared.Carrying = this;
         if (_rb != null) _rb.IsKinematic = true;
         SetColliders(block, false);
     }
@@ -102,11 +106,12 @@ public sealed class RoadBlocker : Component
             if (_lv5 != null) _lv5.DisplacedCount();
         }
         _b_IsChild = false;
-        Carrying = null;
+        var road = Shared;
+        road.Carrying = null;
         Show(false);
-        _b_playerDectected = false;
-        _thisBlock = null;
-        _roadblocker = null;
+        road._b_playerDectected = false;
+        road._thisBlock = null;
+        road._roadblocker = null;
         if (_rb != null) _rb.IsKinematic = false;
         Log.Info("making Un  child");
         SetColliders(block, true);
