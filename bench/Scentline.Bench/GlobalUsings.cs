@@ -28,6 +28,7 @@ global using Scentline.Game.Missions.Triggers;
 global using Scentline.Game.Missions.Story;
 global using Scentline.Game.Missions.Zones;
 global using Scentline.Game.Officer;
+global using Scentline.Game.Officer.Sticks;
 global using Scentline.Game.Platform;
 global using Scentline.Game.Platform.Ads;
 global using Scentline.Game.Platform.Analytics;

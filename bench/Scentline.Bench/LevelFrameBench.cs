@@ -6,7 +6,8 @@ namespace Scentline.Bench;
 
 /// <summary>
 /// Real level scenes, headless: the chosen dog running down level_2 and an item-search level, and
-/// mymode3 level 8 with its twenty zombies chasing the dog, and the final level's robot flying. Engine time per frame and bytes
+/// mymode3 level 8 with its twenty zombies chasing the dog, level_10 with the officer firing on every
+/// guard, and the final level's robot flying. Engine time per frame and bytes
 /// allocated per frame once warm.
 /// </summary>
 public static class LevelFrameBench
@@ -18,7 +19,11 @@ public static class LevelFrameBench
     /// <param name="dogStands">
     /// The dog stays where it starts and cannot die, so the zombies crowd round it and punch.
     /// </param>
-    public static string Run(string label, string scene, int mode, int level, int frames, int warmUpFrames = EngineFrameBench.WarmUpFrames, bool dogStands = false)
+    /// <param name="officerFights">
+    /// The officer's scene: the opening ends, every guard is woken and chases him, he cannot die,
+    /// and he holds the rifle's fire on them the whole time (shots, impacts, blood and reloads).
+    /// </param>
+    public static string Run(string label, string scene, int mode, int level, int frames, int warmUpFrames = EngineFrameBench.WarmUpFrames, bool dogStands = false, bool officerFights = false)
     {
         using var world = GameBootstrap.Create(new GameStartOptions
         {
@@ -48,12 +53,33 @@ public static class LevelFrameBench
             world.Input.SetVirtualAxis("Vertical", 1f);
             world.Input.SetVirtualAxis("Horizontal2", 1f);
         }
+        else if (officerFights)
+        {
+            world.FindFirst<BriefcaseDectector>()?.Fire_Blast();
+            // His health is the hidden dog's.
+            var dog = world.FindFirst<OfficerThirdPersonMotor>()!.linkedDog;
+            if (dog != null) dog._f_TotalHealth = 1e9f;
+            foreach (var guard in world.FindAll<EnemyAI_Alternate>())
+            {
+                if (guard.Owner.Tag != "Enemy") continue;
+                enemyInSight.Wake(guard.Owner, true);
+                guard.PlayerDetected();
+                // Unhurt by the shots, so every guard stays awake for the whole run.
+                guard.hm!.health = 1 << 30;
+            }
+            var officer = world.FindFirst<PlayerScript>()!;
+            world.Step(60);
+            officer.TrySelectOwned(2);
+            officer.PlayerWeapons[2].hasUnlimitedAmmo = true;
+            world.Step(90);
+            officer.W_UseRangedWeapon(true);
+        }
         else if (dogStands)
         {
             var dog = world.FindFirst<CustomDog>();
             if (dog != null) dog._f_TotalHealth = 1e9f;
         }
-        else
+        if (!dogStands && !officerFights)
         {
             // The player holds the stick forward and to the right the whole time.
             world.Input.SetVirtualAxis("Vertical", 1f);
@@ -63,6 +89,7 @@ public static class LevelFrameBench
             foreach (var zombie in world.FindAll<EnemyAI_Alternate>()) { enemyInSight.Wake(zombie.Owner, true); zombie.PlayerDetected(); }
 
         for (int i = 0; i < warmUpFrames; i++) world.Step();
+        var fighter = officerFights ? world.FindFirst<PlayerScript>() : null;
         var stats = new FrameStats(frames);
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -71,6 +98,8 @@ public static class LevelFrameBench
             long start = Stopwatch.GetTimestamp();
             world.Step();
             stats.Add(Stopwatch.GetTimestamp() - start);
+            // Back on the trigger once each reload is done.
+            if (fighter != null && fighter.CanShoot && !fighter.isFiring) fighter.W_UseRangedWeapon(true);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         int zombies = world.FindAll<EnemyAI_Alternate>().Length;

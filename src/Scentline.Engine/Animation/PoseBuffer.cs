@@ -92,7 +92,18 @@ internal sealed class PoseBuffer
     public void Reset(Transform root)
     {
         _root = root;
-        for (int i = 0; i < _count; i++) _bones[i] = null;
+        // The bones go back to their rest pose first, so a new controller starts from it rather
+        // than from wherever the last one left them.
+        for (int i = 0; i < _count; i++)
+        {
+            var bone = _bones[i];
+            if (bone is not null && !bone.IsDestroyed)
+            {
+                bone.LocalRotation = _restRotation[i];
+                bone.LocalPosition = _restPosition[i];
+            }
+            _bones[i] = null;
+        }
         _count = 0;
     }
 

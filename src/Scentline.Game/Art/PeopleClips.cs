@@ -23,6 +23,11 @@ public static class PeopleClips
     /// <summary>The zombies' start pose, a swaying stoop ("startAnim" of a zombie).</summary>
     public const string ZombieAgony = "ZombieAgony";
     public const string Sitting = "Sitting";
+    /// <summary>The officer's take-downs as his target plays them; each ends in the clip's finishing event.</summary>
+    public const string GetKnockOut = "GetKnockOutAnim1";
+    public const string GetCounterKnockOut = "GetCounterKnockOutAnim1";
+    public const string GetCounterKnockOut2 = "GetCounterKnockOut2Anim1";
+    public const string FinishEvent = "CallGetHitFromAnimator";
 
     /// <summary>Root speeds, metres per second.</summary>
     public const float ZombieWalkSpeed = 1.0f;
@@ -96,7 +101,10 @@ public static class PeopleClips
             .State(SwingB, MakeSwing(SwingB, overhead: false))
             .State(HitReaction, MakeHitReaction())
             .State(Aim, MakeAim(shoots))
-            .State(Death, MakeDeath());
+            .State(Death, MakeDeath())
+            .State(GetKnockOut, MakeTakenDown(GetKnockOut, 4.2f, 0.8f))
+            .State(GetCounterKnockOut, MakeTakenDown(GetCounterKnockOut, 2.6f, 0.75f))
+            .State(GetCounterKnockOut2, MakeTakenDown(GetCounterKnockOut2, 1.8f, 0.7f));
 
         b.Transition(Grounded, ZombieAgony, t => t.If("StartAnim").IfNot("FightStance").Duration(0.3f))
             .Transition(ZombieAgony, Grounded, t => t.IfNot("StartAnim").Duration(0.3f))
@@ -114,6 +122,26 @@ public static class PeopleClips
             .Transition(HitReaction, Grounded, t => t.ExitTime(1f).Duration(0.15f))
             .AnyState(Death, t => t.If("Dead").Duration(0.15f));
         return b.Build();
+    }
+
+    // Struggling, then sagging to the ground; the finishing event fires as the body drops.
+    private static AnimationClip MakeTakenDown(string name, float length, float finishAt)
+    {
+        var clip = new AnimationClip(name, length, loop: false);
+        var b = Bind(clip);
+        clip.Pose = (p, t) =>
+        {
+            float struggle = Bump(t, 0f, finishAt);
+            float fall = Ease(Math.Clamp((t - finishAt + 0.15f) / 0.25f, 0f, 1f));
+            p.RotateFromRest(b.Head, -25f * struggle + 20f * fall, 15f * Wave(t, 8f) * struggle, 0f);
+            p.RotateFromRest(b.ArmL, -70f * struggle + 10f * Wave(t, 6f), 0f, -20f);
+            p.RotateFromRest(b.ArmR, -70f * struggle - 10f * Wave(t, 6f), 0f, 20f);
+            p.RotateFromRest(b.Hips, -75f * fall, 0f, 0f);
+            p.OffsetFromRest(b.Hips, new Vector3(0f, -0.8f * fall, 0f));
+            p.RotateFromRest(b.LegL, 20f * struggle * Wave(t, 5f), 0f, 0f);
+        };
+        clip.AddEvent(finishAt, FinishEvent);
+        return clip;
     }
 
     private static AnimationClip MakeIdle(bool zombie)

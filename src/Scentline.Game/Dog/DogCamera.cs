@@ -16,6 +16,9 @@ public sealed class DogCamera : Component
 
     public GameManager? gm;
 
+    /// <summary>Followed instead of the game manager's player when set (the officer, who carries the dogs hidden).</summary>
+    public SceneObject? followOverride;
+
     /// <summary>The anchor node; made when the camera wakes if none is given.</summary>
     public Transform? anchor;
 
@@ -96,7 +99,7 @@ public sealed class DogCamera : Component
 
     protected override void OnLateUpdate()
     {
-        var target = gm != null ? gm.Player : null;
+        var target = followOverride != null ? followOverride : gm != null ? gm.Player : null;
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) return;
         var dog = target.Transform;
         KeepAnchorOn(dog);

@@ -318,7 +318,12 @@ public sealed class EnemyAI_Alternate : Component
             var check = rightforearm.GetComponent<HitCheck>();
             if (check != null) check.Enabled = false;
         }
-        if (animator != null) animator.SetBool("Dead", true);
+        if (animator != null)
+        {
+            // A dormant enemy's animator is off; it still has to fall.
+            animator.Enabled = true;
+            animator.SetBool("Dead", true);
+        }
         var patrol = Owner.GetComponent<IRunCirclesNavMesh>();
         if (patrol != null) patrol.Enabled = false;
         if (aicc != null) aicc.Enabled = false;

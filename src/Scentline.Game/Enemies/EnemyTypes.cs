@@ -58,10 +58,10 @@ public static class EnemyLayers
     public const int Zombie = 9;
 
     /// <summary>
-    /// What a vision volume watches: the player's character and companions (the dogs' layer). It
+    /// What a vision volume watches: the player's character and companions (the dogs' and the officer's layers). It
     /// reports nothing else, so a crowd's volumes do not pair with each other or with the bodies round them.
     /// </summary>
-    public static int Watched => 1 << DogSetup.DogLayer;
+    public static int Watched => (1 << DogSetup.DogLayer) | (1 << OfficerThirdPersonMotor.Layer);
 
     /// <summary>Everything a sight line can be blocked by.</summary>
     public static int SightMask => ~(1 << Zones);

@@ -69,6 +69,9 @@ public sealed record LevelFacts
     /// <summary>Confirming the objective plays the opening cut scene (else the HUD opens at once).</summary>
     public bool OpensWithCutScene { get; init; }
 
+    /// <summary>The level's finish zone loads the final scene when the player enters it.</summary>
+    public bool FinishLoadsFinalScene { get; init; }
+
     /// <summary>Restart (and the level screen's play) reload the level by its scene name.</summary>
     public bool Restartable { get; init; }
 
@@ -141,13 +144,13 @@ public sealed record LevelFacts
         },
         new()
         {
-            Level = 9, BuildIndex = 12, SceneName = "level_9", Objective = "Play 9 :\nComming Soon",
+            Level = 9, BuildIndex = 12, SceneName = "level_9", Objective = "Play 9 :\nSeize the stolen car",
             PauseHidesTimer = true, OpensWithCutScene = true, Restartable = true, CarriesOnTo = 10,
         },
         new()
         {
-            Level = 10, BuildIndex = 13, SceneName = "level_10", Objective = "Play 10 :\nComming Soon",
-            OpensWithCutScene = true, Restartable = true, CarriesOnTo = 11,
+            Level = 10, BuildIndex = 13, SceneName = "level_10", Objective = "Play 10 :\nFree the captives",
+            OpensWithCutScene = true, Restartable = true, FinishLoadsFinalScene = true, CarriesOnTo = 11,
         },
         new()
         {

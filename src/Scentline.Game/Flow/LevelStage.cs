@@ -10,7 +10,7 @@ namespace Scentline.Game.Flow;
 /// </summary>
 public sealed class LevelStage : Component
 {
-    public static readonly string[] Stages = { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause", "panel", "fly" };
+    public static readonly string[] Stages = [.. new[] { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause", "panel", "fly" }, .. OfficerMoments.Stages];
 
     public string stage = "hud";
 
@@ -96,6 +96,9 @@ public sealed class LevelStage : Component
                 break;
             case "panel":
                 FindFirst<LocPicActivation>()?.ActivateLocPic();
+                break;
+            default:
+                OfficerMoments.Play(World, stage);
                 break;
         }
     }

@@ -9,7 +9,7 @@ namespace Scentline.Game.Missions;
 /// frozen, play, pause, and the season-complete panel, whose restart loads level 10 again behind a
 /// loading image with its progress. The season's end saves nothing and pays nothing.
 /// </summary>
-public sealed class Level_11_CanvasManager : Component
+public sealed class Level_11_CanvasManager : Component, ISeasonCompleteScreen
 {
     public const string RestartScene = "level_10";
 

@@ -36,6 +36,24 @@ public class AnimatorPlaybackTests
     }
 
     [Fact]
+    public void A_new_controller_starts_from_the_rest_pose_not_from_where_the_last_one_left_the_bones()
+    {
+        var kneel = AnimatorController.Create().State("Kneel", Rig.Marker("kneel", -0.45f)).Build();
+        // The second controller poses another bone only: the first one's bone is back at rest.
+        var other = new AnimationClip("other", 1f, loop: true);
+        other.Pose = (_, _) => { };
+        var stand = AnimatorController.Create().State("Stand", other).Build();
+        using var rig = new Rig(kneel);
+        rig.Bone.LocalPosition = new System.Numerics.Vector3(0.2f, 0f, 0f);
+        rig.Step(3);
+        Assert.Equal(-0.45f, rig.X, 3);
+
+        rig.Animator.Controller = stand;
+        rig.Step(3);
+        Assert.Equal(0.2f, rig.X, 3);
+    }
+
+    [Fact]
     public void Speed_minus_one_runs_the_clip_backwards()
     {
         var controller = AnimatorController.Create()

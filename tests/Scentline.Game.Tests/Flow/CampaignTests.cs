@@ -13,16 +13,15 @@ public class CampaignTests
         world.Step(3);
     }
 
-    private static void WalkInto(World world, string zone)
+    /// <summary>Drives level 9 as its bot does: the blocks cleared, the car onto the truck.</summary>
+    private static void PlayLevel9(World world)
     {
-        var steer = new DogSteering(world);
-        var target = world.Object(zone).Transform.Position;
-        world.RunUntil(() =>
-        {
-            if (world.Scenes.Active.Name != "level_10") return true;
-            steer.Toward(target, slowWithin: 0.3f);
-            return false;
-        }, maxFrames: 60 * 40);
+        var (_, bot, parts) = Missions.Level9BotTests.Start(world);
+        Missions.Level9BotTests.ClearTheRoadAndGetIn(world, bot, parts);
+        var driver = new CarDriver(world, parts.Car);
+        driver.To(new Vector3(0f, 0f, 120f), 3f, 40f);
+        driver.To(Level9Mission.TruckAt + new Vector3(0f, 0f, 2f), 1f, 20f, () => !parts.Carrier.Enabled, topSpeed: 8f);
+        world.RunSeconds(5.2f);
     }
 
     [Fact]
@@ -39,17 +38,22 @@ public class CampaignTests
         WaitForScene(world, "level_9");
         Assert.Equal(8, world.Prefs.GetInt(ConstantsCustom.UNLOCKEDLEVELSNO, 0));
 
-        // Level 9's win, as its carrier gives it.
-        world.ClickButton("OK");
-        world.Get<UIController>().MissionComplete();
-        world.Step(2);
+        PlayLevel9(world);
+        Assert.True(world.Get<UIController>()._panel_MissionComplete!.ActiveSelf, "level 9 complete");
         Assert.Equal(10, world.Prefs.GetInt(PreferenceKeys.storyLevelReached, 0));
         world.ClickButton("Next");
         WaitForScene(world, "level_10");
 
+        // Level 10 is its own bot's (Level10BotTests): here the officer blows the fence as that bot
+        // does, the trail opens as the third tree opens it, and he walks onto the helipad.
         world.ClickButton("OK");
-        world.RunSeconds(1f);
-        WalkInto(world, "FinishZone");
+        var officer = new OfficerBot(world);
+        officer.Until(5f, () => world.Find("CutScene") != null);
+        world.Step(30);
+        Missions.Level10BotTests.BlowTheFence(world, officer);
+        world.Get<lv_4>().GoBackToHouseAgain();
+        var pad = Level10Scene.HelipadAt;
+        officer.Until(60f, () => world.Scenes.Active.Name == "level_10" && officer.WalkTo(pad, 0.5f));
         WaitForScene(world, "level_11");
 
         world.ClickButton("OK");
@@ -106,6 +110,9 @@ public class CampaignTests
         using var world = GameFixture.Start("level_10", mode: 1, level: 10);
         world.Step();
         world.ClickButton("OK");
+        world.RunSeconds(2f);
+        world.Get<lv_4>().GoBackToHouseAgain();
+        world.Step(2);
         var zone = world.Object("FinishZone").Transform.Position;
         var stranger = world.CreateObject("Stranger");
         stranger.Tag = "Enemy";
@@ -115,7 +122,7 @@ public class CampaignTests
         world.RunSeconds(1f);
         Assert.Equal("level_10", world.Scenes.Active.Name);
 
-        world.Get<GameManager>().Player!.Transform.Position = zone + new Vector3(0f, 0.2f, 0f);
+        world.Get<PlayerScript>().Transform.Position = zone + new Vector3(0f, 0.2f, 0f);
         WaitForScene(world, "level_11");
     }
 }
