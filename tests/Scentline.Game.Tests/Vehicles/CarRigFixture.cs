@@ -4,12 +4,14 @@ using Scentline.Engine;
 namespace Scentline.Game.Tests.Vehicles;
 
 /// <summary>
-/// A level with the HUD, a parked enterable car at the origin facing +z and, until the officer's
-/// controller is in the game, a minimal on-foot stand-in: a "Player" capsule with the officer's
-/// range zone that lists vehicles.
+/// Level 9 with its play opened (objective confirmed, cut scene over), its seized car parked on an
+/// empty stretch of road away from the street (at <see cref="Road"/>, facing +z) and the officer
+/// standing where the test puts him.
 /// </summary>
 internal sealed class CarRigFixture : IDisposable
 {
+    public static readonly Vector3 Road = new(150f, 0f, 150f);
+
     public required World World { get; init; }
     public required UIController Ui { get; init; }
     public required SceneObject Car { get; init; }
@@ -21,47 +23,20 @@ internal sealed class CarRigFixture : IDisposable
 
     public static CarRigFixture Create(Vector3 officerAt)
     {
-        var world = GameFixture.Play("level_9", mode: 1, level: 9);
+        var world = GameFixture.Start("level_9", mode: 1, level: 9);
+        world.Step();
         var ui = world.Get<UIController>();
-        var ground = world.CreateObject("TestRoad");
-        ground.AddComponent<BoxCollider>(b =>
-        {
-            b.Size = new Vector3(200f, 1f, 200f);
-            b.Center = new Vector3(0f, -0.5f, 0f);
-        });
-        ground.Transform.Position = new Vector3(0f, 0f, 300f);
+        ui.OpenGamePlay();
+        world.Step(3);
+        if (ui._CutScene != null) ui.After__CutScene();
+        world.Step(30);
 
-        var officer = world.CreateObject("OfficerStandIn");
-        officer.Tag = "Player";
-        officer.Transform.Position = new Vector3(0f, 0f, 300f) + officerAt;
-        var body = officer.AddComponent<Rigidbody>();
-        body.FreezeRotation = true;
-        officer.AddComponent<CapsuleCollider>(c =>
-        {
-            c.Radius = 0.35f;
-            c.Height = 1.8f;
-            c.Center = new Vector3(0f, 0.9f, 0f);
-        });
-        var look = officer.AddComponent<EnemyLookAt>();
-        var zone = world.CreateObject("PlayerTrigger", officer.Transform);
-        zone.AddComponent<SphereCollider>(s =>
-        {
-            s.IsTrigger = true;
-            s.Radius = 8f;
-        });
-        zone.AddComponent<PlayerTrigger>();
-        var officerCamera = world.CreateObject("OfficerCamera");
-
-        var car = CarRig.Build(world, null, "SeizedCar", CarStyle.Seized, new Vector3(0f, 0f, 300f), 0f, enterable: true);
-        CarRig.DrivingCamera(world, ui);
-        ui._MeleePerson = officer;
-        ui._MeleeCamera = officerCamera;
-        ui._emlooat = look;
-        ui._vehicleAudio = car.GetComponent<VehicleAudio>();
-        ui._vehicleCustomController = car.GetComponent<VehicleCustomController>();
+        var car = world.Object("SeizedCar");
+        car.Transform.SetPositionAndRotation(Road, Quaternion.Identity);
+        var officer = world.Get<PlayerScript>().Owner;
+        officer.Transform.Position = Road + officerAt;
         world.Step(2);
-        car.GetComponent<VehicleCustomController>()!._player = officer;
-        return new CarRigFixture { World = world, Ui = ui, Car = car, Officer = officer, OfficerCamera = officerCamera };
+        return new CarRigFixture { World = world, Ui = ui, Car = car, Officer = officer, OfficerCamera = ui._MeleeCamera! };
     }
 
     /// <summary>Gets in with the E key, as a player would, once the button is up; waits for the fade to clear.</summary>

@@ -6,7 +6,7 @@ namespace Scentline.Game.Tests.Vehicles;
 /// <summary>Getting into and out of the car behind the fade, and the car itself: driving, braking, kerbs, the bumper.</summary>
 public class CarTests
 {
-    private static readonly Vector3 Road = new(0f, 0f, 300f);
+    private static readonly Vector3 Road = CarRigFixture.Road;
 
     [Fact]
     public void The_get_in_button_comes_up_only_within_reach_and_stays_up_after()
