@@ -10,7 +10,7 @@ namespace Scentline.Game.Flow;
 /// </summary>
 public sealed class LevelStage : Component
 {
-    public static readonly string[] Stages = [.. new[] { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause", "panel", "fly" }, .. OfficerMoments.Stages];
+    public static readonly string[] Stages = [.. new[] { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause", "panel", "fly", "drive" }, .. OfficerMoments.Stages];
 
     public string stage = "hud";
 
@@ -70,6 +70,11 @@ public sealed class LevelStage : Component
         switch (stage)
         {
             case "walk":
+                _walking = true;
+                break;
+            case "drive":
+                // Into the scene's car at once, and the throttle held.
+                ui.GetInCarInFade();
                 _walking = true;
                 break;
             case "mapout":

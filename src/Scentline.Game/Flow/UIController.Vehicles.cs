@@ -21,6 +21,11 @@ public sealed partial class UIController
     public SceneObject? _go_Companion;
     public VehicleCameraController? _vccont;
 
+    /// <summary>The on-foot buttons and weapon display (set by the scene), put away while driving.</summary>
+    public SceneObject?[] _onFootHud = Array.Empty<SceneObject?>();
+
+    private readonly List<SceneObject> _hiddenForDriving = new();
+
     public void GetInCar()
     {
         FadeFunFun();
@@ -69,6 +74,7 @@ public sealed partial class UIController
 
         Show(_go_CarIn, false);
         Show(_panel_mobileContros, false);
+        PutAwayOnFootHud();
         Show(_go_CarOut, true);
         Show(_panel_canvasJeep, true);
         Show(_panel_CF2, false);
@@ -106,6 +112,9 @@ public sealed partial class UIController
         Show(_go_CarOut, false);
         Show(_panel_canvasJeep, false);
         Show(_panel_CF2, true);
+        foreach (var obj in _hiddenForDriving)
+            if (obj) obj.SetActive(true);
+        _hiddenForDriving.Clear();
 
         if (vehicle != null)
         {
@@ -126,6 +135,17 @@ public sealed partial class UIController
     }
 
     public void CarInBtnRemoveAfterUtarna() => Show(_go_CarIn, false);
+
+    // What was on show comes back at get-out; what was hidden stays so.
+    private void PutAwayOnFootHud()
+    {
+        foreach (var obj in _onFootHud)
+        {
+            if (obj == null || !obj.ActiveSelf) continue;
+            obj.SetActive(false);
+            _hiddenForDriving.Add(obj);
+        }
+    }
 
     private static SceneObject VehicleRoot(SceneObject part) =>
         part.GetComponentInParent<VehicleCustomController>() is { } controller ? controller.Owner : part;

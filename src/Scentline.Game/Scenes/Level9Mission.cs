@@ -4,7 +4,7 @@ using Scentline.Engine;
 namespace Scentline.Game.Scenes;
 
 /// <summary>Who is on foot in level 9 (the officer, or a stand-in) and the camera that follows him.</summary>
-public sealed record Level9OnFoot(SceneObject Character, SceneObject Camera);
+public sealed record Level9OnFoot(SceneObject Character, SceneObject Camera, params SceneObject[] Hud);
 
 /// <summary>Level 9's mission as built, for the scene and its tests.</summary>
 public sealed class Level9Parts
@@ -99,6 +99,12 @@ public static class Level9Mission
         CarRig.DrivingCamera(world, ui);
         ui._MeleePerson = character;
         ui._MeleeCamera = onFoot.Camera;
+        var hud = LevelHud.Of(world);
+        ui._onFootHud = new[]
+        {
+            ui._go_attack, ui._go_defence, ui._go_jump, ui._go_action, ui._go_crouch, ui._go_CustomStealth, ui._go_PickAndRun,
+            ui._go_health, ui._Btn_RunORWalk != null ? ui._Btn_RunORWalk.Owner : null, hud?.Weapon.Slot, hud?.Weapon.Shoot.Owner,
+        }.Concat(onFoot.Hud).ToArray();
         ui._emlooat = look;
 
         var patrols = new[]

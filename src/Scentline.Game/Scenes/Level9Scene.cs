@@ -13,6 +13,6 @@ public static class Level9Scene
     {
         var rig = StoryLevel.Build(world, 9, Palette.Asphalt, Palette.NightTop, Palette.NightHorizon, Level9Mission.GroundSize);
         var officer = OfficerRig.Build(world, rig, Level9Mission.OfficerStart, 0f);
-        Level9Mission.Build(world, rig, new Level9OnFoot(officer.Officer, rig.MainCamera));
+        Level9Mission.Build(world, rig, new Level9OnFoot(officer.Officer, rig.MainCamera, officer.Hud.Root.Owner));
     }
 }
