@@ -44,7 +44,22 @@ public static class LevelFrameBench
             ui.After__CutScene();
             world.Step(30);
         }
-        if (world.FindFirst<simpleHeliController>() != null)
+        bool driving = false;
+        if (world.FindFirst<TransportTruck>() != null && ui != null)
+        {
+            // Level 9: the road blocks out of the way, into the seized car, throttle held and the
+            // wheel a little to the right, so it circles through the traffic of the cross street.
+            foreach (var blocker in world.FindAll<RoadBlocker>())
+                if (blocker.Transform.Parent is { } block) block.Owner.SetActive(false);
+            ui.GetInCarInFade();
+            world.Step(30);
+            var car = world.Find("SeizedCar")!;
+            car.Transform.SetPositionAndRotation(new System.Numerics.Vector3(0f, 0.2f, 40f), System.Numerics.Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f));
+            world.Input.SetVirtualAxis("Vertical", 0.6f);
+            world.Input.SetVirtualAxis("Horizontal", 0.25f);
+            driving = true;
+        }
+        else if (world.FindFirst<simpleHeliController>() != null)
         {
             // The robot climbs off the snow for two seconds, then flies forward in wide circles.
             world.Input.SetVirtualAxis("Vertical2", 1f);
@@ -79,7 +94,7 @@ public static class LevelFrameBench
             var dog = world.FindFirst<CustomDog>();
             if (dog != null) dog._f_TotalHealth = 1e9f;
         }
-        if (!dogStands && !officerFights)
+        if (!dogStands && !officerFights && !driving)
         {
             // The player holds the stick forward and to the right the whole time.
             world.Input.SetVirtualAxis("Vertical", 1f);
