@@ -47,16 +47,16 @@ public static class LevelFrameBench
         bool driving = false;
         if (world.FindFirst<TransportTruck>() != null && ui != null)
         {
-            // Level 9: the road blocks out of the way, into the seized car, throttle held and the
-            // wheel a little to the right, so it circles through the traffic of the cross street.
+            // Level 9: the road blocks out of the way, into the seized car, part throttle and the
+            // wheel hard right, so it circles at the first crossing, over the kerb and back.
             foreach (var blocker in world.FindAll<RoadBlocker>())
                 if (blocker.Transform.Parent is { } block) block.Owner.SetActive(false);
             ui.GetInCarInFade();
             world.Step(30);
             var car = world.Find("SeizedCar")!;
             car.Transform.SetPositionAndRotation(new System.Numerics.Vector3(0f, 0.2f, 40f), System.Numerics.Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f));
-            world.Input.SetVirtualAxis("Vertical", 0.6f);
-            world.Input.SetVirtualAxis("Horizontal", 0.25f);
+            world.Input.SetVirtualAxis("Vertical", 0.45f);
+            world.Input.SetVirtualAxis("Horizontal", 1f);
             driving = true;
         }
         else if (world.FindFirst<simpleHeliController>() != null)

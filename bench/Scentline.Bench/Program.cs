@@ -23,7 +23,7 @@ public static class Program
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies punching the standing dog (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000, dogStands: true));
             Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the rifle on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true));
             Console.WriteLine(LevelFrameBench.Run("level_11, the robot flying circles over the course", "level_11", 1, 11, 3000));
-            Console.WriteLine(LevelFrameBench.Run("level_9, the seized car circling through the cross street's traffic", "level_9", 1, 9, 3000));
+            Console.WriteLine(LevelFrameBench.Run("level_9, the seized car circling at the crossing, traffic and patrols running", "level_9", 1, 9, 3000));
         }
         if (what is "desktop" or "all")
         {
