@@ -2,7 +2,9 @@ namespace Scentline.Bench;
 
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
-/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|desktop|all]</c>.
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|desktop|all]</c>, or
+/// <c>soak [minutes]</c> for the long run (30 min of game time by default) or <c>interactive</c> for
+/// the desktop's own loop ended by SIGTERM (neither is part of "all").
 /// </summary>
 public static class Program
 {
@@ -10,6 +12,12 @@ public static class Program
     {
         string what = args.Length > 0 ? args[0] : "all";
         if (what == "anchor-window") return DesktopFrameBench.RunAnchorWindow();
+        if (what == "soak")
+        {
+            double minutes = args.Length > 1 && double.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out double m) && m > 0 ? m : 30;
+            Console.WriteLine(SoakBench.Run(minutes));
+            return 0;
+        }
         if (what is "engine" or "all") Console.WriteLine(EngineFrameBench.Run(3000));
         if (what is "objects" or "all") Console.WriteLine(ObjectsFrameBench.Run(1200));
         if (what is "crowd" or "all") Console.WriteLine(CrowdFrameBench.Run(1200));
@@ -24,6 +32,12 @@ public static class Program
             Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the rifle on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true));
             Console.WriteLine(LevelFrameBench.Run("level_11, the robot flying circles over the course", "level_11", 1, 11, 3000));
             Console.WriteLine(LevelFrameBench.Run("level_9, the seized car circling at the crossing, traffic and patrols running", "level_9", 1, 9, 3000));
+        }
+        if (what == "interactive")
+        {
+            Console.WriteLine(DesktopFrameBench.RunInteractive("interactive mymode3 level 8, zombies chasing the dog", 60, "--scene", "mymode3", "--level", "8", "--play"));
+            Console.WriteLine(DesktopFrameBench.RunInteractive("interactive main menu", 30, "--scene", "MainMenu"));
+            return 0;
         }
         if (what is "desktop" or "all")
         {

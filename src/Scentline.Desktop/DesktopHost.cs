@@ -76,6 +76,7 @@ internal sealed class DesktopHost
             _app = new DesktopApplication(_log);
             var audio = new RaylibAudio(_log, mute: _options.Mute || screenshot);
             world = GameLink.CreateWorld(_options, new HostServices { Log = _log, Prefs = prefs, App = _app, Audio = audio, Input = _input, DataFolder = screenshot ? null : _dataFolder });
+            LoadTimeCollector.Attach(world);
             if (_options.Mute)
             {
                 world.Audio.Mute = true;

@@ -25,7 +25,7 @@ internal sealed class PlayerConsole
         if (level == LogLevel.Info || DeveloperLines.IsDeveloperLine(text)) return false;
         int end = text.IndexOfAny('\r', '\n');
         _out.Write(level == LogLevel.Warning ? "warning: " : "error: ");
-        _out.Write(end < 0 ? text : text[..end]);
+        LogEscaping.Write(_out, end < 0 ? text : text[..end]);
         _out.WriteLine();
         return false;
     }

@@ -8,6 +8,8 @@ public static class Program
     public const int ExitFailure = 1;
     public const int ExitBadOptions = 2;
     public const int ExitNoDisplay = 3;
+    public const int ExitDataFolderInUse = 4;
+    public const int ExitNoDataFolder = 5;
 
     public static int Main(string[] args)
     {
@@ -30,6 +32,15 @@ public static class Program
             Console.Error.WriteLine($"Scentline: {invalid}");
             return ExitBadOptions;
         }
+        if (DataFolder.TryResolve(options.DataDir) is not { } dataFolder)
+        {
+            Console.Error.WriteLine(DataFolder.NoFolderMessage);
+            return ExitNoDataFolder;
+        }
+        // A screenshot run keeps to memory and may run beside the game; a player's run owns its folder.
+        int refused = ExitOk;
+        using var folderLock = options.ScreenshotPath is null ? DataFolderGate.Enter(dataFolder, out refused) : null;
+        if (refused != ExitOk) return refused;
         if (!DisplayProbe.HasDisplay(out var detail))
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);

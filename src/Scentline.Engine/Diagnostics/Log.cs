@@ -11,7 +11,8 @@ public delegate bool ConsoleLinePolicy(LogLevel level, ReadOnlySpan<char> text);
 
 /// <summary>
 /// The world's log. Lines are kept verbatim (rich-text tags included) and go to standard error,
-/// to an optional log file and to any capture a test asked for.
+/// to an optional log file and to any capture a test asked for; on the way out to the console
+/// and the file their control characters are escaped, so every line written is one line.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -69,14 +70,30 @@ public sealed class Log : IDisposable
         lock (_gate) _captured.Clear();
     }
 
-    /// <summary>Appends lines to a file from now on; a file that cannot be opened is reported and skipped.</summary>
+    /// <summary>
+    /// Appends lines to a file from now on; a file that cannot be opened is reported and skipped.
+    /// A symbolic link is refused: the log must not write wherever a link points.
+    /// </summary>
     public void OpenFile(string path)
     {
         try
         {
             var directory = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+            if (IsLink(path))
+            {
+                Warning($"log file {path} is a symbolic link; it is not followed and the log is not written to a file");
+                return;
+            }
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // A link put in place between the check and the open is caught here.
+            if (IsLink(path))
+            {
+                stream.Dispose();
+                Warning($"log file {path} is a symbolic link; it is not followed and the log is not written to a file");
+                return;
+            }
+            var writer = new StreamWriter(stream) { AutoFlush = false };
             lock (_gate)
             {
                 _file?.Dispose();
@@ -88,6 +105,8 @@ public sealed class Log : IDisposable
             Warning($"log file {path} could not be opened: {e.Message}");
         }
     }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     public void Write(LogLevel level, string text)
     {
@@ -120,8 +139,8 @@ public sealed class Log : IDisposable
         {
             var error = Console.Error;
             error.Write(prefix);
-            error.Write(text);
-            error.Write(tail);
+            LogEscaping.Write(error, text);
+            LogEscaping.Write(error, tail);
             error.WriteLine();
         }
         if (_file is { } file)
@@ -130,8 +149,8 @@ public sealed class Log : IDisposable
             if (DateTime.UtcNow.TryFormat(stamp, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture)) file.Write(stamp[..n]);
             file.Write(' ');
             file.Write(prefix);
-            file.Write(text);
-            file.Write(tail);
+            LogEscaping.Write(file, text);
+            LogEscaping.Write(file, tail);
             file.WriteLine();
             file.Flush();
         }

@@ -1,33 +1,69 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace Scentline.Engine.Storage;
 
 /// <summary>
-/// Preferences in one SQLite file (WAL). Every write is its own transaction, so a killed process
-/// loses nothing written. Reads come from a copy in memory loaded at open. A file that is corrupt
-/// or cannot be read is moved aside (<c>prefs.db.corrupt-&lt;time&gt;</c>) and a fresh one started;
-/// when no file can be used at all the store keeps values for this run only. Either way a warning
-/// goes to the log and the store keeps working.
+/// Preferences in one SQLite file (WAL). Reads come from a copy in memory loaded at open, so the
+/// game always reads what it wrote. A write goes to the file at once when the file is free, so a
+/// killed process loses nothing written; when it is not (another program holds its write lock, the
+/// writer thread is busy), the change waits in a small queue, latest per key, and a writer thread
+/// saves it, trying again in the background with one warning. A write never waits for the file.
+/// Closing the store, a quit, and a SIGTERM, SIGINT or SIGHUP drain the queue first.
+/// Only a file the database itself finds malformed is moved aside (<c>prefs.db.corrupt-&lt;time&gt;</c>)
+/// and a fresh one started; a file that cannot be read or written (permissions, another program)
+/// is left as it is and the store keeps values for this run only. Either way a warning goes to the
+/// log and the store keeps working.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
-    private const int SqliteBusy = 5, SqliteLocked = 6, SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private const int SqliteCorrupt = 11, SqliteNotADatabase = 26;
+    private const int CheckpointEvery = 200;
+
+    /// <summary>How long closing waits for a busy file to take the last writes.</summary>
+    public static readonly TimeSpan DrainLimit = TimeSpan.FromSeconds(10);
 
     private readonly object _gate = new();
+    private readonly object _fileGate = new();
     private readonly PreferenceTable _table = new();
+    private readonly PendingWrites _pending = new();
     private readonly Log? _log;
-    private SqliteConnection? _connection;
-    private SqliteCommand? _upsert, _delete, _deleteAll;
-    private SqliteParameter? _upsertKey, _upsertKind, _upsertValue, _deleteKey;
+    private SaveFileCommands? _file;
+    private Thread? _writer;
+    private bool _needsSetup;
+    private bool _stopping;
     private bool _writeFailureReported;
+    private bool _busyReported;
+    // The file refuses the writes for another reason than a lock (read-only, table gone): waiting is no use.
+    private bool _refusing;
+    private int _commitsSinceCheckpoint;
+    private readonly EventHandler _onProcessExit;
+    private readonly List<PosixSignalRegistration> _signals = new();
 
     public SqlitePreferenceStore(string path, Log? log = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         Path = System.IO.Path.GetFullPath(path);
         _log = log;
+        _onProcessExit = (_, _) => Dispose();
         Open();
+        if (_file is null) return;
+        _writer = new Thread(WriteLoop) { IsBackground = true, Name = "preferences-writer" };
+        _writer.Start();
+        // Whatever ends the process, the waiting writes go first: an exit, or a signal that would
+        // end it at once (the runtime raises no exit event for those).
+        AppDomain.CurrentDomain.ProcessExit += _onProcessExit;
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                _signals.Add(PosixSignalRegistration.Create(signal, _ => Flush(DrainLimit)));
+            }
+            catch (Exception e) when (e is PlatformNotSupportedException or IOException)
+            {
+            }
+        }
     }
 
     /// <summary>The store of a data folder: its <c>prefs.db</c>.</summary>
@@ -38,8 +74,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>False when values are kept for this run only (no usable file).</summary>
     public bool IsPersistent
     {
-        get { lock (_gate) return _connection is not null; }
+        get { lock (_gate) return _file is not null; }
     }
+
+    /// <summary>Why there is no file for this run, when there is none.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>Where a bad file was moved when this store was opened, if it was.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -47,6 +86,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public int Count
     {
         get { lock (_gate) return _table.Count; }
+    }
+
+    /// <summary>Changes not yet in the file.</summary>
+    public int PendingWrites
+    {
+        get { lock (_gate) return _pending.Count; }
     }
 
     // ---- reads -------------------------------------------------------------------------------
@@ -86,9 +131,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         lock (_gate)
         {
-            if (!_table.Delete(key) || _delete is null) return;
-            _deleteKey!.Value = key;
-            Execute(_delete, key);
+            if (!_table.Delete(key) || _file is null) return;
+            Save(new PendingWrite(key, PendingKind.Delete, default, 0));
         }
     }
 
@@ -97,7 +141,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (_gate)
         {
             _table.Clear();
-            if (_deleteAll is not null) Execute(_deleteAll, "(all keys)");
+            if (_file is null) return;
+            if (TryWriteNow(default, deleteAll: true, "(all keys)")) return;
+            _pending.DeleteAll();
+            Monitor.PulseAll(_gate);
         }
     }
 
@@ -105,31 +152,168 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         lock (_gate)
         {
-            if (!_table.Set(key, value) || _upsert is null) return;
-            _upsertKey!.Value = key;
-            _upsertKind!.Value = (int)value.Kind;
-            _upsertValue!.Value = value.Kind == PreferenceKind.String ? value.Text! : value.Bits;
-            Execute(_upsert, key);
+            if (!_table.Set(key, value) || _file is null) return;
+            Save(new PendingWrite(key, PendingKind.Set, value, 0));
         }
     }
 
-    private void Execute(SqliteCommand command, string key)
+    // Straight to the file when nothing waits and nobody else has it; else into the queue, so the
+    // order of changes is kept and the caller never waits. Called holding the store's lock.
+    private void Save(in PendingWrite write)
     {
+        if (TryWriteNow(write, deleteAll: false, write.Key)) return;
+        if (write.Kind == PendingKind.Delete) _pending.Delete(write.Key);
+        else _pending.Set(write.Key, write.Value);
+        Monitor.PulseAll(_gate);
+    }
+
+    private bool TryWriteNow(in PendingWrite write, bool deleteAll, string what)
+    {
+        if (!_pending.IsEmpty || _needsSetup || !Monitor.TryEnter(_fileGate)) return false;
         try
         {
-            command.ExecuteNonQuery();
-            _writeFailureReported = false;
+            if (_file!.TryWriteNow(write, deleteAll, out int code, out string? message))
+            {
+                _writeFailureReported = false;
+                if (++_commitsSinceCheckpoint >= CheckpointEvery) Monitor.PulseAll(_gate);
+                return true;
+            }
+            Failed(SaveFileCommands.IsBusy(code), message, what);
+            return false;
         }
-        catch (SqliteException e)
+        finally
         {
-            // The value stays in memory for this run; say so once per run of failures.
-            if (_writeFailureReported) return;
-            _writeFailureReported = true;
-            _log?.Error($"preferences: could not write '{key}' to {Path}: {e.Message}");
+            Monitor.Exit(_fileGate);
         }
+    }
+
+    private void Failed(SqliteException e, string key) => Failed(SaveFileCommands.IsBusy(e), e.Message, key);
+
+    // Said once per run of failures, whoever met it; the change is queued and tried again.
+    private void Failed(bool busy, string? message, string key)
+    {
+        if (busy)
+        {
+            if (_busyReported) return;
+            _busyReported = true;
+            _log?.Warning($"preferences: {Path} is busy (another program holds its write lock); changes wait in memory and are saved in the background");
+            return;
+        }
+        if (_writeFailureReported) return;
+        _writeFailureReported = true;
+        _log?.Error($"preferences: could not write '{key}' to {Path}: {message}; it is kept for this run and tried again");
+    }
+
+    /// <summary>Waits until every change is in the file, or <paramref name="limit"/> has passed; true when all are.</summary>
+    public bool Flush(TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        lock (_gate)
+        {
+            while (_file is not null && (!_pending.IsEmpty || _needsSetup))
+            {
+                if (_refusing) return false;
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_gate, left);
+            }
+            return true;
+        }
+    }
+
+    // ---- the writer thread ----------------------------------------------------------------------
+
+    private void WriteLoop()
+    {
+        var batch = new List<PendingWrite>();
+        int failures = 0;
+        bool lastFailureBusy = false;
+        DateTime drainDeadline = DateTime.MaxValue;
+        while (true)
+        {
+            long deleteAll;
+            bool checkpoint;
+            lock (_gate)
+            {
+                while (_pending.IsEmpty && !_needsSetup && !_stopping && _commitsSinceCheckpoint < CheckpointEvery) Monitor.Wait(_gate);
+                if (_stopping)
+                {
+                    if (drainDeadline == DateTime.MaxValue) drainDeadline = DateTime.UtcNow + DrainLimit;
+                    // A busy file is waited for (up to the limit); a file that refuses the writes is not.
+                    bool hopeless = failures > 0 && !lastFailureBusy;
+                    if ((_pending.IsEmpty && !_needsSetup) || hopeless || DateTime.UtcNow > drainDeadline)
+                    {
+                        ReportUnsaved();
+                        return;
+                    }
+                }
+                deleteAll = _pending.TakeBatch(batch);
+                checkpoint = _commitsSinceCheckpoint >= CheckpointEvery;
+            }
+
+            SqliteException? failure = null;
+            lock (_fileGate)
+            {
+                try
+                {
+                    if (_needsSetup) SetUp();
+                    if (batch.Count > 0 || deleteAll != 0) _file!.Apply(batch, deleteAll != 0);
+                    if (checkpoint) _file!.Checkpoint();
+                }
+                catch (SqliteException e)
+                {
+                    failure = e;
+                }
+            }
+
+            lock (_gate)
+            {
+                if (failure is null)
+                {
+                    _pending.Committed(batch, deleteAll);
+                    if (checkpoint) _commitsSinceCheckpoint = 0;
+                    if ((_busyReported || _writeFailureReported) && _pending.IsEmpty)
+                    {
+                        _log?.Info($"preferences: {Path} can be written again; the waiting changes are saved");
+                        _busyReported = false;
+                        _writeFailureReported = false;
+                    }
+                    failures = 0;
+                    _refusing = false;
+                    Monitor.PulseAll(_gate);
+                    continue;
+                }
+                failures++;
+                lastFailureBusy = SaveFileCommands.IsBusy(failure);
+                _refusing = !lastFailureBusy;
+                if (_refusing) Monitor.PulseAll(_gate);
+                Failed(failure, batch.Count > 0 ? batch[0].Key : "(all keys)");
+                // A checkpoint held off by a reader is no failure of the writes; it waits for the next round.
+                if (checkpoint && batch.Count == 0 && deleteAll == 0) _commitsSinceCheckpoint = 0;
+                // Busy: soon again. Anything else: less and less often, up to every 5 s.
+                int wait = lastFailureBusy ? 50 : Math.Min(5000, 100 << Math.Min(failures, 6));
+                Monitor.Wait(_gate, wait);
+            }
+        }
+    }
+
+    private void SetUp()
+    {
+        SaveFileCommands.Setup(_connection!);
+        _file!.Prepare();
+        _needsSetup = false;
+    }
+
+    private void ReportUnsaved()
+    {
+        int left = _pending.Count;
+        if (left > 0) _log?.Warning($"preferences: {left} changes could not be saved to {Path} before closing");
+        Monitor.PulseAll(_gate);
     }
 
     // ---- opening -----------------------------------------------------------------------------
+
+    private SqliteConnection? _connection;
 
     private void Open()
     {
@@ -148,14 +332,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             var outcome = TryOpen(out string problem);
             if (outcome == OpenOutcome.Opened) return;
-            if (outcome == OpenOutcome.ReadOnly)
+            if (outcome == OpenOutcome.Unusable)
             {
-                FallBack($"{Path} cannot be written ({problem})");
-                return;
-            }
-            if (outcome == OpenOutcome.CannotCreate || !File.Exists(Path))
-            {
-                FallBack($"{Path} cannot be opened ({problem})");
+                // Not ours to move: unreadable for lack of permission, or held by another program.
+                _table.Clear();
+                FallBack($"{Path} cannot be used ({problem}); it is left as it is");
                 return;
             }
             if (attempt == 1)
@@ -167,60 +348,62 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private enum OpenOutcome { Opened, Bad, ReadOnly, CannotCreate }
+    private enum OpenOutcome { Opened, Malformed, Unusable }
 
     private OpenOutcome TryOpen(out string problem)
     {
         problem = "";
-        bool existed = File.Exists(Path);
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
-            DefaultTimeout = 5,
+            // Reading at start-up waits this long for another program; the game's writes never do.
+            DefaultTimeout = 2,
         };
         var connection = new SqliteConnection(builder.ToString());
-        string stage = "open";
         try
         {
             connection.Open();
-
-            stage = "read";
+            SaveFileCommands.Configure(connection);
             string check = Scalar(connection, "PRAGMA quick_check;") as string ?? "";
             if (!string.Equals(check, "ok", StringComparison.OrdinalIgnoreCase))
             {
                 problem = $"integrity check: {check}";
                 Close(connection);
-                return OpenOutcome.Bad;
+                return OpenOutcome.Malformed;
             }
             bool hasTable = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='prefs';"), CultureInfo.InvariantCulture) > 0;
             _table.Clear();
             if (hasTable) Load(connection);
-
-            stage = "write";
-            Run(connection, "PRAGMA busy_timeout=2000;");
-            Run(connection, "PRAGMA journal_mode=WAL;");
-            Run(connection, "PRAGMA synchronous=NORMAL;");
-            Run(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-            Run(connection, "PRAGMA user_version=1;");
-
-            Prepare(connection);
-            _connection = connection;
-            return OpenOutcome.Opened;
         }
         catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException or OverflowException or IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
             int code = e is SqliteException se ? se.SqliteErrorCode & 0xff : 0;
             Close(connection);
-            if (code is SqliteCorrupt or SqliteNotADatabase) return OpenOutcome.Bad;
-            // Another process holds the file: it is not ours to move.
-            if (code is SqliteBusy or SqliteLocked) return OpenOutcome.ReadOnly;
-            if (stage == "open") return existed ? OpenOutcome.Bad : OpenOutcome.CannotCreate;
-            if (stage == "write") return OpenOutcome.ReadOnly;
-            return OpenOutcome.Bad;
+            return code is SqliteCorrupt or SqliteNotADatabase ? OpenOutcome.Malformed : OpenOutcome.Unusable;
         }
+
+        try
+        {
+            SaveFileCommands.Setup(connection);
+        }
+        catch (SqliteException e) when (SaveFileCommands.IsBusy(e))
+        {
+            // Another program is writing: the writer thread finishes the set-up when it can.
+            _needsSetup = true;
+        }
+        catch (SqliteException e)
+        {
+            problem = e.Message;
+            Close(connection);
+            return (e.SqliteErrorCode & 0xff) is SqliteCorrupt or SqliteNotADatabase ? OpenOutcome.Malformed : OpenOutcome.Unusable;
+        }
+        _connection = connection;
+        _file = new SaveFileCommands(connection);
+        if (!_needsSetup) _file.Prepare();
+        return OpenOutcome.Opened;
     }
 
     private void Load(SqliteConnection connection)
@@ -253,29 +436,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (skipped > 0) _log?.Warning($"preferences: {skipped} unreadable entries in {Path} ignored");
     }
 
-    private void Prepare(SqliteConnection connection)
-    {
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // Untyped: it binds as INTEGER or TEXT from the value it is given.
-        _upsertValue = _upsert.Parameters.AddWithValue("$value", 0);
-        _upsertKey.Value = "";
-        _upsertKind.Value = 0;
-        _upsert.Prepare();
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteKey.Value = "";
-        _delete.Prepare();
-
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs;";
-        _deleteAll.Prepare();
-    }
-
     private bool MoveAside(string problem)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
@@ -297,12 +457,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             return false;
         }
         MovedAsidePath = target;
-        _log?.Warning($"preferences: {Path} is unusable ({problem}); moved it to {target} and started a fresh store");
+        _log?.Warning($"preferences: {Path} is malformed ({problem}); moved it to {target} and started a fresh store");
         return true;
     }
 
     private void FallBack(string reason)
     {
+        Problem = reason;
         _log?.Warning($"preferences: {reason}; preferences will be kept for this run only");
     }
 
@@ -313,29 +474,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return command.ExecuteScalar();
     }
 
-    private static void Run(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
     private static void Close(SqliteConnection connection)
     {
         try { connection.Dispose(); }
         catch (SqliteException) { }
     }
 
+    /// <summary>Saves what waits (a busy file is waited for up to <see cref="DrainLimit"/>), then closes the file.</summary>
     public void Dispose()
     {
+        Thread? writer;
         lock (_gate)
         {
-            _upsert?.Dispose();
-            _delete?.Dispose();
-            _deleteAll?.Dispose();
-            _upsert = _delete = _deleteAll = null;
-            if (_connection is not null) Close(_connection);
-            _connection = null;
+            writer = _writer;
+            _writer = null;
+            if (writer is null) return;
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        AppDomain.CurrentDomain.ProcessExit -= _onProcessExit;
+        foreach (var registration in _signals) registration.Dispose();
+        writer.Join();
+        lock (_gate)
+        {
+            lock (_fileGate)
+            {
+                _file?.Dispose();
+                _file = null;
+                _connection = null;
+            }
         }
     }
 }

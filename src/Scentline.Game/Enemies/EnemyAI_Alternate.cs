@@ -352,7 +352,7 @@ public sealed class EnemyAI_Alternate : Component
     private void ZombieCompletionCheck()
     {
         if (gameManager == null || gameManager.zombiekilled != gameManager.totalzombietokilled) return;
-        Log.Error("mode 3 k complete");
+        Log.Info("mode 3 k complete");
         Invoke(nameof(mylevelcomplete), 2f);
     }
 

@@ -215,7 +215,7 @@ public sealed partial class UIController : Component
         FadeFunFun();
         OpenGamePlayFade();
         _b_OkbuttonPressed = true;
-        Log.Error("yhaan");
+        Log.Info("yhaan");
     }
 
     public void OpenGamePlayFade()

@@ -55,7 +55,7 @@ public sealed class countdowntimer : Component
         }
         timeleft = 0f;
         timerOn = false;
-        Log.Error("time khatam");
+        Log.Info("time khatam");
         if (UI != null) UI.MissionFail();
     }
 

@@ -19,8 +19,10 @@ public sealed class ServicePlatform : IDisposable
     public ServicePlatform(World world, ServiceSettings settings)
     {
         World = world;
-        Settings = settings;
         Log = world.Log;
+        // Settings made in code pass the same range checks as a settings file.
+        settings = settings.Checked(Log);
+        Settings = settings;
         _anchor = settings.WallClock().ToUniversalTime();
         var presenterSource = new AdPresenterSource(() => Presenter);
         Admob = new AdmobNetwork(new LocalAdNetwork("AdMob", settings.NetworkBehaviour(11), Queue, RealNow, presenterSource));

@@ -100,6 +100,29 @@ public sealed record ServiceSettings
     [JsonIgnore]
     public Action<ProcessStartInfo>? NotifierLauncher { get; init; }
 
+    // The documented ranges of the numbers a settings file may set.
+    public static readonly SettingRange AdLatencyRange = new(nameof(AdLatencySeconds), 0, 60);
+    public static readonly SettingRange FillProbabilityRange = new(nameof(FillProbability), 0, 1);
+    public static readonly SettingRange BannerRefreshRange = new(nameof(BannerRefreshSeconds), 10, 3600, ZeroTurnsOff: true);
+    public static readonly SettingRange HttpTimeoutRange = new(nameof(HttpTimeoutSeconds), 1, 60);
+    public static readonly SettingRange InterstitialGateRange = new(nameof(InterstitialGateSeconds), 0, 3600);
+
+    /// <summary>These settings with every number outside its range replaced by the default, one warning per key.</summary>
+    public ServiceSettings Checked(Log? log)
+    {
+        var d = s_defaults;
+        return this with
+        {
+            AdLatencySeconds = AdLatencyRange.Check(AdLatencySeconds, d.AdLatencySeconds, log),
+            FillProbability = FillProbabilityRange.Check(FillProbability, d.FillProbability, log),
+            BannerRefreshSeconds = BannerRefreshRange.Check(BannerRefreshSeconds, d.BannerRefreshSeconds, log),
+            HttpTimeoutSeconds = HttpTimeoutRange.Check(HttpTimeoutSeconds, d.HttpTimeoutSeconds, log),
+            InterstitialGateSeconds = (int)InterstitialGateRange.Check(InterstitialGateSeconds, d.InterstitialGateSeconds, log),
+        };
+    }
+
+    private static readonly ServiceSettings s_defaults = new();
+
     /// <summary>The configuration the host loaded, set before the first world is made; null gives <see cref="Headless"/>.</summary>
     public static ServiceSettings? Configured { get; set; }
 
@@ -152,7 +175,8 @@ public sealed record ServiceSettings
     /// <summary>
     /// The settings of a data folder: the built-in defaults under what its settings file says.
     /// A missing file is written with the defaults for the player to edit; an unreadable one is
-    /// left as it is, reported, and the defaults are used.
+    /// left as it is, reported, and the defaults are used. A number that is not a number or is
+    /// out of its range is reported by its key and its default used.
     /// </summary>
     public static ServiceSettings Load(string dataFolder, Log? log)
     {
@@ -168,7 +192,7 @@ public sealed record ServiceSettings
                 return defaults;
             }
             var file = JsonSerializer.Deserialize<SettingsFile>(File.ReadAllText(path), s_json);
-            return file == null ? defaults : file.Over(defaults);
+            return file == null ? defaults : file.Over(defaults, log);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -217,11 +241,12 @@ public sealed record ServiceSettings
         public string? RemoteConfigUrl { get; set; }
         public string? AnalyticsEndpoint { get; set; }
         public string? UpdateVersionUrl { get; set; }
-        public double? AdLatencySeconds { get; set; }
-        public double? FillProbability { get; set; }
-        public double? BannerRefreshSeconds { get; set; }
-        public double? HttpTimeoutSeconds { get; set; }
-        public int? InterstitialGateSeconds { get; set; }
+        // Numbers are read as they are written, so one that is not a finite number costs only its key.
+        public JsonElement? AdLatencySeconds { get; set; }
+        public JsonElement? FillProbability { get; set; }
+        public JsonElement? BannerRefreshSeconds { get; set; }
+        public JsonElement? HttpTimeoutSeconds { get; set; }
+        public JsonElement? InterstitialGateSeconds { get; set; }
 
         public static SettingsFile From(ServiceSettings s) => new()
         {
@@ -246,14 +271,14 @@ public sealed record ServiceSettings
             RemoteConfigUrl = s.RemoteConfigUrl,
             AnalyticsEndpoint = s.AnalyticsEndpoint,
             UpdateVersionUrl = s.UpdateVersionUrl,
-            AdLatencySeconds = s.AdLatencySeconds,
-            FillProbability = s.FillProbability,
-            BannerRefreshSeconds = s.BannerRefreshSeconds,
-            HttpTimeoutSeconds = s.HttpTimeoutSeconds,
-            InterstitialGateSeconds = s.InterstitialGateSeconds,
+            AdLatencySeconds = JsonSerializer.SerializeToElement(s.AdLatencySeconds),
+            FillProbability = JsonSerializer.SerializeToElement(s.FillProbability),
+            BannerRefreshSeconds = JsonSerializer.SerializeToElement(s.BannerRefreshSeconds),
+            HttpTimeoutSeconds = JsonSerializer.SerializeToElement(s.HttpTimeoutSeconds),
+            InterstitialGateSeconds = JsonSerializer.SerializeToElement(s.InterstitialGateSeconds),
         };
 
-        public ServiceSettings Over(ServiceSettings d)
+        public ServiceSettings Over(ServiceSettings d, Log? log)
         {
             string Unit(string name, string fallback) => AdUnits != null && AdUnits.TryGetValue(name, out var v) && !string.IsNullOrWhiteSpace(v) ? v : fallback;
             return d with
@@ -276,12 +301,34 @@ public sealed record ServiceSettings
                 RemoteConfigUrl = RemoteConfigUrl ?? d.RemoteConfigUrl,
                 AnalyticsEndpoint = AnalyticsEndpoint ?? d.AnalyticsEndpoint,
                 UpdateVersionUrl = UpdateVersionUrl ?? d.UpdateVersionUrl,
-                AdLatencySeconds = AdLatencySeconds is { } l && l >= 0 && double.IsFinite(l) ? l : d.AdLatencySeconds,
-                FillProbability = FillProbability is { } f && f >= 0 && f <= 1 ? f : d.FillProbability,
-                BannerRefreshSeconds = BannerRefreshSeconds is { } r && r >= 0 && double.IsFinite(r) ? r : d.BannerRefreshSeconds,
-                HttpTimeoutSeconds = HttpTimeoutSeconds is { } t && t > 0 && double.IsFinite(t) ? t : d.HttpTimeoutSeconds,
-                InterstitialGateSeconds = InterstitialGateSeconds is { } g && g >= 0 && g <= 3600 ? g : d.InterstitialGateSeconds,
+                AdLatencySeconds = Number(AdLatencySeconds, AdLatencyRange, d.AdLatencySeconds, log),
+                FillProbability = Number(FillProbability, FillProbabilityRange, d.FillProbability, log),
+                BannerRefreshSeconds = Number(BannerRefreshSeconds, BannerRefreshRange, d.BannerRefreshSeconds, log),
+                HttpTimeoutSeconds = Number(HttpTimeoutSeconds, HttpTimeoutRange, d.HttpTimeoutSeconds, log),
+                InterstitialGateSeconds = WholeNumber(InterstitialGateSeconds, InterstitialGateRange, d.InterstitialGateSeconds, log),
             };
         }
+
+        private static double Number(JsonElement? value, SettingRange range, double fallback, Log? log)
+        {
+            if (value is not { } element || element.ValueKind == JsonValueKind.Null) return fallback;
+            if (element.ValueKind == JsonValueKind.Number && element.TryGetDouble(out double number)) return range.Check(number, fallback, log);
+            log?.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"services: {range.Key} = {Shorten(element.GetRawText())} is not a number in {range.Describe()}; the default {fallback} is used"));
+            return fallback;
+        }
+
+        private static int WholeNumber(JsonElement? value, SettingRange range, int fallback, Log? log)
+        {
+            if (value is { ValueKind: JsonValueKind.Number } element && !element.TryGetInt32(out _))
+            {
+                log?.Warning(string.Create(CultureInfo.InvariantCulture,
+                    $"services: {range.Key} = {Shorten(element.GetRawText())} is not a whole number in {range.Describe()}; the default {fallback} is used"));
+                return fallback;
+            }
+            return (int)Number(value, range, fallback, log);
+        }
+
+        private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
     }
 }

@@ -152,7 +152,7 @@ internal sealed class TempDir : IDisposable
     }
 }
 
-public enum ServerMode { Json, Garbage, Hang, Error }
+public enum ServerMode { Json, Garbage, Hang, Error, Redirect }
 
 /// <summary>A tiny HTTP server on 127.0.0.1 for the services' fetches and uploads; answers as told.</summary>
 internal sealed class LocalHttpServer : IDisposable
@@ -160,6 +160,7 @@ internal sealed class LocalHttpServer : IDisposable
     private readonly TcpListener _listener;
     private readonly Thread _thread;
     private readonly List<string> _bodies = new();
+    private readonly List<string> _requestLines = new();
     private volatile bool _stop;
 
     public LocalHttpServer(string body = "{}", ServerMode mode = ServerMode.Json)
@@ -178,6 +179,16 @@ internal sealed class LocalHttpServer : IDisposable
     public volatile string Body;
     public volatile ServerMode Mode;
     public int Requests;
+
+    /// <summary>Where <see cref="ServerMode.Redirect"/> sends every request but those for that same path, with <see cref="RedirectStatus"/>.</summary>
+    public volatile string? Location;
+    public volatile int RedirectStatus = 302;
+
+    /// <summary>"METHOD /path" of every request, in order.</summary>
+    public string[] RequestLines
+    {
+        get { lock (_requestLines) return _requestLines.ToArray(); }
+    }
 
     public string[] ReceivedBodies
     {
@@ -242,7 +253,15 @@ internal sealed class LocalHttpServer : IDisposable
                     read += n;
                 }
                 Interlocked.Increment(ref Requests);
+                var requestLine = head.ToString().Split("\r\n")[0].Split(' ');
+                string target = requestLine.Length > 1 ? requestLine[1] : "/";
+                lock (_requestLines) _requestLines.Add(requestLine[0] + " " + target);
                 var mode = Mode;
+                if (mode == ServerMode.Redirect && Location is { } location && !location.EndsWith(target, StringComparison.Ordinal))
+                {
+                    stream.Write(Encoding.ASCII.GetBytes("HTTP/1.1 " + RedirectStatus + " Moved\r\nLocation: " + location + "\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
+                    return;
+                }
                 if (mode == ServerMode.Hang)
                 {
                     Thread.Sleep(4000);

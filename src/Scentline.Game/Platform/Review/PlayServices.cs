@@ -118,6 +118,8 @@ public sealed class AppUpdateManager
     private readonly string _storeUrl;
     private bool _accepted;
 
+    private const long MaxAnswerBytes = 64 * 1024;
+
     public AppUpdateManager(string? versionUrl, string currentVersion, TimeSpan timeout, MainThreadQueue queue, Func<DialogHost?> dialogs, IApplicationServices app, string storeUrl)
     {
         _url = string.IsNullOrWhiteSpace(versionUrl) ? null : versionUrl;
@@ -142,17 +144,12 @@ public sealed class AppUpdateManager
         _ = Task.Run(async () =>
         {
             AppUpdateInfo? info = null;
-            string error = "NoError";
-            try
+            string error = "ErrorUnknown";
+            var fetch = await ServiceHttp.GetTextAsync(uri, timeout, MaxAnswerBytes).ConfigureAwait(false);
+            if (fetch.Ok)
             {
-                using var http = new HttpClient { Timeout = timeout };
-                var text = await http.GetStringAsync(uri).ConfigureAwait(false);
-                info = Parse(text, current);
-                if (info == null) error = "ErrorInvalidRequest";
-            }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
-            {
-                error = "ErrorUnknown";
+                info = Parse(fetch.Body!, current);
+                error = info == null ? "ErrorInvalidRequest" : "NoError";
             }
             _queue.Post(() => op.Complete(info, error));
         });
