@@ -33,6 +33,8 @@ public static class LevelFrameBench
             Log = new Log { EchoToConsole = false },
             Prefs = new InMemoryPreferenceStore(),
         });
+        // The headless output's list of every voice started is a test probe, not the game's.
+        if (world.Audio.Output is HeadlessAudioOutput output) output.RecordStarts = false;
         world.Step();
         var ui = world.FindFirst<UIController>();
         ui?.OpenGamePlay();

@@ -1,10 +1,13 @@
+using System.Globalization;
+
 namespace Scentline.Bench;
 
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
-/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|desktop|all]</c>, or
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|winrates [SEEDS]|desktop|all]</c>, or
 /// <c>soak [minutes]</c> for the long run (30 min of game time by default) or <c>interactive</c> for
-/// the desktop's own loop ended by SIGTERM (neither is part of "all").
+/// the desktop's own loop ended by SIGTERM (neither is part of "all"), or <c>botrun SCENE MODE LEVEL [SEED]</c>
+/// to follow one run of the win-rate bot second by second.
 /// </summary>
 public static class Program
 {
@@ -39,6 +42,9 @@ public static class Program
             Console.WriteLine(DesktopFrameBench.RunInteractive("interactive main menu", 30, "--scene", "MainMenu"));
             return 0;
         }
+        if (what == "botrun" && args.Length >= 4) Console.WriteLine(WinRateBench.Watch(args[1], int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture),
+            args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 1));
+        if (what is "winrates" or "all") Console.WriteLine(WinRateBench.Run(args.Length > 1 && int.TryParse(args[1], out int seeds) ? seeds : WinRateBench.Seeds));
         if (what is "desktop" or "all")
         {
             Console.WriteLine(DesktopFrameBench.Run("desktop main menu", "--scene", "MainMenu"));

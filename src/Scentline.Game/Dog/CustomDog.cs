@@ -38,8 +38,15 @@ public sealed class CustomDog : Component
     private const float ThirstDamage = 0.4f;
     private const float WindowLength = 0.5f;
 
+    /// <summary>The fight's on-screen feedback; found when the dog is enabled.</summary>
+    public FightHud? _fightHud;
+
+    private bool _biteOut;
+    private double _recoveredAt;
+
     protected override void OnEnable()
     {
+        _fightHud = FindFirst<FightHud>();
         _uicontroller = FindFirst<UIController>();
         _soundmanager = FindFirst<SoundManager>();
         _levelManager = FindFirst<LevelManager>();
@@ -69,6 +76,12 @@ public sealed class CustomDog : Component
     {
         // Desktop test key.
         if (Input.GetKey(Key.K)) Attack();
+        // A bite the volume landed (hitting cleared before its window closed).
+        if (_biteOut && !hitting)
+        {
+            _biteOut = false;
+            if (_fightHud != null) _fightHud.ShowLanded();
+        }
         if (_b_ResetAttributes)
         {
             playerUtilityStore.SetStamina(100f);
@@ -81,11 +94,22 @@ public sealed class CustomDog : Component
     /// <summary>Bites: the stick is off and the bite armed for 0.5 s.</summary>
     public void Attack()
     {
+        // Just bitten: a held key or a double press bites again at the lock-on's pace.
+        var assist = GetComponent<BiteAssist>();
+        if (assist != null && assist.Resting) return;
         SetStickEnabled(false);
         LogAnimator();
         _animator?.SetTrigger("Attack_d");
         hitting = true;
         Invoke(nameof(SetDogHittingFalse), WindowLength);
+        // Locked on to the enemy in front and bitten at once, or left to the bite volume.
+        if (assist != null && assist.TryBite(AttackingDog.EnemyBite))
+        {
+            hitting = false;
+            if (_fightHud != null) _fightHud.ShowLanded();
+            _biteOut = false;
+        }
+        else _biteOut = true;
     }
 
     /// <summary>Holds the sniff pose for 0.5 s with the stick off.</summary>
@@ -102,6 +126,20 @@ public sealed class CustomDog : Component
         if (_soundmanager != null) _soundmanager.Play_BarkSound();
     }
 
+    /// <summary>
+    /// A blow from an attacker at <paramref name="from"/>: costs the level's blow damage, shows
+    /// where it came from, and leaves the dog a moment to recover before the next one counts.
+    /// </summary>
+    public void DecreaseDogHealth(float damage, Vector3 from)
+    {
+        if (Time.TimePrecise < _recoveredAt) return;
+        _recoveredAt = Time.TimePrecise + FightTuning.Recovery;
+        if (_fightHud != null) _fightHud.ShowHurt(from);
+        if (GetComponent<AudioSource>() is { } voice) voice.PlayOneShot(FightSounds.Thud);
+        float scale = damage / HitCheck.BlowDamage;
+        DecreaseDogHealth(scale * FightTuning.BlowDamage(MainMenuRobot.mymodeno, FightTuning.LevelOf(_levelManager)));
+    }
+
     public void DecreaseDogHealth(float damage)
     {
         _f_TotalHealth -= damage;
@@ -110,7 +148,11 @@ public sealed class CustomDog : Component
         if (_f_TotalHealth <= 0f && !_b_isMissionFailed)
         {
             DogsDeath();
-            if (_uicontroller != null) _uicontroller.MissionFailFade();
+            if (_uicontroller != null)
+            {
+                _uicontroller.NoteFailCause(FailCause.DogHurt);
+                _uicontroller.MissionFailFade();
+            }
             _b_isMissionFailed = true;
         }
     }
@@ -119,6 +161,13 @@ public sealed class CustomDog : Component
 
     public void SetDogHittingFalse()
     {
+        // Still armed when the window closes: nothing was bitten.
+        if (_biteOut && hitting)
+        {
+            if (_fightHud != null) _fightHud.ShowMissed();
+            if (GetComponent<BiteAssist>() is { } assist) assist.Whiff();
+        }
+        _biteOut = false;
         hitting = false;
         Log.Info("Falsing hitting");
         SetStickEnabled(true);

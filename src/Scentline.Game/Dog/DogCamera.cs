@@ -4,11 +4,14 @@ using Scentline.Engine;
 namespace Scentline.Game.Dog;
 
 /// <summary>
-/// Third-person camera of the dog levels. Follows <see cref="GameManager.Player"/> (read every
-/// frame, so it follows whichever dog is on), orbits with the mouse while the right button is held
-/// or with the pad's right stick, eases back behind a moving dog when left alone, and is pulled in
-/// front of anything between it and the dog. Keeps a child "PlayerAnchor" on the active dog for
-/// scene components that take a single player reference.
+/// Third-person camera of the dog levels: a spring arm. Follows <see cref="GameManager.Player"/>
+/// (read every frame, so it follows whichever dog is on), framing a point a little above and to
+/// the right of the dog so the dog reads in full rather than as a column; orbits with the mouse
+/// while the right button is held or with the pad's right stick; swings back behind a dog that
+/// runs on while the player is not steering sideways, within a fraction of a second; and is
+/// pulled in before anything solid between it and the dog (a sphere cast; characters do not
+/// count). Keeps a child "PlayerAnchor" on the active dog for scene components that take a single
+/// player reference.
 /// </summary>
 public sealed class DogCamera : Component
 {
@@ -23,10 +26,12 @@ public sealed class DogCamera : Component
     public Transform? anchor;
 
     public float distance = 5f;
-    public float minDistance = 0.6f;
 
     /// <summary>Height of the point looked at above the dog's feet.</summary>
-    public float pivotHeight = 0.9f;
+    public float pivotHeight = 1.05f;
+
+    /// <summary>How far to the right of the dog the framed point sits, metres.</summary>
+    public float shoulderOffset = 0.5f;
 
     public float pitch = 14f;
     public float minPitch = -15f;
@@ -42,17 +47,18 @@ public sealed class DogCamera : Component
     public float stickSpeed = 150f;
 
     /// <summary>How quickly the camera catches up with its target and angles (per second).</summary>
-    public float followSharpness = 12f;
+    public float followSharpness = 20f;
     public float orbitSharpness = 18f;
 
-    /// <summary>Degrees per second the camera swings behind a dog running at full speed.</summary>
-    public float recenterSpeed = 70f;
+    /// <summary>How quickly (per second) the camera swings behind a dog running at full speed; 0 never.</summary>
+    public float recenterSpeed = 6f;
 
     /// <summary>Seconds after the last manual orbit before the camera swings back on its own.</summary>
-    public float recenterDelay = 2f;
+    public float recenterDelay = 1f;
 
     /// <summary>Radius of the cast that keeps the camera out of walls.</summary>
     public float collisionRadius = 0.25f;
+
 
     /// <summary>Distance kept in front of a wall the camera is pulled to.</summary>
     public float wallMargin = 0.1f;
@@ -84,6 +90,12 @@ public sealed class DogCamera : Component
 
     /// <summary>The dog followed this frame.</summary>
     public SceneObject? Target => _following;
+
+    /// <summary>Starts again behind the dog on the next frame (after a respawn, a teleport).</summary>
+    public void Snap() => _following = null;
+
+    /// <summary>The point the camera looks at: above the dog and beside it, on the camera's right.</summary>
+    public Vector3 FramingPoint { get; private set; }
 
     protected override void OnAwake()
     {
@@ -123,17 +135,30 @@ public sealed class DogCamera : Component
         _yaw += MathX.DeltaAngle(_yaw, _yawTarget) * orbitK;
         _pitch += (_pitchTarget - _pitch) * orbitK;
 
+        // Things moved since the physics step (traffic, doors) are where the arm is cast.
+        Physics.SyncTransforms();
         var wantedPivot = dog.Position + new Vector3(0f, pivotHeight, 0f);
         float followK = snap ? 1f : 1f - MathF.Exp(-followSharpness * dt);
         _pivot = Vector3.Lerp(_pivot, wantedPivot, followK);
+        // The eased pivot may cut a corner the dog ran round: the arm is cast from the dog's own
+        // head (always free space) to it first.
+        var head = wantedPivot;
+        var lag = _pivot - head;
+        float lagLength = lag.Length();
+        if (lagLength > 1e-4f) _pivot = head + lag / lagLength * ClearDistance(head, lag / lagLength, lagLength, target.Layer);
 
         var rotation = MathX.FromEuler(_pitch, _yaw, 0f);
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-        float allowed = ClearDistance(_pivot, back, distance, target.Layer);
+        var right = Vector3.Transform(Vector3.UnitX, MathX.FromEuler(0f, _yaw, 0f));
+        // The shoulder comes in first when the dog stands against something on that side.
+        float side = ClearDistance(_pivot, right, shoulderOffset, target.Layer);
+        var framing = _pivot + right * side;
+        FramingPoint = framing;
+        float allowed = ClearDistance(framing, back, distance, target.Layer);
         // In at once, so no wall is ever looked through; out again gently.
         _distanceNow = allowed < _distanceNow || snap ? allowed : _distanceNow + (allowed - _distanceNow) * (1f - MathF.Exp(-4f * dt));
 
-        Transform.SetPositionAndRotation(_pivot + back * _distanceNow, rotation);
+        Transform.SetPositionAndRotation(framing + back * _distanceNow, rotation);
     }
 
     private void Orbit(Transform dog, float dt)
@@ -161,22 +186,42 @@ public sealed class DogCamera : Component
 
         _sinceManual += dt;
         if (_sinceManual < recenterDelay) return;
-        // Swing behind the dog in proportion to how fast it runs.
+        // Steering sideways or back means the player is turning the dog against the view: swinging
+        // behind it then would turn the controls under the player's hand and send it in circles.
+        if (MathF.Abs(Input.GetAxis("Horizontal")) > 0.3f || Input.GetAxis("Vertical") < -0.2f) return;
         var body = dog.Owner.GetComponent<Rigidbody>();
         var gait = dog.Owner.GetComponent<DogGait>();
         float speed = gait != null ? gait.Speed : body != null ? new Vector2(body.Velocity.X, body.Velocity.Z).Length() : 0f;
         if (speed < 0.5f) return;
         float dogYaw = MathX.ToEuler(dog.Rotation).Y;
-        float step = recenterSpeed * MathX.Clamp01(speed / 8f) * dt;
-        _yawTarget = MathX.WrapDegrees(_yawTarget + MathX.Clamp(MathX.DeltaAngle(_yawTarget, dogYaw), -step, step));
+        float k = 1f - MathF.Exp(-recenterSpeed * MathX.Clamp01(speed / 3f) * dt);
+        _yawTarget = MathX.WrapDegrees(_yawTarget + MathX.DeltaAngle(_yawTarget, dogYaw) * k);
+        // Behind the dog at once, not after the orbit's own easing on top.
+        _yaw = _yawTarget;
     }
 
-    /// <summary>How far back from the pivot the camera can sit without anything in between.</summary>
-    private float ClearDistance(Vector3 pivot, Vector3 back, float wanted, int targetLayer)
+    /// <summary>
+    /// How far from <paramref name="from"/> along <paramref name="direction"/> the camera can sit
+    /// with nothing solid in between. Characters and loose props (moving bodies) do not pull it in:
+    /// an attacker behind the dog must not push the view into the dog's back.
+    /// </summary>
+    private float ClearDistance(Vector3 from, Vector3 direction, float wanted, int targetLayer)
     {
         int mask = ~(1 << (targetLayer & 31));
-        if (Physics.SphereCast(pivot, collisionRadius, back, out var hit, wanted, mask, includeTriggers: false))
-            return MathF.Max(minDistance, hit.Distance - wallMargin);
+        float travelled = 0f;
+        var origin = from;
+        for (int i = 0; i < 4; i++)
+        {
+            float left = wanted - travelled;
+            if (left <= 0f || !Physics.SphereCast(origin, collisionRadius, direction, out var hit, left, mask, includeTriggers: false)) return wanted;
+            var body = hit.Rigidbody;
+            if (body == null || body.IsKinematic)
+                return travelled + MathF.Max(0f, hit.Distance - wallMargin);
+            // Past the character and on.
+            float skip = hit.Distance + 2f * collisionRadius + 0.6f;
+            travelled += skip;
+            origin += direction * skip;
+        }
         return wanted;
     }
 

@@ -88,7 +88,11 @@ public static class DogSetup
         animator.Controller = DogAnimatorController.For(breed);
 
         var (walk, run) = SpeedsOf(breed);
+        var mover = dog.GetComponent<CharacterMover>() ?? dog.AddComponent<CharacterMover>();
+        mover.capsule = capsule;
+        mover.body = body;
         var character = dog.GetComponent<ThirdPersonCharacter>() ?? dog.AddComponent<ThirdPersonCharacter>();
+        character.m_Mover = mover;
         character._en_SelectPlayer = SelectPlayer.Animals;
         character._hourseAnimator = animator;
         character.ger_shp_WALK_speed = walk;
@@ -103,6 +107,7 @@ public static class DogSetup
         control._touchController = options.TouchController;
         control._hourseAnimator = animator;
 
+        if (dog.GetComponent<BiteAssist>() == null) dog.AddComponent<BiteAssist>();
         if (dog.GetComponent<DogGait>() == null) dog.AddComponent<DogGait>(g => g.animator = animator);
 
         var bite = dog.Transform.FindChild(BiteVolumeName)?.Owner ?? BuildBiteVolume(world, dog, breed);

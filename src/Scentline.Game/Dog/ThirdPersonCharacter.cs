@@ -61,6 +61,9 @@ public sealed class ThirdPersonCharacter : Component
 
     public SelectPlayer _en_SelectPlayer = SelectPlayer.Humans;
 
+    /// <summary>Carries the forward move through the physics world; without one the character is placed.</summary>
+    public CharacterMover? m_Mover;
+
     public SelectPlayer assd
     {
         get => _en_SelectPlayer;
@@ -81,6 +84,7 @@ public sealed class ThirdPersonCharacter : Component
         m_Animator = GetComponent<Animator>();
         m_Rigidbody = GetComponent<Rigidbody>();
         m_Capsule = GetComponent<CapsuleCollider>();
+        m_Mover ??= GetComponent<CharacterMover>();
         if (m_Capsule != null)
         {
             m_CapsuleHeight = m_Capsule.Height;
@@ -132,6 +136,8 @@ public sealed class ThirdPersonCharacter : Component
         float turnSpeed = MathX.Lerp(m_StationaryTurnSpeed, m_MovingTurnSpeed, m_ForwardAmount);
         Transform.Rotate(0f, m_TurnAmount * turnSpeed * Time.DeltaTime, 0f);
 
+        // Carried at the speed the last step chose, before this step picks the next.
+        CarryForward();
         if (m_IsGrounded) GroundedStep(crouch, jump);
         else AirborneStep();
 
@@ -204,8 +210,6 @@ public sealed class ThirdPersonCharacter : Component
 
         if (_en_SelectPlayer != SelectPlayer.Animals) return;
 
-        if (isHorse) Transform.Position += Transform.Forward * (m_ForwardAmount * speedForward * Time.FixedDeltaTime);
-
         if (m_ForwardAmount > RunThreshold && IsRunning)
         {
             _hourseAnimator?.SetFloat("isrun", 2f * m_ForwardAmount);
@@ -224,6 +228,18 @@ public sealed class ThirdPersonCharacter : Component
             speedForward = ger_shp_WALK_speed;
             m_AnimSpeedMultiplier = ger_shp_WALK_Animation;
         }
+    }
+
+    /// <summary>
+    /// A dog is carried forward at its breed's speed, on the ground and in the air alike (a jump
+    /// keeps its run), through the mover so no wall is crossed.
+    /// </summary>
+    private void CarryForward()
+    {
+        if (_en_SelectPlayer != SelectPlayer.Animals || !isHorse) return;
+        var step = Transform.Forward * (m_ForwardAmount * speedForward * Time.FixedDeltaTime);
+        if (m_Mover != null && m_Mover.Enabled) m_Mover.Move(step);
+        else if (m_IsGrounded) Transform.Position += step;
     }
 
     private void AirborneStep()

@@ -203,9 +203,18 @@ public sealed class EnemyAI_Alternate : Component
             if (isDead) yield break;
             if (Current_Attack_Type == ATTACK_TYPE.MeleeWeapon) yield return Wait.NextFrame;
             float speed = hand2handCombat != null ? hand2handCombat.Hand2Hand_Attack_Speed : 2f;
-            yield return Wait.Seconds(speed);
+            // Each blow is wound up where the player can see and hear it coming.
+            var telegraph = GetComponent<AttackTelegraph>();
+            float lead = telegraph != null ? MathF.Min(AttackTelegraph.Lead, speed) : 0f;
+            yield return Wait.Seconds(speed - lead);
+            if (telegraph != null) telegraph.WindUp();
+            yield return Wait.Seconds(lead);
+            if (isDead) yield break;
             if (animator != null) animator.SetTrigger("PunchA");
-            yield return Wait.Seconds(speed);
+            yield return Wait.Seconds(speed - lead);
+            if (telegraph != null) telegraph.WindUp();
+            yield return Wait.Seconds(lead);
+            if (isDead) yield break;
             if (animator != null) animator.SetTrigger("PunchB");
         }
     }

@@ -74,6 +74,8 @@ public static class EnemyPrefabs
         var driver = root.AddComponent<FollowTargetDriver>();
         var health = root.AddComponent<HealthManager>(h => h.health = settings.Health);
         root.AddComponent<HandToHandCombat>();
+        AttackTelegraph.Attach(root, People.Height);
+        root.AddComponent<HitFlash>();
         root.AddComponent<MeleeWeapons>();
 
         // The fist's hit box reaches past the hand, so a downward blow lands on a dog.

@@ -51,7 +51,7 @@ public sealed class HitCheck : Component
         };
         var dog = target != null ? target.GetComponent<CustomDog>() : null;
         if (dog == null) return;
-        dog.DecreaseDogHealth(BlowDamage);
+        dog.DecreaseDogHealth(BlowDamage, Transform.Position);
         Log.Info("yaha se dog ko damange kardo");
     }
 }

@@ -54,6 +54,8 @@ public sealed class DogHudRelay : Component
     protected override void OnUpdate()
     {
         if (!Input.GetMouseButtonDown(MouseButton.Left) || attackButton == null || gm == null) return;
+        // In the zombie levels the left button fires the gun instead.
+        if (MainMenuRobot.mymodeno == 3) return;
         if (!attackButton.IsInteractableInWorld || World.Ui.IsPointerOverUi(Input.MousePosition)) return;
         gm.Attack();
     }

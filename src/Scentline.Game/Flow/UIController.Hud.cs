@@ -35,6 +35,7 @@ public sealed partial class UIController
         if (ChargeValue <= 0f)
         {
             Log.Info("charging se mission fail called");
+            NoteFailCause(FailCause.BatteryFlat);
             MissionFail();
         }
         if (ChargeValue <= 15f) return;
@@ -99,7 +100,7 @@ public sealed partial class UIController
     {
         _typed.Clear();
         if (_T_ObjectiveText != null) _T_ObjectiveText.Text = "";
-        foreach (char c in story ?? "")
+        foreach (char c in OnScreenText.Correct(story ?? ""))
         {
             _typed.Append(c);
             if (_T_ObjectiveText != null) _T_ObjectiveText.Text = _typed.ToString();
@@ -145,7 +146,7 @@ public sealed partial class UIController
                 _ => null,
             };
         }
-        if (text != null) _T_ObjectiveText.Text = text;
+        if (text != null) _T_ObjectiveText.Text = OnScreenText.Correct(text);
     }
 
     public void calculateLockedAndUnlockedScene()

@@ -85,9 +85,17 @@ public sealed partial class UIController
     }
 
     /// <summary>Shows the failed panel and freezes play; saves nothing.</summary>
+    /// <summary>Why the next failure happens; the first cause noted in a run is the one told.</summary>
+    public void NoteFailCause(FailCause cause)
+    {
+        if (_failCause == FailCause.Unknown) _failCause = cause;
+    }
+
     public void MissionFail()
     {
         HideForMissionEnd(includingDrivingControls: false);
+        if (_panel_MissionFail != null && _panel_MissionFail.Transform.FindDeep("Line")?.Owner.GetComponent<UiText>() is { } line)
+            line.Text = FailCauses.Text(_failCause, MainMenuRobot.mymodeno);
         Show(_panel_MissionFail, true);
         minimapOUT();
 

@@ -38,6 +38,9 @@ public sealed partial class UIController : Component
 
     // ---- panels ----
     public SceneObject? _panel_Objective;
+
+    /// <summary>Why the mission is failing (the fail panel says so); see <see cref="NoteFailCause"/>.</summary>
+    public FailCause _failCause;
     public SceneObject? _panel_inGame;
     public SceneObject? _panel_inGame_2;
     public SceneObject? _panel_Pause;

@@ -56,7 +56,11 @@ public sealed class countdowntimer : Component
         timeleft = 0f;
         timerOn = false;
         Log.Info("time khatam");
-        if (UI != null) UI.MissionFail();
+        if (UI != null)
+        {
+            UI.NoteFailCause(FailCause.TimeUp);
+            UI.MissionFail();
+        }
     }
 
     public void updateTimer(float currenttime)

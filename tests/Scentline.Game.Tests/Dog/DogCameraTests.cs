@@ -6,15 +6,20 @@ namespace Scentline.Game.Tests.Dog;
 public class DogCameraTests
 {
     [Fact]
-    public void The_camera_sits_behind_and_above_the_dog_and_looks_at_it()
+    public void The_camera_sits_behind_and_above_the_dog_and_frames_it_a_little_to_the_left()
     {
         using var rig = DogRig.Create().Settle();
         var cam = rig.Camera!.Transform;
         var dog = rig.Dog.Transform.Position;
         Assert.True(cam.Position.Z < dog.Z - 3f, $"camera at {cam.Position}");
         Assert.True(cam.Position.Y > dog.Y + 1f);
-        var toDog = Vector3.Normalize(dog + new Vector3(0f, rig.DogCamera!.pivotHeight, 0f) - cam.Position);
-        Assert.True(Vector3.Dot(cam.Forward, toDog) > 0.999f);
+        var framing = rig.DogCamera!.FramingPoint;
+        Assert.True(Vector3.Dot(cam.Forward, Vector3.Normalize(framing - cam.Position)) > 0.9999f);
+        // Looked at over its shoulder: the framed point is above the dog and on the camera's right.
+        Assert.InRange(framing.X - dog.X, 0.3f, 0.7f);
+        Assert.True(framing.Y > dog.Y + 0.8f);
+        var toDog = Vector3.Normalize(dog + new Vector3(0f, 0.5f, 0f) - cam.Position);
+        Assert.True(Vector3.Dot(cam.Right, toDog) < -0.03f, "the dog should sit left of the screen's centre");
     }
 
     [Fact]
@@ -33,7 +38,8 @@ public class DogCameraTests
         Assert.Same(other, rig.DogCamera!.Target);
         var cam = rig.Camera!.Transform.Position;
         // Behind the new dog, which faces +x.
-        Assert.True(cam.X < 30f - 3f && MathF.Abs(cam.Z - 10f) < 0.5f, $"camera at {cam}");
+        // Behind it, and over its right shoulder (-z for a dog facing +x).
+        Assert.True(cam.X < 30f - 3f && cam.Z < 10f && cam.Z > 9f, $"camera at {cam}");
     }
 
     [Fact]
@@ -115,5 +121,41 @@ public class DogCameraTests
             rig.World.Step();
         }
         Assert.True(MathF.Abs(MathX.DeltaAngle(0f, dogCamera.Yaw)) < 5f, $"yaw {dogCamera.Yaw}");
+    }
+
+    [Theory]
+    [InlineData(90f)]
+    [InlineData(-135f)]
+    public void A_running_dog_that_turns_has_the_camera_behind_it_within_half_a_second(float turn)
+    {
+        using var rig = DogRig.Create().Settle();
+        var dogCamera = rig.DogCamera!;
+        rig.Control.Enabled = false;
+        void Run(float yaw, int frames)
+        {
+            rig.Dog.Transform.Rotation = MathX.FromEuler(0f, yaw, 0f);
+            for (int i = 0; i < frames; i++)
+            {
+                rig.Dog.Transform.Position += rig.Dog.Transform.Forward * (8f / 60f);
+                rig.World.Step();
+            }
+        }
+        Run(0f, 60);
+        Run(turn, 30);
+        float off = MathF.Abs(MathX.DeltaAngle(turn, dogCamera.Yaw));
+        Assert.True(off < 12f, $"still {off:0.0} degrees off the dog's heading half a second after a {turn} degree turn");
+    }
+
+    [Fact]
+    public void A_character_behind_the_dog_does_not_push_the_camera_into_its_back()
+    {
+        using var rig = DogRig.Create().Settle();
+        float free = Vector3.Distance(rig.Camera!.Transform.Position, rig.Dog.Transform.Position);
+        var mugger = rig.World.CreateObject("Mugger");
+        mugger.Transform.Position = new Vector3(0.3f, 0f, -1.5f);
+        mugger.AddComponent<Rigidbody>(b => b.FreezeRotation = true);
+        mugger.AddComponent<CapsuleCollider>(c => { c.Radius = 0.3f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });
+        rig.World.Step(5);
+        Assert.True(Vector3.Distance(rig.Camera.Transform.Position, rig.Dog.Transform.Position) > free - 0.3f);
     }
 }

@@ -103,7 +103,7 @@ public class CrosshairTests
     }
 
     [Fact]
-    public void The_shoot_button_reports_press_and_release_and_says_so_on_its_label()
+    public void The_shoot_button_reports_press_and_release_and_its_label_keeps_saying_what_it_does()
     {
         using var arena = EnemyArena.Create();
         var canvas = UiLook.Canvas(arena.World, "HUD", 1);
@@ -116,10 +116,10 @@ public class CrosshairTests
 
         arena.World.Input.Script.MoveMouse(button.Owner.GetComponent<UiRect>()!.ScreenRect.Center).MouseDown();
         arena.World.Step(2);
-        Assert.Equal("Pressed", label.Text);
+        Assert.Equal("Shoot", label.Text);
         arena.World.Input.Script.MouseUp();
         arena.World.Step(2);
-        Assert.Equal("Released", label.Text);
+        Assert.Equal("Shoot", label.Text);
         Assert.Equal(new[] { true, false }, states);
     }
 
@@ -153,5 +153,36 @@ public class CrosshairTests
         arena.World.RunSeconds(0.35f);
         Assert.True(Vector2.Distance(cross.Rect.Position * scale, target) < 2f);
         _ = far;
+    }
+
+    [Theory]
+    [InlineData("mouse")]
+    [InlineData("J")]
+    [InlineData("trigger")]
+    public void The_zombie_gun_fires_while_the_left_mouse_J_or_the_right_trigger_is_held(string how)
+    {
+        using var world = GameFixture.Play(GameScenes.mymode3, mode: 3, level: 1);
+        var shoot = world.Get<ShootInput>();
+        var script = world.Input.Script;
+        // Over the open ground in the middle of the screen, away from every button.
+        var middle = new Vector2(world.Input.ScreenWidth * 0.5f, world.Input.ScreenHeight * 0.55f);
+        switch (how)
+        {
+            case "mouse": script.MoveMouse(middle).MouseDown(); break;
+            case "J": script.KeyDown(Key.J); break;
+            default: script.SetGamepadConnected(true).SetGamepadAxis(GamepadAxis.RightTrigger, 1f); break;
+        }
+        world.Step(5);
+        Assert.True(shoot.Firing);
+        Assert.True(world.Get<mygunScript>().isFiring);
+        switch (how)
+        {
+            case "mouse": script.MouseUp(); break;
+            case "J": script.KeyUp(Key.J); break;
+            default: script.SetGamepadAxis(GamepadAxis.RightTrigger, 0f); break;
+        }
+        world.Step(5);
+        Assert.False(shoot.Firing);
+        Assert.Equal(Mode3Rig.ShootLabel, world.Object("ShootBtn").GetComponentInChildren<UiText>()!.Text);
     }
 }

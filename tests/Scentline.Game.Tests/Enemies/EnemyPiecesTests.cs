@@ -6,7 +6,7 @@ namespace Scentline.Game.Tests.Enemies;
 public class EnemyPiecesTests
 {
     [Fact]
-    public void A_rottweiler_chosen_in_the_store_loses_ten_per_blow_landed_in_the_window()
+    public void A_rottweiler_chosen_in_the_store_loses_the_levels_blow_per_blow_landed_in_the_window()
     {
         using var arena = EnemyArena.Create();
         var rottweiler = arena.World.CreateObject(GameManager.RottweilerName);
@@ -21,7 +21,8 @@ public class EnemyPiecesTests
         Assert.Same(rottweiler, arena.Gm.Player);
         zombie.AI.PlayerDetected();
         var body = rottweiler.GetComponent<Rigidbody>()!;
-        for (int frame = 0; frame < 60 * 3; frame++)
+        // Long enough for the first blow at the gentlest level's pace.
+        for (int frame = 0; frame < 60 * 5; frame++)
         {
             body.Velocity = Vector3.Zero;
             rottweiler.Transform.Position = Vector3.Zero;
@@ -29,7 +30,8 @@ public class EnemyPiecesTests
         }
 
         Assert.True(custom._f_TotalHealth < 100f);
-        Assert.Equal(0f, (100f - custom._f_TotalHealth) % 10f);
+        float blow = FightTuning.BlowDamage(MainMenuRobot.mymodeno, FightTuning.LevelOf(arena.World.FindFirst<LevelManager>()));
+        Assert.Equal(0f, (100f - custom._f_TotalHealth) % blow);
         Assert.Equal(100f, arena.Custom._f_TotalHealth);
         Assert.True(arena.World.Log.Contains("yaha se dog ko damange kardo"));
     }

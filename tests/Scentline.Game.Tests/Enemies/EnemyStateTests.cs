@@ -80,7 +80,7 @@ public class EnemyStateTests
     }
 
     [Fact]
-    public void Punches_alternate_every_two_seconds_after_reach_and_each_blow_costs_the_dog_ten()
+    public void Punches_alternate_at_the_levels_pace_after_reach_and_each_blow_costs_the_levels_blow()
     {
         using var arena = EnemyArena.Create();
         var zombie = arena.AddEnemy(new Vector3(0f, 0f, 1.4f), settings: new EnemySettings { Optimized = OPTIMIZED_AI.NO, StartAnim = "" });
@@ -102,14 +102,17 @@ public class EnemyStateTests
 
         Assert.True(reach >= 0f);
         Assert.True(entered.Count >= 2, $"{entered.Count} punches");
+        // The level's pace (the fight curve), each blow wound up before it lands.
+        float pace = FightTuning.BlowInterval(MainMenuRobot.mymodeno, FightTuning.LevelOf(arena.World.FindFirst<LevelManager>()));
+        float blow = FightTuning.BlowDamage(MainMenuRobot.mymodeno, FightTuning.LevelOf(arena.World.FindFirst<LevelManager>()));
         Assert.Equal(PeopleClips.PunchA, entered[0].State);
-        Assert.InRange(entered[0].Time - reach, 2f, 2.2f);
+        Assert.InRange(entered[0].Time - reach, pace, pace + 0.2f);
         Assert.Equal(PeopleClips.PunchB, entered[1].State);
-        Assert.InRange(entered[1].Time - entered[0].Time, 1.95f, 2.05f);
+        Assert.InRange(entered[1].Time - entered[0].Time, pace - 0.05f, pace + 0.05f);
 
         float lost = 100f - arena.Custom._f_TotalHealth;
-        Assert.True(lost >= 10f, "the blows land on the dog");
-        Assert.Equal(0f, lost % 10f);
+        Assert.True(lost >= blow, "the blows land on the dog");
+        Assert.Equal(0f, lost % blow);
     }
 
     [Fact]

@@ -35,7 +35,10 @@ public sealed class AttackingDog : Component
                 Bite(other, CivilianBite);
                 Log.Info("Killing civilain");
                 if (_levelManager != null && _levelManager.Facts.CivilianBiteFails && _uiController != null)
+                {
+                    _uiController.NoteFailCause(FailCause.InnocentBitten);
                     _uiController.MissionFailFade();
+                }
                 CustomDog.hitting = false;
                 break;
             case "Pedestrian":

@@ -15,6 +15,8 @@ public sealed class myPlayerScript : Component
     public SceneObject? crossHair;
     public Vector2 crossHairPos;
 
+    private const float SafeLeft = 0.25f, SafeRight = 0.7f, SafeBottom = 0.3f, SafeTop = 0.72f;
+
     /// <summary>The camera the crosshair is seen through; the main camera when unset.</summary>
     public Transform? viewCamera;
 
@@ -49,6 +51,10 @@ public sealed class myPlayerScript : Component
             var hips = ClosestEnemy.Transform.FindDeep("mixamorig:Hips") ?? ClosestEnemy.Transform;
             if (ScreenProjection.WorldToScreenPoint(camera, hips.Position, Input.ScreenWidth, Input.ScreenHeight, out var screen))
             {
+                // Kept off the HUD: the gauges top left, the map top right, the buttons below.
+                screen = new Vector2(
+                    MathX.Clamp(screen.X, Input.ScreenWidth * SafeLeft, Input.ScreenWidth * SafeRight),
+                    MathX.Clamp(screen.Y, Input.ScreenHeight * SafeBottom, Input.ScreenHeight * SafeTop));
                 var now = rect.Position * scale;
                 if (Vector2.Distance(now, screen) > 2f && (_glideTime < 0f || Vector2.Distance(_glideTo, screen) > 2f))
                 {

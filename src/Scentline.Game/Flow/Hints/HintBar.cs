@@ -49,8 +49,19 @@ public abstract class HintBar : Component
 
     protected override void OnUpdate()
     {
-        // Desktop test key.
-        if (Input.GetKey(Key.Return)) HintReadComplete();
+        // Enter and the pad's A do what the OK button does, whatever it is bound to: a bar that
+        // ends a cut scene must end it, not just close. Taken on the press, so one press closes
+        // one bar, never the next one of a run.
+        if (Input.GetKeyDown(Key.Return) || Input.GetKeyDown(Key.KeypadEnter) || Input.GetGamepadButtonDown(GamepadButton.A)) PressOk();
+    }
+
+    /// <summary>Runs what the OK button is bound to (closing the bar when it has no binding).</summary>
+    public void PressOk()
+    {
+        if (_closed || IsDestroyed) return;
+        var button = _go_okButton != null && !_go_okButton.IsDestroyed ? _go_okButton.GetComponent<UiButton>() : null;
+        if (button != null && button.OnClick.Bindings.Count + button.OnClick.ListenerCount > 0) button.OnClick.Invoke();
+        else HintReadComplete();
     }
 
     public IEnumerator<Wait> PlayText()

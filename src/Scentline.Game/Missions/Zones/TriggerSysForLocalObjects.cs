@@ -17,6 +17,9 @@ public sealed class TriggerSysForLocalObjects : Component
     public UIController? _uiController;
     public bool ToDestroy;
     public bool WinTrigger;
+
+    /// <summary>What a lose zone tells the player (water, the road).</summary>
+    public FailCause failCause;
     public bool LoseTrigger;
     public float _f_DelayMissionCojmplete;
 
@@ -50,6 +53,10 @@ public sealed class TriggerSysForLocalObjects : Component
 
     public void MissuinFail()
     {
-        if (_uiController != null) _uiController.MissionFail();
+        if (_uiController != null)
+        {
+            _uiController.NoteFailCause(failCause);
+            _uiController.MissionFail();
+        }
     }
 }

@@ -24,6 +24,7 @@ public static class LevelHud
         ("Look", "hold right mouse / right stick"),
         ("Jump", "Space / A"),
         ("Bite", "left click / K / X"),
+        ("Shoot (zombie levels)", ShootInput.Keys),
         ("Bark", "B / Y"),
         ("Sniff (hold)", "E / B"),
         ("Run / walk", "Shift / left stick press"),

@@ -28,6 +28,12 @@ public sealed class LevelRigOptions
     public float DogYaw { get; init; }
 
     public float GroundSize { get; init; } = 120f;
+
+    /// <summary>
+    /// The playable rectangle and its edge. Left out, a story scene gets a fence along the
+    /// ground's edge; the mode-2 and mode-3 scenes build theirs with each level.
+    /// </summary>
+    public LevelBounds? Boundary { get; init; }
     public Vector4 GroundColour { get; init; } = Palette.Grass;
     public Vector4 SkyTop { get; init; } = Palette.SkyTop;
     public Vector4 SkyHorizon { get; init; } = Palette.SkyHorizon;
@@ -47,6 +53,9 @@ public sealed class LevelRigParts
     public required SceneObject Ground { get; init; }
     public required SceneObject Levelparent { get; init; }
     public required SceneObject zombieLevelparent { get; init; }
+
+    /// <summary>The scene's edge keeper; null in the mode-2 and mode-3 scenes, whose levels bring their own.</summary>
+    public FallGuard? Boundary { get; init; }
 }
 
 /// <summary>
@@ -77,6 +86,10 @@ public static class LevelRig
 
         Scenery.Sky(world, options.SkyTop, options.SkyHorizon);
         var ground = Scenery.Ground(world, options.GroundSize, options.GroundColour);
+
+        bool levelsBringEdges = options.Mode2Levels.Length > 0 || options.Mode3Levels.Length > 0;
+        var bounds = options.Boundary ?? (levelsBringEdges ? null : DefaultBounds(options.GroundSize));
+        var boundary = bounds != null ? LevelBoundary.Build(world, null, bounds) : null;
 
         var levelParent = world.CreateObject("Levelparent");
         var zombieParent = world.CreateObject("zombieLevelparent");
@@ -130,18 +143,28 @@ public static class LevelRig
             Ground = ground,
             Levelparent = levelParent,
             zombieLevelparent = zombieParent,
+            Boundary = boundary,
         };
         // Every panel and gauge of the level, wired into the UIController and the dogs.
         var hud = LevelHud.Build(world, parts);
+        CutSceneSkipLabel.Build(hud.HintBars.Transform, ui);
+        FightHud.Build(world, gm);
+        if (options.Mode3Levels.Length > 0) Mode3Rig.LabelZombieCounter(ui);
         foreach (var dog in new[] { shepherd, rottweiler, dobermann }) Mode3Rig.EquipDog(world, dog);
         ScentSetup.Attach(parts, hud);
         // A water bowl by the start: its start refills thirst and hunger, so the saved needs
-        // never run dry from one level to the next.
-        var bowl = ScentSetup.AddSupply(world, "WaterBowl", options.DogStart + new Vector3(2.5f, 0f, 2f), thirst: 40f).Owner;
+        // never run dry from one level to the next. Off to the dog's left and a step back, where
+        // a handler would put it down, not on the way ahead.
+        var bowlAt = options.DogStart + Vector3.Transform(new Vector3(-3.4f, 0f, -1f), MathX.FromEuler(0f, options.DogYaw, 0f));
+        var bowl = ScentSetup.AddSupply(world, "WaterBowl", bowlAt, thirst: 40f).Owner;
         Shapes.Part(world, bowl.Transform, "Bowl", Primitive.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.55f, 0.12f, 0.55f), Palette.Metal);
         Shapes.Part(world, bowl.Transform, "Water", Primitive.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.45f, 0.05f, 0.45f), Palette.Water);
         return parts;
     }
+
+    /// <summary>A fence along the ground's own edge (a story scene's layout fills its ground).</summary>
+    public static LevelBounds DefaultBounds(float groundSize) =>
+        LevelBounds.Around(Vector2.Zero, new Vector2(MathF.Max(5f, groundSize * 0.5f - 1f)), EdgeLook.Fence) with { TreesBeyond = false };
 
     private static SceneObject Dog(World world, SceneObject parent, DogBreed breed, Vector3 offset, bool carriesItems)
     {

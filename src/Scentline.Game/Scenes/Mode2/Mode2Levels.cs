@@ -40,6 +40,19 @@ public static class Mode2Levels
         new("CityNight", 110f, new Vector3(-8f, 0f, 26f), new Vector3(2f, 0f, -7f), Mode2Places.CityNight),
     };
 
+    /// <summary>Each level's playable rectangle and what closes it, in level order.</summary>
+    public static readonly LevelBounds[] Bounds =
+    {
+        LevelBounds.Around(new Vector2(1f, 6f), new Vector2(23f, 30f), EdgeLook.Hedge),
+        new(new Vector2(0f, 10.7f), new Vector2(16.6f, 23.3f), EdgeLook.Wall, EdgeLook.Fence, EdgeLook.Fence, EdgeLook.Fence, Palette.Brick),
+        new(new Vector2(0f, 21f), new Vector2(30f, 37f), EdgeLook.Water, EdgeLook.Hedge, EdgeLook.Hedge, EdgeLook.Hedge, Palette.Brick),
+        LevelBounds.Around(new Vector2(-3f, 10f), new Vector2(21f, 24f), EdgeLook.Wall, Palette.Rgb(0xB08D6A)),
+        LevelBounds.Around(new Vector2(0f, 13f), new Vector2(20f, 25f), EdgeLook.Fence),
+        LevelBounds.Around(new Vector2(0f, 13.5f), new Vector2(24f, 26.5f), EdgeLook.Fence),
+        LevelBounds.Around(new Vector2(-2f, 14.5f), new Vector2(26f, 27.5f), EdgeLook.Hedge),
+        LevelBounds.Around(new Vector2(1f, 13f), new Vector2(23f, 27f), EdgeLook.Wall, Palette.Rgb(0x3E424E)),
+    };
+
     public const string FindHint = "You Have To Find This Item";
     public const string ReturnHint = "And Return To Your Lead";
 
@@ -72,6 +85,7 @@ public static class Mode2Levels
 
         var layout = world.CreateObject("Layout", t).Transform;
         level.Scenery(world, layout, ui);
+        LevelBoundary.Build(world, t, Bounds[index]);
 
         var script = root.AddComponent<mylevelscript>();
         var cut = OpeningCutScene(world, t, level, ui);

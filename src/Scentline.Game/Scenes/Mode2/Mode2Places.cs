@@ -171,6 +171,7 @@ internal static class Mode2Places
             z._uiController = ui;
             z.LoseTrigger = true;
             z._f_DelayMissionCojmplete = LoseDelay;
+            z.failCause = colour == Palette.Water ? FailCause.FellInWater : FailCause.HitByTraffic;
         });
         return zone;
     }

@@ -65,7 +65,7 @@ public static class Mode3Levels
         floor.AddComponent<NavigationSurface>();
 
         var layout = world.CreateObject("Layout", t).Transform;
-        Border(world, layout, half, index);
+        LevelBoundary.Build(world, t, BoundsOf(index));
         switch (index)
         {
             case 0: Graveyard(world, layout); break;
@@ -210,14 +210,12 @@ public static class Mode3Levels
     private static void Decal(World world, Transform layout, string name, Vector3 position, Vector3 size, Vector4 colour) =>
         Shapes.Part(world, layout, name, Primitive.Box, position, size, colour);
 
-    private static void Border(World world, Transform layout, float half, int index)
+    /// <summary>The level's edge: walls round its floor, the stadium's high, in the place's own colour.</summary>
+    public static LevelBounds BoundsOf(int index)
     {
         var colour = index == 0 ? Palette.Rgb(0x3A3A3A) : index == 1 ? Palette.Wood : Palette.Concrete;
-        float h = index == 6 ? 6f : 1.6f;
-        Props.Wall(world, layout, "Edge_N", new Vector3(0f, 0f, half), new Vector3(half * 2f, h, 0.5f), colour);
-        Props.Wall(world, layout, "Edge_S", new Vector3(0f, 0f, -half), new Vector3(half * 2f, h, 0.5f), colour);
-        Props.Wall(world, layout, "Edge_E", new Vector3(half, 0f, 0f), new Vector3(0.5f, h, half * 2f), colour);
-        Props.Wall(world, layout, "Edge_W", new Vector3(-half, 0f, 0f), new Vector3(0.5f, h, half * 2f), colour);
+        var look = index == 1 ? EdgeLook.Fence : EdgeLook.Wall;
+        return LevelBounds.Around(Vector2.Zero, new Vector2(Extent[index] - 0.3f), look, colour);
     }
 
     private static void Graveyard(World world, Transform layout)

@@ -29,12 +29,27 @@ public static class Mode3Rig
     /// <paramref name="hud"/> is where the crosshair and shoot button go (the in-game panel); a
     /// canvas of their own when null. Dogs that already carry a bite volume keep it.
     /// </summary>
+    /// <summary>The shoot button's label: what it does and its key, never its state.</summary>
+    public const string ShootLabel = "SHOOT";
+
+    /// <summary>The zombie counter's caption: what its "total/killed" stands for.</summary>
+    public const string CounterCaption = "ZOMBIES  total / killed";
+
+    /// <summary>Puts the caption under the HUD's zombie counter, which otherwise reads as a bare "5/2".</summary>
+    public static void LabelZombieCounter(UIController ui)
+    {
+        var count = ui.enemykilledtext;
+        var pill = count != null ? count.Transform.Parent : null;
+        if (pill == null) return;
+        UiLook.Label(pill, "CounterCaption", CounterCaption, UiLook.Bottom, new Vector2(0f, -22f), new Vector2(420f, 40f), 28, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+    }
+
     public static Mode3RigParts Equip(World world, LevelRigParts rig, Transform? hud = null, SceneObject? crossHair = null, UiButton? shoot = null)
     {
         if (hud == null) hud = UiLook.Canvas(world, "Mode3Hud", 5).Transform;
 
         crossHair ??= CrossHair(hud);
-        shoot ??= UiLook.Button(hud, "ShootBtn", "Released", UiLook.BottomRight, new Vector2(-200f, 260f), new Vector2(180f, 180f));
+        shoot ??= UiLook.Button(hud, "ShootBtn", ShootLabel, UiLook.BottomRight, new Vector2(-200f, 260f), new Vector2(180f, 180f));
         if (shoot.GetComponent<ShootBtn>() == null) shoot.Owner.AddComponent<ShootBtn>();
 
         var gunObject = world.CreateObject("CrosshairGun", rig.MainCamera.Transform);
@@ -49,6 +64,11 @@ public static class Mode3Rig
         });
         shoot.OnPointerDown.Bind(gun, nameof(mygunScript.SetFiring), true);
         shoot.OnPointerUp.Bind(gun, nameof(mygunScript.SetFiring), false);
+        gunObject.AddComponent<ShootInput>(s =>
+        {
+            s.gun = gun;
+            s.button = shoot;
+        });
 
         var dogs = new[] { rig.GermanShepherd, rig.Rottweiler, rig.Dobermann };
         var follows = new myPlayerScript[dogs.Length];

@@ -124,7 +124,7 @@ public sealed class CutSceneTests
     }
 
     [Fact]
-    public void Return_closes_the_cut_scene_bars_as_plain_hints_and_Q_then_ends_the_cut_scene()
+    public void Return_does_what_each_cut_scene_bars_OK_does_so_the_last_one_ends_the_cut_scene()
     {
         using var world = HintsFixture.Start(HintsDemoScene.Name, 1, 1);
         var ui = world.Get<UIController>();
@@ -133,18 +133,43 @@ public sealed class CutSceneTests
         world.Step(HintsFixture.Frames(4f));
         Assert.False(RunStopBoolChecker._CanWalk);
 
-        // Held, Return closes the first bar and then the one it leads to, each as a read hint.
+        // Held, Return closes only the bar it was pressed on: the next one waits for its own press.
         world.Input.Script.Hold(Key.Return, 4);
         world.Step(HintsFixture.Frames(1f));
         Assert.Null(world.Find("HintBar_1"));
-        Assert.Null(world.Find("HintBar_2"));
-        Assert.True(RunStopBoolChecker._CanWalk);
+        Assert.NotNull(world.Find("HintBar_2"));
         Assert.False(cut.IsDestroyed);
+
+        // The last bar's OK ends the cut scene, and so does Return on it.
+        world.Input.Script.Press(Key.Return);
+        world.Step(HintsFixture.Frames(ConstantsCustom.FADE_TIME) * 2 + 4);
+        Assert.Null(world.Find("HintBar_2"));
+        Assert.True(cut.IsDestroyed);
+        Assert.True(RunStopBoolChecker._CanWalk);
+        Assert.True(HintsFixture.Shown(ui._panel_inGame));
+    }
+
+    [Fact]
+    public void Q_ends_the_cut_scene_and_says_so_on_screen_while_it_plays()
+    {
+        using var world = HintsFixture.Start(HintsDemoScene.Name, 1, 1);
+        var ui = world.Get<UIController>();
+        var cut = ui._CutScene!;
+        var skip = world.Get<CutSceneSkipLabel>();
+        world.Step(2);
+        Assert.False(skip.label!.ActiveSelf);
+
+        ui.OpenGamePlay();
+        world.Step(HintsFixture.Frames(1f));
+        Assert.True(skip.label.ActiveSelf);
+        Assert.Equal("Q \u2014 skip", skip.label.GetComponentInChildren<UiText>()!.Text);
 
         world.Input.Script.Press(Key.Q);
         world.Step(HintsFixture.Frames(ConstantsCustom.FADE_TIME) + 2);
         Assert.True(cut.IsDestroyed);
         Assert.True(HintsFixture.Shown(ui._panel_inGame));
+        world.Step();
+        Assert.False(skip.label.ActiveSelf);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public class ZombieCrowdSteadyStateTests
             Log = new Log { EchoToConsole = false },
             Prefs = new InMemoryPreferenceStore(),
         }));
+        // The wind-ups are heard: the headless output's list of started voices is a probe, not the game.
+        if (world.Audio.Output is HeadlessAudioOutput output) output.RecordStarts = false;
         world.Step();
         world.Get<UIController>().OpenGamePlay();
         world.Step(30);

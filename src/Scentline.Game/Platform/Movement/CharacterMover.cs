@@ -1,0 +1,269 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game.Platform.Movement;
+
+/// <summary>
+/// Moves an upright capsule character through the physics world instead of placing it: the move
+/// is swept (so no wall is crossed at any speed), slides along what it meets, climbs ledges up to
+/// <see cref="stepHeight"/>, settles onto the ground it walks over, and pushes the character out of
+/// anything it was left inside. A rigid body on the character keeps gravity and jumps; the mover
+/// only ever places it where its capsule is free. Any character with a capsule can carry one
+/// (the dogs now; the officer and riders later).
+/// </summary>
+public sealed class CharacterMover : Component
+{
+    /// <summary>Highest ledge walked up without a jump.</summary>
+    public float stepHeight = 0.35f;
+
+    /// <summary>Steepest ground, degrees, that counts as standing.</summary>
+    public float maxSlope = 50f;
+
+    /// <summary>Gap kept between the capsule and what it slides along.</summary>
+    public float skin = 0.02f;
+
+    /// <summary>Speed at which a character perched on an edge or a steep face is pushed off it.</summary>
+    public float slideOffSpeed = 2.5f;
+
+    public CapsuleCollider? capsule;
+    public Rigidbody? body;
+
+    private const int SlideIterations = 4;
+    private const float ContactDepth = 0.002f;
+    private const float BackOff = 0.01f;
+    private readonly List<CapsuleOverlap> _overlaps = new(8);
+    private float _perchedFor;
+
+    /// <summary>Whether the last probe found walkable ground under the capsule.</summary>
+    public bool Grounded { get; private set; }
+
+    /// <summary>Normal of the ground found by the last probe (up when there is none).</summary>
+    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+
+    /// <summary>Whether the last move was stopped or turned by something.</summary>
+    public bool Blocked { get; private set; }
+
+    /// <summary>The last position where the character stood on walkable ground.</summary>
+    public Vector3 LastSafePosition { get; private set; }
+
+    protected override void OnAwake()
+    {
+        capsule ??= GetComponent<CapsuleCollider>();
+        body ??= GetComponent<Rigidbody>();
+        LastSafePosition = Transform.Position;
+    }
+
+    private float Radius => capsule != null ? capsule.Radius : 0.35f;
+    private float Height => capsule != null ? MathF.Max(capsule.Height, 2f * Radius) : 1.1f;
+    private Vector3 CenterOffset => capsule != null ? capsule.Center : new Vector3(0f, Height * 0.5f, 0f);
+    private float WalkableY => MathF.Cos(maxSlope * MathF.PI / 180f);
+
+    /// <summary>
+    /// Moves the character by a horizontal displacement for this step (any vertical part is ignored;
+    /// gravity and jumps belong to the body). Returns where it ended up.
+    /// </summary>
+    public Vector3 Move(Vector3 displacement)
+    {
+        Blocked = false;
+        var position = Transform.Position;
+        position = Depenetrate(position);
+        displacement.Y = 0f;
+
+        bool wasGrounded = Probe(position);
+        if (displacement.LengthSquared() > 1e-12f)
+        {
+            position = SlideHorizontally(position, displacement);
+            if (wasGrounded) position = SettleOnGround(position);
+        }
+        position = SlideOffPerch(position);
+        if (position != Transform.Position) Transform.Position = position;
+        if (Probe(position)) LastSafePosition = position;
+        return position;
+    }
+
+    /// <summary>Puts the character back at <paramref name="position"/> at rest (a respawn).</summary>
+    public void PlaceAt(Vector3 position)
+    {
+        Transform.Position = position;
+        if (body != null) body.Velocity = Vector3.Zero;
+        LastSafePosition = position;
+        _perchedFor = 0f;
+    }
+
+    /// <summary>Probes for walkable ground under a capsule standing at <paramref name="position"/>.</summary>
+    public bool Probe(Vector3 position)
+    {
+        float r = Radius * 0.9f;
+        var origin = position + new Vector3(0f, r + 0.05f, 0f);
+        if (Physics.SphereCast(origin, r, -Vector3.UnitY, out var hit, 0.05f + skin + 0.08f, includeTriggers: false) && !OwnCollider(hit.Collider))
+        {
+            GroundNormal = hit.Normal;
+            Grounded = hit.Normal.Y >= WalkableY;
+            return Grounded;
+        }
+        GroundNormal = Vector3.UnitY;
+        Grounded = false;
+        return false;
+    }
+
+    private Vector3 SlideHorizontally(Vector3 position, Vector3 displacement)
+    {
+        // Swept with the capsule's bottom raised by a step, so the ground and low ledges do not
+        // stop it; settling afterwards lifts the character onto what it walked over.
+        float lift = MathF.Min(stepHeight, MathF.Max(0f, Height - 2f * Radius - 0.01f));
+        float sweepHeight = Height - lift;
+        var offset = CenterOffset + new Vector3(0f, lift * 0.5f, 0f);
+        var remaining = displacement;
+        for (int i = 0; i < SlideIterations; i++)
+        {
+            float distance = remaining.Length();
+            if (distance < 1e-5f) break;
+            var direction = remaining / distance;
+            // Cast from a little behind: a wall the capsule rests a hair inside of is still met.
+            var from = position + offset - direction * BackOff;
+            if (!Physics.CapsuleCast(from, Radius, sweepHeight, direction, out var hit, distance + skin + BackOff, includeTriggers: false, ignore: body))
+            {
+                position += remaining;
+                break;
+            }
+            Blocked = true;
+            // Stopped short of it by the skin; against something that reacts to being touched
+            // (a laser, an animal) a hair inside, so it still feels the contact.
+            float stop = FeelsContact(hit.Collider) ? ContactDepth : -skin;
+            float travel = MathF.Max(0f, hit.Distance - BackOff + stop);
+            position += direction * travel;
+            remaining = direction * (distance - travel);
+            var wall = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+            if (wall.LengthSquared() < 1e-8f) break;
+            wall = Vector3.Normalize(wall);
+            float into = Vector3.Dot(remaining, wall);
+            if (into < 0f) remaining -= wall * into;
+        }
+        return position;
+    }
+
+    /// <summary>
+    /// Puts a character that was standing onto the ground under its new place when that is within
+    /// a step up or down: a ledge's top, a kerb, stairs going down.
+    /// </summary>
+    private Vector3 SettleOnGround(Vector3 position)
+    {
+        var start = position + CenterOffset + new Vector3(0f, stepHeight, 0f);
+        float reach = 2f * stepHeight;
+        if (!Physics.CapsuleCast(start, Radius, Height, -Vector3.UnitY, out var hit, reach, includeTriggers: false, ignore: body)) return position;
+        float rise = stepHeight - hit.Distance;
+        if (rise > stepHeight || rise < -stepHeight) return position;
+        if (!StandableAt(hit.Point, position.Y + rise)) return position;
+        if (rise > 0f && !HeadroomAt(position, rise)) return position;
+        position.Y += rise;
+        if (body != null && rise > 0f)
+        {
+            var v = body.Velocity;
+            if (v.Y < 0f) body.Velocity = new Vector3(v.X, 0f, v.Z);
+        }
+        return position;
+    }
+
+    /// <summary>Whether the surface under a contact (a ledge's edge, a slope) is flat enough to stand on.</summary>
+    private bool StandableAt(Vector3 contact, float feetY)
+    {
+        var axis = new Vector3(Transform.Position.X - contact.X, 0f, Transform.Position.Z - contact.Z);
+        // Just inside the edge, so a corner's rounded normal does not count.
+        var inward = axis.LengthSquared() > 1e-8f ? -Vector3.Normalize(axis) * 0.03f : Vector3.Zero;
+        var from = new Vector3(contact.X, feetY + stepHeight + 0.05f, contact.Z) + inward;
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var ground, 2f * stepHeight + 0.1f, includeTriggers: false)) return false;
+        return ground.Normal.Y >= WalkableY;
+    }
+
+    private bool HeadroomAt(Vector3 position, float rise) =>
+        !Physics.CapsuleCast(position + CenterOffset, Radius * 0.95f, Height, Vector3.UnitY, out _, rise + skin, includeTriggers: false, ignore: body);
+
+    /// <summary>
+    /// A character resting on something it cannot stand on (an edge, a backrest, a steep roof) is
+    /// pushed off it, away from the contact, so it can never hang there for good.
+    /// </summary>
+    private Vector3 SlideOffPerch(Vector3 position)
+    {
+        float dt = Time.FixedDeltaTime;
+        bool resting = body == null || MathF.Abs(body.Velocity.Y) < 0.5f;
+        if (Probe(position) || !resting)
+        {
+            _perchedFor = 0f;
+            return position;
+        }
+        float r = Radius;
+        var origin = position + new Vector3(0f, r + 0.05f, 0f);
+        if (!Physics.SphereCast(origin, r, -Vector3.UnitY, out var hit, 0.25f, includeTriggers: false) || OwnCollider(hit.Collider))
+        {
+            _perchedFor = 0f;
+            return position;
+        }
+        _perchedFor += dt;
+        if (_perchedFor < 0.1f) return position;
+        var away = new Vector3(position.X - hit.Point.X, 0f, position.Z - hit.Point.Z);
+        if (away.LengthSquared() < 1e-6f) away = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+        if (away.LengthSquared() < 1e-6f) away = Transform.Forward;
+        away = Vector3.Normalize(away);
+        return SlideHorizontally(position, away * (slideOffSpeed * dt));
+    }
+
+    /// <summary>Moves the capsule out of every static solid it overlaps, sideways only (bodies part themselves).</summary>
+    private Vector3 Depenetrate(Vector3 position)
+    {
+        for (int pass = 0; pass < 3; pass++)
+        {
+            int count = Physics.CapsulePenetration(position + CenterOffset, Radius, Height, _overlaps, ignore: body);
+            bool moved = false;
+            for (int i = 0; i < count; i++)
+            {
+                var overlap = _overlaps[i];
+                var direction = overlap.Direction;
+                // Resting contact with the ground is the body's business.
+                if (direction.Y > WalkableY) continue;
+                if (overlap.Depth < 0.005f) continue;
+                var sideways = new Vector3(direction.X, 0f, direction.Z);
+                if (sideways.LengthSquared() < 1e-8f) continue;
+                sideways = Vector3.Normalize(sideways);
+                // Pushed out along the floor: the depth grows when the face leans.
+                float along = overlap.Depth / MathF.Max(0.2f, Vector3.Dot(sideways, direction));
+                position += sideways * (along + skin);
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return position;
+    }
+
+    private static readonly Dictionary<Type, bool> s_feelsContact = new();
+
+    /// <summary>Whether a component on the collider's object or its body answers solid contact.</summary>
+    private static bool FeelsContact(Collider collider)
+    {
+        if (AnswersContact(collider.Owner)) return true;
+        var body = collider.AttachedRigidbody;
+        return body != null && !ReferenceEquals(body.Owner, collider.Owner) && AnswersContact(body.Owner);
+    }
+
+    private static bool AnswersContact(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            bool answers;
+            lock (s_feelsContact)
+            {
+                if (!s_feelsContact.TryGetValue(type, out answers))
+                {
+                    var hook = type.GetMethod("OnCollisionEnter", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+                    answers = hook != null && hook.DeclaringType != typeof(Component);
+                    s_feelsContact[type] = answers;
+                }
+            }
+            if (answers) return true;
+        }
+        return false;
+    }
+
+    private bool OwnCollider(Collider collider) => body != null && ReferenceEquals(collider.AttachedRigidbody, body);
+}
