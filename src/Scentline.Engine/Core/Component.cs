@@ -133,7 +133,8 @@ public abstract class Component : EngineObject
         return true;
     }
 
-    internal bool HasOperation(string name) => OperationTable.Find(GetType(), name) is { } op && (op.Call is not null || op.CallWithArgument is not null);
+    /// <summary>Whether a call by this name would find an operation (for checks of scene wiring).</summary>
+    public bool HasOperation(string name) => OperationTable.Find(GetType(), name) is { } op && (op.Call is not null || op.CallWithArgument is not null);
 
     internal void RunOperation(Operation operation)
     {

@@ -207,6 +207,8 @@ public sealed partial class World
 
     internal void BuildScene(SceneDefinition scene)
     {
+        // Agents that plan in their awake or enable hooks plan again once the grid is baked.
+        Navigation.BakePending = true;
         BeginStaging();
         try
         {

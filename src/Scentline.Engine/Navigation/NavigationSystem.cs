@@ -47,8 +47,12 @@ public sealed class NavigationSystem
     // ---- baking ------------------------------------------------------------------------------
 
     /// <summary>Bakes the grid from the colliders of every active object and re-plans every agent's path.</summary>
+    /// <summary>Set while a scene is built: its grid is baked after its objects wake.</summary>
+    internal bool BakePending;
+
     public void Bake(float cellSize)
     {
+        BakePending = false;
         if (!(cellSize > 0f) || !float.IsFinite(cellSize))
         {
             _world.Log.Warning($"navigation: cell size {cellSize} is not a positive number; using 0.5");
@@ -207,7 +211,7 @@ public sealed class NavigationSystem
         var grid = _grid;
         if (grid is null)
         {
-            if (!_warnedNoGrid)
+            if (!_warnedNoGrid && !BakePending)
             {
                 _warnedNoGrid = true;
                 _world.Log.Warning("navigation: no walkable surface baked; agents walk straight to their destinations");

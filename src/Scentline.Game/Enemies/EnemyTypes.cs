@@ -22,6 +22,9 @@ public sealed class TriggerEvents
 
     public int Count => _listeners.Count + _bindings.Count;
 
+    /// <summary>The operations bound by name, for checks of scene wiring.</summary>
+    public IReadOnlyList<(Component Target, string Operation)> Bindings => _bindings;
+
     public TriggerEvents AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -22,8 +22,6 @@ public sealed partial class UIController
     public string moreAppsUrl = StorePages.Developer;
     public string privacyPolicyUrl = StorePages.Privacy;
 
-    private int _pendingNextScene = -1;
-
     /// <summary>This scene's run of its level; a restart or "next" loads the scene again and starts a new one.</summary>
     public LevelRun Run { get; } = new();
 
@@ -182,7 +180,6 @@ public sealed partial class UIController
                 Show(_imgBG, false);
                 Show(_panel_LevelScreen, true);
                 minimapOUT();
-                bool asking = false;
                 if (Facts.NextMayAskRating)
                 {
                     int rated = Prefs.GetInt(ConstantsCustom.RATEPRESSEDYETI, 0);
@@ -191,15 +188,14 @@ public sealed partial class UIController
                     if (rated == 0 && _RatePopuPPanel != null)
                     {
                         _RatePopuPPanel.SetActive(true);
-                        asking = true;
+                        // The next level loads at once; the question is asked again over it, so it is seen.
+                        RatingOnArrival.Ask(World);
                     }
                 }
                 AdsMaster.HideAllBanner();
                 Log.Info("ADS : open levelSelection : ADMOB");
                 FirebaseCustomCalling.LevelNext(current);
-                // The next level waits for the rating pop-up's answer, so the pop-up is seen at all.
-                _pendingNextScene = Facts.CarriesOnTo is int onTo ? LevelFacts.Story(onTo).BuildIndex : Scenes.Active.BuildIndex + 1;
-                if (!asking) RatePopUpAnswered();
+                Scenes.Load(Facts.CarriesOnTo is int onTo ? LevelFacts.Story(onTo).BuildIndex : Scenes.Active.BuildIndex + 1);
                 break;
             }
         }
@@ -207,13 +203,13 @@ public sealed partial class UIController
         AdsMaster.ShowBanner();
     }
 
-    /// <summary>The rating pop-up's buttons: the level that "next" asked for loads now.</summary>
+    /// <summary>
+    /// The rating pop-up's buttons close it at once: it may be asked over a frozen objective panel,
+    /// where the pop-up's own close, a second of game time later, would never come.
+    /// </summary>
     public void RatePopUpAnswered()
     {
-        if (_pendingNextScene < 0) return;
-        int index = _pendingNextScene;
-        _pendingNextScene = -1;
-        Scenes.Load(index);
+        if (_RatePopuPPanel != null) _RatePopuPPanel.SetActive(false);
     }
 
     public void Restart_Btn()

@@ -10,7 +10,7 @@ namespace Scentline.Game.Scenes;
 /// <code>
 ///   camp: tents, fire, the lady (0, 57) behind her four kidnappers  z = 40..62
 ///   ~~~~~~~~~~~~~~ river ~~~~~ [bridge x = 0] ~~~~~~~~~~~~~~~~~~    z = 30
-///   forest; Lft_Stuart and Injured_Soldier at z = 18                z = 0..26
+///   forest; Lft_Stuart and Injured_Soldier at z = 18; wolf (14, 22)  z = 0..26
 ///   landing (0, -4), Major_Frank; charging, food
 /// </code>
 /// </summary>
@@ -21,6 +21,8 @@ public static class Level1Scene
     public static readonly Vector3 LadyAt = new(0f, 0f, 57f);
     public static readonly Vector3[] KidnappersAt = { new(-6f, 0f, 44f), new(6f, 0f, 45f), new(-5f, 0f, 50f), new(5f, 0f, 51f) };
     public const float RiverZ = 30f;
+    public static readonly Vector3 WolfAt = new(14f, 0f, 22f);
+    public const float WolfZone = 6f;
 
     public static void Build(World world)
     {
@@ -58,12 +60,15 @@ public static class Level1Scene
         StoryCast.Animal(world, cast, AnimalKind.Rabbit, new Vector3(13f, 0f, 14f), 4f);
         StoryCast.Animal(world, cast, AnimalKind.Deer, new Vector3(-16f, 0f, 20f));
         StoryCast.Animal(world, cast, AnimalKind.Deer, new Vector3(18f, 0f, 4f));
+        // And a wolf off the trail, which goes for a dog that strays near its den.
+        StoryCast.WildAnimal(world, cast, AnimalKind.Wolf, WolfAt, WolfZone, StoryKit.PlayerAnchor(rig).Transform);
+        Shapes.Part(world, cast, "WolfDen", Primitive.Sphere, WolfAt + new Vector3(2.5f, 0f, 2.5f), new Vector3(3.2f, 1.8f, 2.6f), Palette.Rgb(0x6B6459));
         var lady = StoryCast.Civilian(world, cast, "Lady", LadyAt, 180f, 1);
         lady.AI.ThisKilled.AddListener(() => gm.StartRoutine(nameof(GameManager.LevelFailed), 3f));
         Shapes.Part(world, cast, "Post", Primitive.Cylinder, LadyAt + new Vector3(0f, 1f, 0.5f), new Vector3(0.2f, 2f, 0.2f), Palette.Wood);
 
         // The friends: Major Frank waits at the landing, the other two half-way to the river.
-        var anchor = world.Find(DogCamera.AnchorName);
+        var anchor = StoryKit.PlayerAnchor(rig);
         var barOne = StoryKit.Bar(ui, "HintBarFirnd_One", "Major Frank: stay close, the camp is over the bridge.");
         var barTwo = StoryKit.Bar(ui, "HintBarFirnd_Two", "Lft Stuart: four of them guard the lady. Bite them one by one.");
         var barThree = StoryKit.Bar(ui, "HintBarFirnd_Three", "Injured Soldier: keep out of the river, the current is deadly!");
@@ -148,7 +153,7 @@ public static class Level1Scene
         carried.Transform.LocalScale = new Vector3(0.6f);
         var canopy = Shapes.Node(world, rigObj.Transform, "ParashuteFBX", new Vector3(0f, 5f, 0f));
         Shapes.Part(world, canopy.Transform, "Canopy", Primitive.Sphere, Vector3.Zero, new Vector3(6f, 1.6f, 4f), Palette.Rgb(0xE0602A));
-        Shapes.Part(world, canopy.Transform, "Stripe", Primitive.Sphere, new Vector3(0f, 0.05f, 0f), new Vector3(2f, 1.7f, 4.05f), Palette.White);
+        Shapes.Part(world, canopy.Transform, "Stripe", Primitive.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(2f, 1.62f, 4.04f), Palette.White);
         for (int i = 0; i < 4; i++)
             Shapes.Part(world, canopy.Transform, "Line", Primitive.Box, new Vector3(i % 2 == 0 ? -1.4f : 1.4f, -1.8f, i < 2 ? -0.9f : 0.9f), new Vector3(0.02f, 3.6f, 0.02f), Palette.White, new Vector3(i < 2 ? 14f : -14f, 0f, i % 2 == 0 ? -22f : 22f));
         var feet = Shapes.Node(world, rigObj.Transform, "Feet", Vector3.Zero);

@@ -20,6 +20,12 @@ public static class Level2Scene
     public static readonly Vector3 StashAt = new(12f, 0f, 20f);
     public static readonly Vector3 OfficerAt = new(-6f, 0f, -4f);
 
+    /// <summary>Where each dealer runs once he sees the dog: his getaway van at the market's far corners.</summary>
+    public static readonly Vector3[] EscapesAt = { new(-14f, 0f, 39f), new(14f, 0f, 39f) };
+
+    /// <summary>How long the "Dealer spotted!" notice stays after a dealer last saw the dog.</summary>
+    public const float SpottedNoticeSeconds = 2.5f;
+
     public static void Build(World world)
     {
         var rig = StoryLevel.Build(world, 2, Palette.Rgb(0x857A68), Palette.SkyTop, Palette.SkyHorizon);
@@ -47,6 +53,7 @@ public static class Level2Scene
         {
             dealer.ThisKilled.Bind(script, nameof(lv_2.CountingKilledAnimal));
         }
+        RunOnSight(world, ui, layout, parts.Suspects);
 
         // The stash: opened by the second dealer down; the dog reaching it gets the pick-up.
         var stash = world.CreateObject("Stash", layout);
@@ -142,6 +149,29 @@ public static class Level2Scene
         LevelHud.Of(world)!.AddCountdown(300f);
     }
 
+    // A dealer who sees the dog does not fight: he runs for his van and waits there; the dog can
+    // still catch him on the way or at the van. A dog touching him from behind still starts a fight.
+    private static void RunOnSight(World world, UIController ui, Transform layout, EnemyAI_Alternate[] dealers)
+    {
+        var notice = UiLook.Panel(ui._panel_inGame_2!.Transform, "DealerSpotted", UiLook.Top, new Vector2(0f, -200f), new Vector2(520f, 84f), Palette.Rgb(0x5A1010, 0.9f));
+        UiLook.Label(notice.Transform, "Text", "Dealer spotted!", UiLook.Center, Vector2.Zero, new Vector2(500f, 70f), 36, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
+        notice.Owner.AddComponent<AutoObject>(a =>
+        {
+            a.Time = SpottedNoticeSeconds;
+            a.Deactivate_This = true;
+        });
+        notice.Owner.SetActive(false);
+        for (int i = 0; i < dealers.Length; i++)
+        {
+            var escape = Shapes.Node(world, layout, "Escape_" + (i + 1), EscapesAt[i]);
+            StoryProps.Car(world, escape.Transform, "GetawayVan", new Vector3(i == 0 ? -2.5f : 2.5f, 0f, 1f), 0f, Palette.Rgb(0x3C3F46), out _);
+            var vision = dealers[i].EnemyVision!.Transform.FindChild("FrontVision")!.Owner.GetComponent<PlayerDetected>()!;
+            vision.visionType = VisionType.RunOnSight;
+            vision.runOnSightTarget = escape.Transform;
+            vision.caughtText = notice.Owner;
+        }
+    }
+
     // Stalls with awnings round the market, house fronts and a road loop round the block.
     private static void Market(World world, Transform t)
     {
@@ -163,5 +193,12 @@ public static class Level2Scene
             Props.Wall(world, t, "House", new Vector3(26f, 0f, -2f + i * 12f), new Vector3(8f, 7f - i % 2 * 2f, 9f), fronts[(i + 1) % 4]);
         }
         for (int i = 0; i < 4; i++) Props.Lamp(world, t, new Vector3(-14.5f, 0f, i * 12f));
+        // The town goes on past the north road: a terrace of shop fronts with awnings.
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector3(-25f + i * 10f, 0f, 54f);
+            Props.Wall(world, t, "House", at, new Vector3(9f, 6f + i % 3 * 1.5f, 8f), fronts[(i + 2) % 4]);
+            Shapes.Part(world, t, "ShopAwning", Primitive.Box, at + new Vector3(0f, 2.6f, -4.4f), new Vector3(7f, 0.12f, 1.2f), i % 2 == 0 ? Palette.Red : Palette.UiGreen);
+        }
     }
 }

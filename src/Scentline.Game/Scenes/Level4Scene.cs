@@ -71,6 +71,7 @@ public static class Level4Scene
         Props.Wall(world, t, "SideRight", new Vector3(14f, 0f, 26f), new Vector3(0.5f, 5f, 28f), stone);
         Shapes.Part(world, t, "Pediment", Primitive.Box, new Vector3(0f, 5.4f, 11.8f), new Vector3(29f, 0.8f, 1f), stone);
         Shapes.Glow(world, t, "BankSign", Primitive.Box, new Vector3(0f, 4.3f, 11.7f), new Vector3(5f, 0.8f, 0.1f), Palette.UiNavy, 0.3f);
+        SignLetters(world, t, "BANK", new Vector3(0f, 4.3f, 11.63f), 0.12f);
         for (int i = 0; i < 4; i++)
             Shapes.Part(world, t, "Column", Primitive.Cylinder, new Vector3(-9f + i * 6f, 2.5f, 11.3f), new Vector3(0.6f, 5f, 0.6f), Palette.White);
         var (door, doorAnimator) = StoryProps.Door(world, t, "BankDoor", new Vector3(0f, 0f, 12f), new Vector3(6f, 3.2f, 0.3f), Palette.Rgb(0x6B8DA8), "OpenLock", new Vector3(0f, 3.4f, 0f));
@@ -89,6 +90,31 @@ public static class Level4Scene
             var laser = Props.Wall(world, t, "Lazer", new Vector3(x, 0f, 24f), new Vector3(9f, 1.2f, 0.08f), Palette.Rgb(0xFF2020, 0.7f));
             Look.Apply(laser.Transform.FindChild("Look")?.Owner ?? laser, Primitive.Box, Palette.Rgb(0xFF2020, 0.7f), 1f);
             laser.AddComponent<Lazer>();
+        }
+    }
+
+    // Block letters of lit squares, five rows high, centred on the point, read from the street (-z).
+    private static readonly Dictionary<char, string[]> Letters = new()
+    {
+        ['B'] = new[] { "##.", "#.#", "##.", "#.#", "##." },
+        ['A'] = new[] { ".#.", "#.#", "###", "#.#", "#.#" },
+        ['N'] = new[] { "#..#", "##.#", "#.##", "#..#", "#..#" },
+        ['K'] = new[] { "#.#", "##.", "#..", "##.", "#.#" },
+    };
+
+    private static void SignLetters(World world, Transform t, string text, Vector3 centre, float pixel)
+    {
+        int columns = -1;
+        foreach (char c in text) columns += Letters[c][0].Length + 1;
+        float x = centre.X - columns * pixel * 0.5f;
+        foreach (char c in text)
+        {
+            var rows = Letters[c];
+            for (int row = 0; row < rows.Length; row++)
+                for (int col = 0; col < rows[row].Length; col++)
+                    if (rows[row][col] == '#')
+                        Shapes.Glow(world, t, "Letter", Primitive.Box, new Vector3(x + (col + 0.5f) * pixel, centre.Y + (2 - row) * pixel, centre.Z), new Vector3(pixel * 0.92f, pixel * 0.92f, 0.04f), Palette.Rgb(0xF2C84B), 0.9f);
+            x += (rows[0].Length + 1) * pixel;
         }
     }
 }

@@ -121,7 +121,7 @@ public static class Level6Scene
         var afterFight = world.CreateObject("WhenAllEnemyDieLevelSix", layout);
         afterFight.AddComponent<WhenAllEnemyDieLevelSix>(w =>
         {
-            w._Player = world.Find("PlayerAnchor");
+            w._Player = StoryKit.PlayerAnchor(rig);
             w._companion = companion;
             w._companion_1 = companion1;
             w._hintBarYourFriendAreSave = friendsSafe.Owner;

@@ -122,7 +122,7 @@ public static class Level8Scene
         });
         parts.Root.AddComponent<Enemy_Fire>(f =>
         {
-            f.Player = world.Find("PlayerAnchor");
+            f.Player = StoryKit.PlayerAnchor(rig);
             f.Gun = gun;
             f.Origin = origin.Transform;
             f.BulletObj = bullet;
@@ -168,6 +168,14 @@ public static class Level8Scene
             var at = new Vector3(MathF.Sin(a) * r, -40f, MathF.Cos(a) * r);
             var block = Shapes.Part(world, city, "Block", Primitive.Box, at + new Vector3(0f, height * 0.5f, 0f), new Vector3(18f, height, 18f), i % 2 == 0 ? Palette.Rgb(0x59606E) : Palette.Rgb(0x8A7A6A));
             Shapes.Glow(world, block.Transform, "Windows", Primitive.Box, new Vector3(0f, 0.2f, 0f), new Vector3(1.01f, 0.05f, 1.01f), Palette.Rgb(0xFFD27A), 0.6f);
+        }
+        // The works beyond: brick smokestacks that stand above the roofs.
+        Vector3[] stacks = { new(-34f, -40f, 78f), new(8f, -40f, 92f), new(46f, -40f, 70f) };
+        for (int i = 0; i < stacks.Length; i++)
+        {
+            float height = 62f + i % 2 * 10f;
+            Shapes.Part(world, city, "Smokestack", Primitive.Cylinder, stacks[i] + new Vector3(0f, height * 0.5f, 0f), new Vector3(4f, height, 4f), Palette.Brick);
+            Shapes.Part(world, city, "StackBand", Primitive.Cylinder, stacks[i] + new Vector3(0f, height - 3f, 0f), new Vector3(4.2f, 1.2f, 4.2f), Palette.Rgb(0xE8E2D8));
         }
     }
 }

@@ -401,6 +401,27 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_setting_out_in_its_enable_hook_during_a_scene_build_plans_again_on_the_baked_grid_without_a_warning()
+    {
+        var scene = new SceneDefinition("yard", w =>
+        {
+            Ground(w, 0, 0, 20, 20);
+            Wall(w, WallMinX, WallMinZ, WallMaxX, WallMaxZ);
+            var agent = Agent(w, new Vector3(0, 0, -5));
+            agent.Owner.AddComponent<GoOnEnable>(g => g.Target = new Vector3(0, 0, 5));
+        }) { NavigationCellSize = 0.25f };
+        using var world = Headless.CreateWorld(1, scene);
+
+        world.Scenes.LoadNow("yard");
+        world.Step();
+
+        var agent = world.FindFirst<NavAgent>()!;
+        // Round the wall, not straight through it.
+        Assert.True(agent.RemainingDistance > 12f);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Fact]
     public void Agents_walking_and_replanning_allocate_nothing_per_frame()
     {
         using var world = FieldWithWall();
@@ -487,6 +508,12 @@ public class NavAgentTests
             SeenInUpdate = agent.RemainingDistance;
             _set = true;
         }
+    }
+
+    private sealed class GoOnEnable : Component
+    {
+        public Vector3 Target;
+        protected internal override void OnEnable() => GetComponent<NavAgent>()!.SetDestination(Target);
     }
 
     private sealed class GoOnStart : Component

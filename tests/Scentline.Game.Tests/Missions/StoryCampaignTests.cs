@@ -25,10 +25,11 @@ public class StoryCampaignTests
 
             world.Step(90);
             world.ClickButton("Next");
-            // The rating pop-up some levels ask with: a player answers it.
-            if (world.Find("NotNow") != null) world.ClickButton("NotNow");
             world.RunUntil(() => world.Scenes.Active.Name == "level_" + (level + 1), maxFrames: 600);
             world.Step(2);
+            // Levels 1, 3 and 6 ask for a rating over the next level's objective panel: a player answers it.
+            Assert.Equal(level is 1 or 3 or 6, world.Find("NotNow") != null);
+            if (level is 1 or 3 or 6) world.ClickButton("NotNow");
         }
     }
 }

@@ -4,7 +4,8 @@ namespace Scentline.Game.Dog.Combat;
 
 /// <summary>
 /// A wild animal ("BEAR", "CROCODILE" or "STANDARD_WOLF" by its object's name): charges the player
-/// who enters its zone, bites on contact, gives up beyond 8 m, dies after ten hits.
+/// who enters its zone, bites on contact (the officer, or the dog where there is no officer), gives
+/// up beyond 8 m, dies after ten hits (the officer's blows or the dog's bites).
 /// </summary>
 public sealed class AttackingAnimal : Component
 {
@@ -79,7 +80,15 @@ public sealed class AttackingAnimal : Component
             _ => 0,
         };
         if (damage == 0) return;
-        (Contracts.Live(_motor) ?? collision.SceneObject.GetComponent<IThirdPersonMotor>())?.TakeDamageFromAnimal(damage);
+        var motor = Contracts.Live(_motor) ?? collision.SceneObject.GetComponent<IThirdPersonMotor>();
+        if (motor != null)
+        {
+            motor.TakeDamageFromAnimal(damage);
+            return;
+        }
+        // In the dog levels the player is a dog: the bite costs it that much health instead.
+        var dog = collision.SceneObject.GetComponentInParent<CustomDog>();
+        if (dog != null) dog.DecreaseDogHealth(damage);
     }
 
     public void DecreaseThisAnimalHealth()

@@ -3,8 +3,8 @@ using Scentline.Engine;
 namespace Scentline.Game.Dog.Combat;
 
 /// <summary>
-/// The dog's bite volume: while a bite is armed, the first enemy, civilian or pedestrian inside
-/// takes it, and the bite is spent.
+/// The dog's bite volume: while a bite is armed, the first enemy, civilian, pedestrian or wild
+/// animal inside takes it, and the bite is spent.
 /// </summary>
 public sealed class AttackingDog : Component
 {
@@ -44,6 +44,14 @@ public sealed class AttackingDog : Component
             case "Pedestrian":
                 Log.Info("Killing Pedestrian");
                 Bite(other, PedestrianBite);
+                CustomDog.hitting = false;
+                break;
+            case "AttackingAnimal":
+                // A wild animal is fought off bite by bite, as the officer's blows count on it;
+                // a dead one keeps its tag; a bite is not spent on it.
+                var animal = other.Owner.GetComponentInParent<AttackingAnimal>();
+                if (animal == null || animal._b_IsDead) break;
+                animal.DecreaseThisAnimalHealth();
                 CustomDog.hitting = false;
                 break;
         }

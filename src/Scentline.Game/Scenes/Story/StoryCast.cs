@@ -116,4 +116,36 @@ public static class StoryCast
         zone.AddComponent<EnemyDectecter>();
         return animal;
     }
+
+    /// <summary>
+    /// A wild animal of the woods: it stands at its spot until the dog comes into its zone, then
+    /// charges <paramref name="player"/> (the dog camera's "PlayerAnchor"), bites on contact and
+    /// dies after ten bites.
+    /// </summary>
+    public static AttackingAnimal WildAnimal(World world, Transform parent, AnimalKind kind, Vector3 at, float zoneRadius, Transform? player)
+    {
+        var animal = Animals.Build(world, parent, kind, at);
+        animal.Tag = "AttackingAnimal";
+        animal.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+        animal.AddComponent<BoxCollider>(b =>
+        {
+            b.Size = kind == AnimalKind.Bear ? new Vector3(0.9f, 1.3f, 1.8f) : new Vector3(0.5f, 0.8f, 1.2f);
+            b.Center = new Vector3(0f, b.Size.Y * 0.5f, 0f);
+        });
+        animal.AddComponent<NavAgent>(a =>
+        {
+            a.Speed = kind == AnimalKind.Bear ? 4.5f : 5.5f;
+            a.StoppingDistance = 1.2f;
+        });
+        var zone = world.CreateObject("Zone", animal.Transform);
+        zone.AddComponent<SphereCollider>(c =>
+        {
+            c.IsTrigger = true;
+            c.Radius = zoneRadius;
+        });
+        var jaw = animal.Transform.FindDeep("Jaw") ?? animal.Transform;
+        jaw.Owner.AddComponent<BiteCollider>();
+        animal.AddComponent<AnimalSlaughter>();
+        return animal.AddComponent<AttackingAnimal>(a => a.target = player);
+    }
 }

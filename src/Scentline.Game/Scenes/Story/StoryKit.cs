@@ -95,6 +95,12 @@ public static class StoryKit
         });
     }
 
+    /// <summary>
+    /// The "PlayerAnchor" the dog camera keeps on the active dog, for the pieces that take one
+    /// player reference. Taken from the camera: while a scene builds, a find by name sees nothing.
+    /// </summary>
+    public static SceneObject PlayerAnchor(LevelRigParts rig) => rig.MainCamera.GetComponent<DogCamera>()!.anchor!.Owner;
+
     /// <summary>A walkable ground for the level's people.</summary>
     public static void Walkable(LevelRigParts rig)
     {

@@ -145,7 +145,7 @@ public sealed class MissionEndTests
     [Theory]
     [InlineData("Rate", 1)]
     [InlineData("NotNow", 0)]
-    public void The_next_level_waits_for_the_rating_answer(string button, int ratedAfter)
+    public void Next_loads_the_next_level_at_once_and_asks_the_rating_over_it(string button, int ratedAfter)
     {
         using var world = HudFixture.Story(3);
         var ui = world.Ui();
@@ -153,14 +153,32 @@ public sealed class MissionEndTests
         world.Step(90);
 
         ui.Open_LevelSecection_Panel();
-        world.Step(30);
-        Assert.Equal("level_3", world.Scenes.Active.Name);
-        Assert.True(ui._RatePopuPPanel!.ActiveSelf);
-
-        world.ClickButton(button);
         world.Step();
         Assert.Equal("level_4", world.Scenes.Active.Name);
+        var next = world.Ui();
+        Assert.True(next._RatePopuPPanel!.ActiveSelf);
+        Assert.True(next._panel_Objective!.ActiveSelf);
+
+        // Answered over the frozen objective panel, it closes at once and the level plays on.
+        world.ClickButton(button);
+        world.Step();
+        Assert.False(next._RatePopuPPanel.ActiveSelf);
         Assert.Equal(ratedAfter, world.Prefs.GetInt(ConstantsCustom.RATEPRESSEDYETI, 0));
+        world.ClickButton("OK");
+        world.Step(5);
+        Assert.False(next._panel_Objective.ActiveSelf);
+        Assert.Null(world.FindFirst<RatingOnArrival>());
+    }
+
+    [Fact]
+    public void Next_without_a_rating_question_brings_no_pop_up_into_the_next_level()
+    {
+        using var world = HudFixture.Story(3, prefs => prefs.SetInt(ConstantsCustom.RATEPRESSEDYETI, 1));
+        world.Ui().Open_LevelSecection_Panel();
+        world.Step();
+
+        Assert.Equal("level_4", world.Scenes.Active.Name);
+        Assert.False(world.Ui()._RatePopuPPanel!.ActiveSelf);
     }
 
     [Theory]
