@@ -36,6 +36,7 @@ internal sealed unsafe class FrameContext : IDisposable
 
     public GpuResources Gpu { get; } = new();
     public MeshBatch Batch { get; } = new();
+    public StaticMeshCells StaticCells { get; } = new();
     public Rl.Texture2D WhiteTexture { get; }
     public Rl.Material DepthMaterial => _depthMaterial;
 
@@ -65,6 +66,8 @@ internal sealed unsafe class FrameContext : IDisposable
         Rendering = rendering;
         Gpu.BeginFrame();
         Batch.BeginFrame();
+        StaticCells.Update(rendering.MeshRenderers, OpaquePass.Mergeable);
+        StaticCells.UploadChanged();
     }
 
     /// <summary>The lit program of a variant, compiled the first time it is asked for.</summary>
@@ -189,6 +192,7 @@ internal sealed unsafe class FrameContext : IDisposable
     {
         Gpu.Dispose();
         Batch.Dispose();
+        StaticCells.Dispose();
         foreach (var program in _programs) program?.Unload();
         UnloadShader(_depth);
     }

@@ -9,11 +9,19 @@ namespace Scentline.Desktop.Rendering;
 /// </summary>
 internal sealed class OpaquePass
 {
-    private const float HugeRadius = 40f;
+    public const float HugeRadius = 40f;
     private const float HugeKey = 1e6f;
+
+    /// <summary>A mesh whose sphere is smaller than this fraction of its distance covers less than a quarter pixel: it is not drawn.</summary>
+    private const float TinyAngle = 0.0004f;
 
     private MeshRenderer[] _renderers = new MeshRenderer[256];
     private float[] _keys = new float[256];
+    private StaticCell[] _cells = new StaticCell[64];
+    private float[] _cellKeys = new float[64];
+
+    /// <summary>Whether a renderer may be merged (in the per-frame batch or a baked cell); cached so passing it allocates nothing.</summary>
+    public static readonly Func<MeshRenderer, bool> Mergeable = Batchable;
 
     public void Draw(FrameContext context, TransparentPass transparent)
     {
@@ -21,6 +29,7 @@ internal sealed class OpaquePass
         var eye = context.Eye;
         ReadOnlySpan<Vector4> planes = context.Planes;
         int opaque = 0;
+        var cells = context.StaticCells;
         var renderers = context.Rendering.MeshRenderers;
         if (_renderers.Length < renderers.Count)
         {
@@ -30,12 +39,13 @@ internal sealed class OpaquePass
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (r.Mesh is null || !camera.SeesLayer(r.Owner.Layer)) continue;
+            if (r.Mesh is null || !camera.SeesLayer(r.Owner.Layer) || cells.IsBaked(r)) continue;
             var bounds = r.Bounds;
             float radius = bounds.Extents.Length();
             if (!GlSpace.SphereVisible(planes, bounds.Center, radius)) continue;
             var material = r.SharedMaterial;
             float distance = Vector3.Distance(bounds.Center, eye);
+            if (radius < distance * TinyAngle) continue;
             if (material is not null && material.Transparent)
             {
                 transparent.Add(r, distance);
@@ -49,7 +59,8 @@ internal sealed class OpaquePass
             opaque++;
         }
         Array.Sort(_keys, _renderers, 0, opaque);
-        // Small plain meshes first, merged (still nearest first), then the rest one by one.
+        // Small plain meshes that move first, merged (still nearest first), then the baked cells of
+        // those that stay still, then the rest one by one.
         var batch = context.Batch;
         var drawChunk = context.DrawLitChunkHandler;
         batch.Begin(withSurface: true);
@@ -61,6 +72,7 @@ internal sealed class OpaquePass
             _renderers[i] = null!;
         }
         batch.Flush(drawChunk);
+        DrawCells(context, cells, drawChunk);
         for (int i = 0; i < opaque; i++)
         {
             var r = _renderers[i];
@@ -70,11 +82,37 @@ internal sealed class OpaquePass
         }
     }
 
+    /// <summary>The baked cells the camera sees, nearest first.</summary>
+    private void DrawCells(FrameContext context, StaticMeshCells cells, MeshBatch.DrawChunk drawChunk)
+    {
+        var all = cells.Cells;
+        if (_cells.Length < all.Count)
+        {
+            _cells = new StaticCell[Math.Max(all.Count, _cells.Length * 2)];
+            _cellKeys = new float[_cells.Length];
+        }
+        int n = 0;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var cell = all[i];
+            if (cell.ChunkCount == 0 || !context.Camera.SeesLayer(cell.Layer) || !GlSpace.SphereVisible(context.Planes, cell.Center, cell.Radius)) continue;
+            _cells[n] = cell;
+            _cellKeys[n++] = Vector3.Distance(cell.Center, context.Eye) - cell.Radius;
+        }
+        Array.Sort(_cellKeys, _cells, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            var cell = _cells[i];
+            for (int c = 0; c < cell.ChunkCount; c++) drawChunk(cell.Chunks[c]);
+            _cells[i] = null!;
+        }
+    }
+
     /// <summary>Whether an opaque renderer can go into the merged batch: a small mesh with a plain lit material.</summary>
     private static bool Batchable(MeshRenderer r)
     {
         var m = r.SharedMaterial;
-        return MeshBatch.Fits(r.Mesh!) && r.Mesh!.VertexCount > 0
-            && (m is null || (m.Texture is null && !m.Unlit && !m.DoubleSided && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f));
+        return r.Mesh is not null && MeshBatch.Fits(r.Mesh!) && r.Mesh!.VertexCount > 0
+            && (m is null || (!m.Transparent && m.Texture is null && !m.Unlit && !m.DoubleSided && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f));
     }
 }

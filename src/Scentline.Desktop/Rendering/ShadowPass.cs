@@ -29,7 +29,6 @@ internal sealed unsafe class ShadowPass : IDisposable
     private readonly bool _available;
     private readonly bool _split;
     private readonly Dictionary<MeshRenderer, Motion> _motion = new(256, ReferenceEqualityComparer.Instance);
-    private readonly List<MeshRenderer> _gone = new(64);
     private MeshRenderer[] _moving = new MeshRenderer[64];
     private ulong _stillSignature;
     private bool _stillValid;
@@ -251,10 +250,9 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>Drops the motion of casters not seen for a while (gone with their scene, or far away).</summary>
     private void ForgetGone()
     {
+        // Removing while enumerating is allowed for a dictionary, and needs no list that would grow.
         foreach (var (r, motion) in _motion)
-            if (_frame - motion.SeenFrame > 256) _gone.Add(r);
-        foreach (var r in _gone) _motion.Remove(r);
-        _gone.Clear();
+            if (_frame - motion.SeenFrame > 256) _motion.Remove(r);
     }
 
     private static void BeginTarget(uint fbo, in Matrix4x4 view, in Matrix4x4 projection, bool clear)

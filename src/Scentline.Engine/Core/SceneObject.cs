@@ -14,6 +14,8 @@ public sealed class SceneObject : EngineObject
         Name = name;
         Transform = new Transform { Owner = this };
         Transform.Hooks = Hook.None;
+        // A message walks every component, the transform too: list its operations now, not at the first message in play.
+        OperationTable.Prepare(typeof(Transform));
         _components.Add(Transform);
     }
 
