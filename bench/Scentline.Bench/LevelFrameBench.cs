@@ -7,7 +7,7 @@ namespace Scentline.Bench;
 /// <summary>
 /// Real level scenes, headless: the chosen dog running down level_2 and an item-search level, and
 /// mymode3 level 8 with its twenty zombies chasing the dog, level_10 with the officer firing on every
-/// guard. Engine time per frame and bytes
+/// guard, and the final level's robot flying. Engine time per frame and bytes
 /// allocated per frame once warm.
 /// </summary>
 public static class LevelFrameBench
@@ -39,6 +39,7 @@ public static class LevelFrameBench
         world.Step();
         var ui = world.FindFirst<UIController>();
         ui?.OpenGamePlay();
+        world.FindFirst<Level_11_CanvasManager>()?.OK_OBJ_HINT();
         world.Step(30);
         // A story level opens on its cut scene: ended as its bar would end it.
         if (ui != null && ui._CutScene != null)
@@ -46,7 +47,31 @@ public static class LevelFrameBench
             ui.After__CutScene();
             world.Step(30);
         }
-        if (officerFights)
+        bool driving = false;
+        if (world.FindFirst<TransportTruck>() != null && ui != null)
+        {
+            // Level 9: the road blocks out of the way, into the seized car, part throttle and the
+            // wheel hard right, so it circles at the first crossing, over the kerb and back.
+            foreach (var blocker in world.FindAll<RoadBlocker>())
+                if (blocker.Transform.Parent is { } block) block.Owner.SetActive(false);
+            ui.GetInCarInFade();
+            world.Step(30);
+            var car = world.Find("SeizedCar")!;
+            car.Transform.SetPositionAndRotation(new System.Numerics.Vector3(0f, 0.2f, 40f), System.Numerics.Quaternion.CreateFromYawPitchRoll(MathF.PI / 2f, 0f, 0f));
+            world.Input.SetVirtualAxis("Vertical", 0.45f);
+            world.Input.SetVirtualAxis("Horizontal", 1f);
+            driving = true;
+        }
+        else if (world.FindFirst<simpleHeliController>() != null)
+        {
+            // The robot climbs off the snow for two seconds, then flies forward in wide circles.
+            world.Input.SetVirtualAxis("Vertical2", 1f);
+            world.Step(120);
+            world.Input.SetVirtualAxis("Vertical2", 0f);
+            world.Input.SetVirtualAxis("Vertical", 1f);
+            world.Input.SetVirtualAxis("Horizontal2", 1f);
+        }
+        else if (officerFights)
         {
             world.FindFirst<BriefcaseDectector>()?.Fire_Blast();
             // His health is the hidden dog's.
@@ -72,7 +97,7 @@ public static class LevelFrameBench
             var dog = world.FindFirst<CustomDog>();
             if (dog != null) dog._f_TotalHealth = 1e9f;
         }
-        if (!dogStands && !officerFights)
+        if (!dogStands && !officerFights && !driving)
         {
             // The player holds the stick forward and to the right the whole time.
             world.Input.SetVirtualAxis("Vertical", 1f);

@@ -38,6 +38,8 @@ public static class Program
         {
             Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the rifle on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true));
             Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the pistol on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true, officerGun: 1));
+            Console.WriteLine(LevelFrameBench.Run("level_11, the robot flying circles over the course", "level_11", 1, 11, 3000));
+            Console.WriteLine(LevelFrameBench.Run("level_9, the seized car circling at the crossing, traffic and patrols running", "level_9", 1, 9, 3000));
         }
         if (what == "interactive")
         {
@@ -57,6 +59,8 @@ public static class Program
             Console.WriteLine(DesktopFrameBench.Run("desktop mymode3 level 8, zombies chasing the dog", "--scene", "mymode3", "--level", "8", "--play"));
             Console.WriteLine(DesktopFrameBench.Run("desktop newmode level 8", "--scene", "newmode", "--level", "8", "--play"));
             Console.WriteLine(DesktopFrameBench.Run("desktop level_10, the officer firing the rifle", "--scene", "level_10", "--mode", "1", "--level", "10", "--stage", "fire"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_11, the robot flying the course", "--scene", "level_11", "--stage", "fly"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_9, the seized car driving up the street", "--scene", "level_9", "--mode", "1", "--level", "9", "--stage", "drive"));
         }
         return 0;
     }

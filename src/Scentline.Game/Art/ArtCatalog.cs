@@ -3,7 +3,7 @@ using Scentline.Engine;
 
 namespace Scentline.Game.Art;
 
-public enum ArtRow { Front, Clips, Back }
+public enum ArtRow { Front, Clips, Back, Vehicles }
 
 /// <summary>
 /// One model of the art: its name, its width along x (metres), how to build it standing at a
@@ -36,7 +36,46 @@ public static class ArtCatalog
         new("Clip: run", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Run), InRow: ArtRow.Clips),
         new("Clip: sit", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Sit), InRow: ArtRow.Clips),
         new("Clip: bark", 1.35f, (w, p, at) => ClipDog(w, p, at, DogClips.Bark), InRow: ArtRow.Clips),
+        new("Police car", 2.4f, (w, p, at) => Car(w, p, at, CarStyle.Police), InRow: ArtRow.Vehicles),
+        new("Seized car", 2.4f, (w, p, at) => Car(w, p, at, CarStyle.Seized), InRow: ArtRow.Vehicles),
+        new("Gang patrol car", 2.4f, (w, p, at) => Car(w, p, at, CarStyle.GangPatrol), InRow: ArtRow.Vehicles),
+        new("Road block", 2.4f, RoadBlock, InRow: ArtRow.Vehicles),
+        new("Flying robot", 1.4f, Robot, InRow: ArtRow.Vehicles),
+        new("Transport truck", 3f, Truck, InRow: ArtRow.Vehicles),
     };
+
+    // The vehicles face the camera three-quarters on.
+    private static SceneObject Car(World world, Transform parent, Vector3 at, CarStyle style)
+    {
+        var car = Shapes.Node(world, parent, style + "Car", at);
+        car.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
+        CarModels.Build(world, car.Transform, style);
+        return car;
+    }
+
+    private static SceneObject Truck(World world, Transform parent, Vector3 at)
+    {
+        var truck = Shapes.Node(world, parent, "TransportTruck", at);
+        truck.Transform.LocalEulerAngles = new Vector3(0f, 25f, 0f);
+        CarModels.Truck(world, truck.Transform);
+        return truck;
+    }
+
+    private static SceneObject RoadBlock(World world, Transform parent, Vector3 at)
+    {
+        var block = Shapes.Node(world, parent, "RoadBlock", at);
+        CarModels.RoadBlock(world, block.Transform);
+        return block;
+    }
+
+    private static SceneObject Robot(World world, Transform parent, Vector3 at)
+    {
+        var robot = Shapes.Node(world, parent, "FlyingRobot", at);
+        robot.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var parts = FlyingRobotModel.Build(world, robot.Transform);
+        parts.Smoke.SetActive(false);
+        return robot;
+    }
 
     private static SceneObject ClipDog(World world, Transform parent, Vector3 at, string clip)
     {

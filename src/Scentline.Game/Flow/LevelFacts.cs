@@ -81,6 +81,13 @@ public sealed record LevelFacts
     /// <summary>Confirming the objective wakes the scene's template AI enemies.</summary>
     public bool WakesSceneEnemiesOnOpen { get; init; }
 
+    /// <summary>
+    /// The story level that follows past the unlockable eight (9 after 8, 10 after 9, 11 after 10):
+    /// completing this level records it as reached, and "next" loads its scene. Null where "next"
+    /// loads the following build index as usual.
+    /// </summary>
+    public int? CarriesOnTo { get; init; }
+
     /// <summary>In modes 1 and 2 the dog's health bar starts full.</summary>
     public bool DogStartsAtFullHealth { get; init; }
 
@@ -133,17 +140,17 @@ public sealed record LevelFacts
         new()
         {
             Level = 8, BuildIndex = 8, SceneName = "level_8", Objective = "Play 8 :\nStop Gunman", Music = LevelMusic.GamePlay2,
-            OpensWithCutScene = true, Restartable = true,
+            OpensWithCutScene = true, Restartable = true, CarriesOnTo = 9,
         },
         new()
         {
-            Level = 9, BuildIndex = 12, SceneName = "level_9", Objective = "Play 9 :\nComming Soon",
-            PauseHidesTimer = true, OpensWithCutScene = true, Restartable = true,
+            Level = 9, BuildIndex = 12, SceneName = "level_9", Objective = "Play 9 :\nSeize the stolen car",
+            PauseHidesTimer = true, OpensWithCutScene = true, Restartable = true, CarriesOnTo = 10,
         },
         new()
         {
             Level = 10, BuildIndex = 13, SceneName = "level_10", Objective = "Play 10 :\nFree the captives",
-            OpensWithCutScene = true, Restartable = true, FinishLoadsFinalScene = true,
+            OpensWithCutScene = true, Restartable = true, FinishLoadsFinalScene = true, CarriesOnTo = 11,
         },
         new()
         {

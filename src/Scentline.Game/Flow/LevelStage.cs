@@ -10,11 +10,12 @@ namespace Scentline.Game.Flow;
 /// </summary>
 public sealed class LevelStage : Component
 {
-    public static readonly string[] Stages = [.. new[] { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause", "panel" }, .. OfficerMoments.Stages];
+    public static readonly string[] Stages = [.. new[] { "hud", "walk", "mapout", "sniff", "lowbattery", "caught", "complete", "fail", "pause", "panel", "fly", "drive" }, .. OfficerMoments.Stages];
 
     public string stage = "hud";
 
     private bool _walking;
+    private float _climbLeft = 3f;
 
     /// <summary>True once the moment is set up (a screenshot counts its frames from then).</summary>
     public bool Arrived { get; private set; }
@@ -34,7 +35,21 @@ public sealed class LevelStage : Component
     private IEnumerator<Wait> Steps()
     {
         var ui = FindFirst<UIController>();
-        if (ui == null) yield break;
+        if (ui == null)
+        {
+            var screens = FindFirst<Level_11_CanvasManager>();
+            if (screens == null) yield break;
+            yield return Wait.RealSeconds(0.2f);
+            screens.OK_OBJ_HINT();
+            yield return Wait.RealSeconds(0.3f);
+            switch (stage)
+            {
+                case "walk" or "fly": _walking = true; break;
+                case "complete": screens.MissionComplete(); break;
+                case "pause": screens.Pause_btn(); break;
+            }
+            yield break;
+        }
         yield return Wait.RealSeconds(0.2f);
         ui.OpenGamePlay();
         yield return Wait.RealSeconds(0.3f);
@@ -55,6 +70,11 @@ public sealed class LevelStage : Component
         switch (stage)
         {
             case "walk":
+                _walking = true;
+                break;
+            case "drive":
+                // Into the scene's car at once, and the throttle held.
+                ui.GetInCarInFade();
                 _walking = true;
                 break;
             case "mapout":
@@ -104,7 +124,12 @@ public sealed class LevelStage : Component
     // The stick held forward, as the player's thumb would.
     protected override void OnUpdate()
     {
-        if (_walking) Input.SetVirtualAxis("Vertical", 1f);
+        if (!_walking) return;
+        Input.SetVirtualAxis("Vertical", 1f);
+        // In the air the stage also climbs, for the first three seconds of flight.
+        if (stage != "fly") return;
+        _climbLeft -= Time.DeltaTime;
+        Input.SetVirtualAxis("Vertical2", _climbLeft > 0f ? 1f : 0f);
     }
 
     // Puts the dog a few metres in front of the nearest enemy, inside its front vision.

@@ -38,6 +38,9 @@ public sealed class MainMenuRobot : Component
     public SoundManager? _soundManager;
     public UiButton?[] _go_levelsButton = Array.Empty<UiButton?>();
 
+    /// <summary>The story grid's buttons past the unlockable eight (levels 9 and 10), open once their level has been reached.</summary>
+    public UiButton?[] _go_reachedLevelsButton = Array.Empty<UiButton?>();
+
     /// <summary>The settings screen and the quit question of the title screen.</summary>
     public SettingsPanel? settings;
     public SceneObject? quitConfirmation;
@@ -178,6 +181,8 @@ public sealed class MainMenuRobot : Component
         foreach (var button in _go_levelsButton) SetInteractable(button, false);
         int unlocked = playerUtilityStore.GetUnlockedLevelNo();
         for (int i = 0; i < unlocked && i < _go_levelsButton.Length; i++) SetInteractable(_go_levelsButton[i], true);
+        for (int i = 0; i < _go_reachedLevelsButton.Length; i++)
+            SetInteractable(_go_reachedLevelsButton[i], playerUtilityStore.IsStoryLevelOpen(UIController.LastUnlockableLevel + 1 + i));
     }
 
     public void LoadLevel(int levelno)

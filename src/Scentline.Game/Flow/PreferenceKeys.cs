@@ -26,6 +26,7 @@ public static class PreferenceKeys
     public const string Coming_From_OtherScene = "Coming_From_OtherScene";
     public const string SDKsessionNumber = "SDKsessionNumber";
     public const string FirstOpen = "FirstOpen";
+    public const string storyLevelReached = "storyLevelReached";
     public const string TotalAmmoPrefix = "TotalAmmo_";
     public const string CurrentAmmoPrefix = "CurrentAmmo_";
     public const int DefaultTotalAmmo = 50;
@@ -76,6 +77,7 @@ public static class PreferenceKeys
             new(Coming_From_OtherScene, PreferenceType.Int, 0, false, "1 = skip the consent dialog once"),
             new(SDKsessionNumber, PreferenceType.Int, 0, false, "analytics start-ups"),
             new(FirstOpen, PreferenceType.Int, null, false, "set to 1 with the first-open event"),
+            new(storyLevelReached, PreferenceType.Int, 0, false, "highest story level past the unlockable eight that play has reached (9 or 10); absent in older saves"),
         };
         foreach (var weapon in WeaponKeys) list.Add(new(weapon, PreferenceType.Int, 0, false, "1 = weapon available"));
         return list.ToArray();

@@ -153,9 +153,8 @@ public sealed partial class UIController
     {
         foreach (var button in _go_levelsButton)
             if (button != null) button.Interactable = false;
-        int unlocked = playerUtilityStore.GetUnlockedLevelNo();
-        for (int i = 0; i < unlocked && i < _go_levelsButton.Length; i++)
-            if (_go_levelsButton[i] is { } button) button.Interactable = true;
+        for (int i = 0; i < _go_levelsButton.Length; i++)
+            if (_go_levelsButton[i] is { } button && playerUtilityStore.IsStoryLevelOpen(i + 1)) button.Interactable = true;
     }
 
     public void byDefaultMaxLevelSet() => playerUtilityStore.GetUnlockedLevelNo();

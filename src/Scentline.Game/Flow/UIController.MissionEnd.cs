@@ -49,6 +49,8 @@ public sealed partial class UIController
                     if (level <= LastUnlockableLevel - 1) playerUtilityStore.SetUnlockedLevelNo(level + 1);
                     calculateLockedAndUnlockedScene();
                 }
+                // Past the eighth the campaign goes on without touching the unlock count.
+                if (Facts.CarriesOnTo is int reached) playerUtilityStore.SetReachedLevelNo(reached);
                 break;
             }
             case 2:
@@ -193,7 +195,7 @@ public sealed partial class UIController
                 AdsMaster.HideAllBanner();
                 Log.Info("ADS : open levelSelection : ADMOB");
                 FirebaseCustomCalling.LevelNext(current);
-                Scenes.Load(Scenes.Active.BuildIndex + 1);
+                Scenes.Load(Facts.CarriesOnTo is int onTo ? LevelFacts.Story(onTo).BuildIndex : Scenes.Active.BuildIndex + 1);
                 break;
             }
         }

@@ -26,6 +26,19 @@ public static class playerUtilityStore
 
     public static void SetUnlockedLevelNo(int levelunlocked) => Store.SetInt(ConstantsCustom.UNLOCKEDLEVELSNO, levelunlocked);
 
+    /// <summary>The highest story level past the eighth that play has reached; 0 when none (and in older saves). Reading stores nothing.</summary>
+    public static int GetReachedLevelNo() => Store.GetInt(PreferenceKeys.storyLevelReached, 0);
+
+    /// <summary>A story level is open once unlocked (1 to 8) or, past the eighth, once reached.</summary>
+    public static bool IsStoryLevelOpen(int level) =>
+        level >= 1 && (level <= GetUnlockedLevelNo() || (level > UIController.LastUnlockableLevel && level <= GetReachedLevelNo()));
+
+    /// <summary>Records that story level <paramref name="level"/> was reached; never lowers the record.</summary>
+    public static void SetReachedLevelNo(int level)
+    {
+        if (level > GetReachedLevelNo()) Store.SetInt(PreferenceKeys.storyLevelReached, level);
+    }
+
     public static float GetThirst() => GetCreatedFloat(ConstantsCustom.THIRST);
     public static void SetThirst(float thirstAmount) => Store.SetFloat(ConstantsCustom.THIRST, thirstAmount);
 

@@ -9,6 +9,7 @@ namespace Scentline.Game.Scenes;
 /// middle row, the large models in a row behind; a blue cube closes the front row at -x and a
 /// red one at +x.
 /// <code>
+///   z = 13     police seized gang traffic  truck  road block  robot
 ///   z = 7            car   tree   lamp   floodlight
 ///   z = 3.5             idle walk run sit bark
 ///   z = 0   [blue]   dog dog dog sit crate cone beacon items   [red]
@@ -20,6 +21,7 @@ public static class GalleryScene
     public const float Gap = 0.35f;
     public const float ClipRowZ = 3.5f;
     public const float BackRowZ = 8f;
+    public const float VehicleRowZ = 14f;
 
     public static void Build(World world)
     {
@@ -39,6 +41,7 @@ public static class GalleryScene
         float half = PlaceRow(world, row, canvas, ArtRow.Front, z: 0f);
         PlaceRow(world, row, canvas, ArtRow.Clips, z: ClipRowZ);
         PlaceRow(world, row, canvas, ArtRow.Back, z: BackRowZ);
+        PlaceRow(world, row, canvas, ArtRow.Vehicles, z: VehicleRowZ);
 
         Props.Solid(world, row, "RedCube", new Vector3(half + 1.3f, 0.6f, 0f), new Vector3(1.2f), Palette.Red);
         Props.Solid(world, row, "BlueCube", new Vector3(-half - 1.3f, 0.6f, 0f), new Vector3(1.2f), Palette.Blue);

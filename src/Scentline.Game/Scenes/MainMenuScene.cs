@@ -89,6 +89,7 @@ public static class MainMenuScene
         var storyGrid = new UiButton?[8];
         Array.Copy(storyButtons, storyGrid, 8);
         robot._go_levelsButton = storyGrid;
+        robot._go_reachedLevelsButton = storyButtons[8..];
         robot.mode2levelsbutton = mode2Buttons;
         robot.mode3levelsbutton = mode3Buttons;
 
@@ -291,7 +292,7 @@ public static class MainMenuScene
                     // Each story button records the level and then runs its own loading.
                     button.OnClick.Bind(robot, nameof(MainMenuRobot.LoadLevel), level);
                     button.OnClick.Bind(robot, "open_level_" + level);
-                    // Levels 9 and 10 are not on the unlockable grid yet.
+                    // Levels 9 and 10 open once reached (the robot's start sets them).
                     if (level > 8) button.Interactable = false;
                     break;
                 case 2:

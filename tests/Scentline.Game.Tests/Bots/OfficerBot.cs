@@ -12,10 +12,12 @@ internal sealed class OfficerBot
     private readonly World _world;
     private readonly Transform _camera;
     private readonly List<Vector3> _corners = new();
+    private readonly string _scene;
 
     public OfficerBot(World world)
     {
         _world = world;
+        _scene = world.Scenes.Active.Name;
         _camera = world.FindWithTag("MainCamera")!.Transform;
         Officer = world.Get<PlayerScript>();
         Ui = world.Get<UIController>();
@@ -24,7 +26,7 @@ internal sealed class OfficerBot
     public PlayerScript Officer { get; }
     public UIController Ui { get; }
     public Vector3 Position => Officer.Transform.Position;
-    public bool Ended => Ui._panel_MissionFail!.ActiveSelf || _world.Scenes.Active.Name != "level_10";
+    public bool Ended => Ui._panel_MissionFail!.ActiveSelf || _world.Scenes.Active.Name != _scene;
 
     /// <summary>One frame: reads a hint if one waits, else runs <paramref name="act"/>; false once it is done or the level ended.</summary>
     public bool Frame(Func<bool> act)
@@ -47,7 +49,7 @@ internal sealed class OfficerBot
     public bool Until(float seconds, Func<bool> act)
     {
         for (int frame = 0; frame < seconds * 60f; frame++)
-            if (!Frame(act)) return !Ended || _world.Scenes.Active.Name != "level_10";
+            if (!Frame(act)) return !Ended || _world.Scenes.Active.Name != _scene;
         Stop();
         return false;
     }

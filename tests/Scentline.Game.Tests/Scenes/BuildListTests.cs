@@ -24,7 +24,8 @@ public class BuildListTests
     public static TheoryData<string, int> LevelScenes()
     {
         var data = new TheoryData<string, int>();
-        for (int n = 1; n <= 11; n++) data.Add("level_" + n, n);
+        // The final scene runs on its own screens, without the rig (its tests are in Missions).
+        for (int n = 1; n <= 10; n++) data.Add("level_" + n, n);
         data.Add("newmode", 0);
         data.Add("mymode3", 0);
         return data;

@@ -179,6 +179,16 @@ public static class LevelHud
         ui._go_action = officer.Action.Owner;
         ui._go_carin = officer.CarIn.Owner;
         ui._go_carout = officer.CarOut.Owner;
+        // The vehicle operations know the same two buttons by their own names; E presses the one on show.
+        ui._go_CarIn = officer.CarIn.Owner;
+        ui._go_CarOut = officer.CarOut.Owner;
+        foreach (var car in new[] { officer.CarIn, officer.CarOut })
+        {
+            car.ShortcutButton = "Use";
+            car.Navigable = false;
+        }
+        officer.CarIn.OnClick.Bind(ui, nameof(UIController.GetInCar));
+        officer.CarOut.OnClick.Bind(ui, nameof(UIController.GetOutCar));
         ui._go_health = officer.Heal.Owner;
         ui._go_CustomStealth = officer.Stealth.Owner;
         ui._go_PickAndRun = officer.PickAndRun.Owner;

@@ -16,7 +16,8 @@ public class NoSoftLockTests
         var data = new TheoryData<string, int, int, Answer>();
         foreach (var answer in new[] { Answer.Enter, Answer.Click })
         {
-            for (int n = 1; n <= 11; n++) data.Add("level_" + n, 1, n, answer);
+            // The final scene has no hint bars: its objective and pause are its own (Missions/Level11Tests).
+            for (int n = 1; n <= 10; n++) data.Add("level_" + n, 1, n, answer);
             for (int n = 1; n <= 8; n++) data.Add("newmode", 2, n, answer);
             for (int n = 1; n <= 8; n++) data.Add("mymode3", 3, n, answer);
         }

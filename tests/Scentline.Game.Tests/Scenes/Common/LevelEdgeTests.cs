@@ -10,7 +10,8 @@ public class LevelEdgeTests
     public static TheoryData<string, int, int> Levels()
     {
         var data = new TheoryData<string, int, int>();
-        for (int n = 1; n <= 11; n++) data.Add("level_" + n, 1, n);
+        // The final scene flies the robot on its own screens, without the dogs (Missions/Level11Tests).
+        for (int n = 1; n <= 10; n++) data.Add("level_" + n, 1, n);
         for (int n = 1; n <= 8; n++) data.Add("newmode", 2, n);
         for (int n = 1; n <= 8; n++) data.Add("mymode3", 3, n);
         return data;

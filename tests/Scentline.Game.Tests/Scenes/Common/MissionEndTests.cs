@@ -109,19 +109,19 @@ public sealed class MissionEndTests
     }
 
     [Theory]
-    [InlineData(3, "level_4")]
-    [InlineData(5, "level_6")]
-    [InlineData(8, GameScenes.MainMenu)]
-    public void Story_next_loads_the_following_build_index(int level, string expected)
+    [InlineData(3, "level_4", 4)]
+    [InlineData(5, "level_6", 6)]
+    [InlineData(8, "level_9", 12)]
+    [InlineData(9, "level_10", 13)]
+    public void Story_next_loads_the_following_story_level(int level, string expected, int expectedIndex)
     {
         using var world = HudFixture.Story(level, prefs => prefs.SetInt(ConstantsCustom.RATEPRESSEDYETI, 1));
-        int index = world.Scenes.Active.BuildIndex;
 
         world.Ui().MissionComplete();
         world.Ui().Open_LevelSecection_Panel();
         world.Step();
 
-        Assert.Equal(index + 1, world.Scenes.Active.BuildIndex);
+        Assert.Equal(expectedIndex, world.Scenes.Active.BuildIndex);
         Assert.Equal(expected, world.Scenes.Active.Name);
         Assert.True(world.Logged("analytics event: wlevelnext" + level));
     }
