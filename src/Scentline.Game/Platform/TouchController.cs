@@ -56,7 +56,7 @@ public sealed class TouchController : Component
         var backgroundRect = background.AddComponent<UiRect>();
         backgroundRect.SetAnchoredBox(Vector2.Zero, new Vector2(260f, 240f), new Vector2(MoveStick.DefaultSize, MoveStick.DefaultSize));
         var backgroundImage = background.AddComponent<UiImage>();
-        backgroundImage.Sprite = "stick_base";
+        backgroundImage.Sprite = UiLook.Circle;
         backgroundImage.Color = new Vector4(1f, 1f, 1f, 0.35f);
         backgroundImage.RaycastTarget = false;
 
@@ -64,7 +64,7 @@ public sealed class TouchController : Component
         var knobRect = knob.AddComponent<UiRect>();
         knobRect.SetAnchoredBox(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(MoveStick.DefaultSize * 0.42f, MoveStick.DefaultSize * 0.42f));
         var knobImage = knob.AddComponent<UiImage>();
-        knobImage.Sprite = "stick_knob";
+        knobImage.Sprite = UiLook.Circle;
         knobImage.Color = new Vector4(1f, 1f, 1f, 0.7f);
         knobImage.RaycastTarget = false;
 
