@@ -59,15 +59,7 @@ internal sealed class DogSteering
         // The camera the stick is read against may come up later (level 1 opens under a parachute).
         if (_camera is null || !_camera.Owner.ActiveInHierarchy) _camera = _world.FindWithTag("MainCamera")?.Transform;
         if (_camera is null) return;
-        var forward = _camera.Forward;
-        forward.Y = 0f;
-        forward = MathX.Normalized(forward);
-        var right = _camera.Right;
-        right.Y = 0f;
-        right = MathX.Normalized(right);
-        _world.Input.Script
-            .SetVirtualAxis("Horizontal", Vector3.Dot(worldDirection, right))
-            .SetVirtualAxis("Vertical", Vector3.Dot(worldDirection, forward));
+        CameraStick.Push(_world, _camera, worldDirection);
     }
 
     public void Stop() => Stick(Vector3.Zero);

@@ -85,15 +85,7 @@ internal sealed class OfficerBot
 
     public void Stick(Vector3 worldDirection)
     {
-        var forward = _camera.Forward;
-        forward.Y = 0f;
-        forward = MathX.Normalized(forward);
-        var right = _camera.Right;
-        right.Y = 0f;
-        right = MathX.Normalized(right);
-        _world.Input.Script
-            .SetVirtualAxis("Horizontal", Vector3.Dot(worldDirection, right))
-            .SetVirtualAxis("Vertical", Vector3.Dot(worldDirection, forward));
+        CameraStick.Push(_world, _camera, worldDirection);
     }
 
     public void Stop() => Stick(Vector3.Zero);
