@@ -109,8 +109,25 @@ public static class Props
     {
         var obj = world.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
-        Shapes.Part(world, obj.Transform, "Look", Primitive.Box, Vector3.Zero, size, colour);
+        SurfaceLook(world, obj.Transform, position, size, colour);
         return obj;
+    }
+
+    /// <summary>
+    /// The look of a box: a broad, flat, opaque one (a yard, a road, a field) gets a mottled top so
+    /// it does not read as one colour; the rest share the plain unit box.
+    /// </summary>
+    private static void SurfaceLook(World world, Transform obj, Vector3 position, Vector3 size, Vector4 colour)
+    {
+        bool broadFlat = size.Y <= 0.5f && size.X * size.Z >= 12f && colour.W >= 0.999f;
+        if (!broadFlat)
+        {
+            Shapes.Part(world, obj, "Look", Primitive.Box, Vector3.Zero, size, colour);
+            return;
+        }
+        var look = Shapes.Node(world, obj, "Look", Vector3.Zero);
+        float cell = MathF.Max(1.5f, MathF.Sqrt(size.X * size.Z / 200f));
+        Look.Apply(look, GroundTint.Slab(size, SeededNoise.SeedOf(position + size), cell, GroundTint.SmallVertexLimit, 0.8f), colour);
     }
 
     /// <summary>A trigger box standing on the object's origin, for zones the dog walks into.</summary>
@@ -129,7 +146,7 @@ public static class Props
         obj.Transform.LocalPosition = position;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
-        Shapes.Part(world, obj.Transform, "Look", Primitive.Box, Vector3.Zero, size, colour);
+        SurfaceLook(world, obj.Transform, position, size, colour);
         return obj;
     }
 }
