@@ -78,8 +78,11 @@ public static class Props
         trunk.Radius = 0.25f;
         trunk.Height = height;
         trunk.Center = new Vector3(0f, height * 0.5f, 0f);
-        Shapes.Part(world, tree.Transform, "Trunk", Primitive.Cylinder, new Vector3(0f, height * 0.3f, 0f), new Vector3(0.35f, height * 0.6f, 0.35f), Palette.Wood);
-        Shapes.Part(world, tree.Transform, "Crown", Primitive.Cone, new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.55f, height * 0.65f, height * 0.55f), Palette.Leaf);
+        // The shape and shade follow from where it stands, so a row of trees is not a row of copies.
+        uint h = SeededNoise.Hash(SeededNoise.SeedOf(position), 3, 5);
+        var shape = TreeLook.ShapeFor(SeededNoise.Unit(h), tropical: false);
+        foreach (var part in TreeLook.Parts(shape, height, SeededNoise.Unit(h * 2654435761u)))
+            Shapes.Part(world, tree.Transform, part.Name, part.Shape, part.Position, part.Size, part.Colour, part.Euler);
         return tree;
     }
 

@@ -21,8 +21,8 @@ public static class GroundCover
 
     private static readonly Vector4[] RockColours = { Palette.Rgb(0x8E8C86), Palette.Rgb(0x77756F), Palette.Rgb(0xA29C90) };
 
-    /// <summary>Builds the pieces under <paramref name="parent"/>; <paramref name="ground"/> is the colour they grow from. Returns the meshes' objects.</summary>
-    public static List<SceneObject> Build(World world, Transform parent, IReadOnlyList<CoverPiece> pieces, Vector4 ground, int seed, bool tropical = false)
+    /// <summary>Builds the pieces under <paramref name="parent"/>; <paramref name="ground"/> is the colour they grow from, <paramref name="tropicalAt"/> says where trees are palms. Returns the meshes' objects.</summary>
+    public static List<SceneObject> Build(World world, Transform parent, IReadOnlyList<CoverPiece> pieces, Vector4 ground, int seed, Func<Vector3, bool>? tropicalAt = null)
     {
         var objects = new List<SceneObject>();
         var tiles = new SortedDictionary<(int, int, bool), MeshBuilder>();
@@ -37,7 +37,7 @@ public static class GroundCover
                 b = new MeshBuilder();
                 tiles[key] = b;
             }
-            AddPiece(b, p, ground, seed + i, tropical);
+            AddPiece(b, p, ground, seed + i, tropicalAt != null && tropicalAt(p.Position));
         }
         foreach (var (key, b) in tiles)
             if (b.VertexCount > 0) objects.Add(Emit(world, parent, b, key.Item3));

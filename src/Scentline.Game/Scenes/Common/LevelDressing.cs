@@ -66,9 +66,13 @@ public sealed class LevelDressing : Component
         {
             // Trees in the strip between the level's edge and the end of its ground.
             Pieces.AddRange(Scatter.Trees(seed + 7, min, max, groundTop, 6.5f, Clear,
-                p => !bounds.Contains(new Vector3(p.X, 0f, p.Y), 4f) && TopSurface(surfaces, p) < 0));
+                p => !bounds.Contains(new Vector3(p.X, 0f, p.Y), 4f) && GrowsOn(surfaces, p)));
         }
-        GroundCover.Build(World, root.Transform, Pieces, groundColour, seed, CoverMixes.IsTropical(groundColour));
+        GroundCover.Build(World, root.Transform, Pieces, groundColour, seed, at =>
+        {
+            int s = TopSurface(surfaces, new Vector2(at.X, at.Z));
+            return CoverMixes.IsTropical(s < 0 ? groundColour : surfaces[s].Colour);
+        });
         RoadTrim.Build(World, root.Transform, Roads);
     }
 
@@ -126,6 +130,13 @@ public sealed class LevelDressing : Component
 
     private static KeepClear Rect(Bounds b, float margin) =>
         new(new Vector2(b.Min.X - margin, b.Min.Z - margin), new Vector2(b.Max.X + margin, b.Max.Z + margin));
+
+    // Bare ground, or a broad surface that grows something (a beach grows palms, the sea nothing).
+    private bool GrowsOn(List<(Vector2 Min, Vector2 Max, float Top, Vector4 Colour)> surfaces, Vector2 p)
+    {
+        int s = TopSurface(surfaces, p);
+        return s < 0 || CoverMixes.For(surfaces[s].Colour) != null;
+    }
 
     // The highest broad surface under a point, or -1 for the bare ground.
     private static int TopSurface(List<(Vector2 Min, Vector2 Max, float Top, Vector4 Colour)> surfaces, Vector2 p)
