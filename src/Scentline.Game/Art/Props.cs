@@ -81,8 +81,7 @@ public static class Props
         // The shape and shade follow from where it stands, so a row of trees is not a row of copies.
         uint h = SeededNoise.Hash(SeededNoise.SeedOf(position), 3, 5);
         var shape = TreeLook.ShapeFor(SeededNoise.Unit(h), tropical: false);
-        foreach (var part in TreeLook.Parts(shape, height, SeededNoise.Unit(h * 2654435761u)))
-            Shapes.Part(world, tree.Transform, part.Name, part.Shape, part.Position, part.Size, part.Colour, part.Euler);
+        TreeLook.Build(world, tree.Transform, Vector3.Zero, shape, height, SeededNoise.Unit(h * 2654435761u));
         return tree;
     }
 
@@ -129,8 +128,8 @@ public static class Props
             return;
         }
         var look = Shapes.Node(world, obj, "Look", Vector3.Zero);
-        float cell = MathF.Max(1.5f, MathF.Sqrt(size.X * size.Z / 200f));
-        Look.Apply(look, GroundTint.Slab(size, SeededNoise.SeedOf(position + size), cell, GroundTint.SmallVertexLimit, 0.8f), colour);
+        float cell = MathF.Max(3f, MathF.Sqrt(size.X * size.Z / 100f));
+        Look.Apply(look, GroundTint.Slab(size, SeededNoise.SeedOf(position + size), cell, 140, 0.8f), colour);
     }
 
     /// <summary>A trigger box standing on the object's origin, for zones the dog walks into.</summary>

@@ -5,7 +5,7 @@ namespace Scentline.Game.Art.Dressing;
 
 /// <summary>
 /// Turns scattered pieces into a few merged, still meshes, one per ground tile and kind of shade
-/// (cover casts no shadow, trees do), all in one vertex-coloured material, with no colliders.
+/// (neither casts a shadow), all in one vertex-coloured material, with no colliders.
 /// </summary>
 public static class GroundCover
 {
@@ -50,7 +50,9 @@ public static class GroundCover
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = b.ToMesh(trees ? "dressing trees" : "dressing cover");
         renderer.SharedMaterial = Look.MaterialOf(Palette.White, 0f);
-        renderer.CastShadows = trees;
+        // Neither casts a shadow: redrawn into the still shadow map each time the light's box moves,
+        // hundreds of trees beyond the edge cost more than their shade is worth.
+        renderer.CastShadows = false;
         return obj;
     }
 
@@ -61,26 +63,26 @@ public static class GroundCover
         switch (p.Kind)
         {
             case CoverKind.Tuft:
-                Tuft(b, at, s, yaw, GrassOf(ground, p.Tone), 4);
+                Tuft(b, at, s, yaw, GrassOf(ground, p.Tone), 3);
                 break;
             case CoverKind.Flower:
-                Tuft(b, at, s * 0.8f, yaw, GrassOf(ground, p.Tone * 0.5f), 3);
+                Tuft(b, at, s * 0.8f, yaw, GrassOf(ground, p.Tone * 0.5f), 2);
                 var head = (Color)FlowerColours[(int)(p.Tone * FlowerColours.Length) % FlowerColours.Length];
-                for (int k = 0; k < 3; k++)
+                for (int k = 0; k < 2; k++)
                 {
                     float a = yaw + k * 2.1f;
                     var top = at + new Vector3(MathF.Sin(a) * 0.09f * s, 0.36f * s + 0.04f * k, MathF.Cos(a) * 0.09f * s);
-                    LowPoly.Cone(b, top, 0.06f * s, 0.05f * s, 4, a, head);
+                    LowPoly.Cone(b, top, 0.07f * s, 0.05f * s, 3, a, head);
                 }
                 break;
             case CoverKind.Bush:
                 var leaf = (Color)Vector4.Lerp(TreeLook.Leaves[(int)(p.Tone * TreeLook.Leaves.Length) % TreeLook.Leaves.Length], ground, 0.25f);
                 LowPoly.Blob(b, at + new Vector3(0f, 0.38f * s, 0f), new Vector3(0.75f, 0.5f, 0.7f) * s, seed, leaf);
-                LowPoly.Blob(b, at + new Vector3(MathF.Sin(yaw) * 0.45f * s, 0.28f * s, MathF.Cos(yaw) * 0.45f * s), new Vector3(0.45f, 0.35f, 0.45f) * s, seed + 1, leaf * 1.08f);
+                LowPoly.Blob(b, at + new Vector3(MathF.Sin(yaw) * 0.45f * s, 0.28f * s, MathF.Cos(yaw) * 0.45f * s), new Vector3(0.45f, 0.35f, 0.45f) * s, seed + 1, leaf * 1.08f, coarse: true);
                 break;
             case CoverKind.Rock:
                 var rock = (Color)RockColours[(int)(p.Tone * RockColours.Length) % RockColours.Length];
-                LowPoly.Blob(b, at + new Vector3(0f, 0.06f * s, 0f), new Vector3(0.4f, 0.24f, 0.32f) * s, seed, rock, 0.3f);
+                LowPoly.Blob(b, at + new Vector3(0f, 0.06f * s, 0f), new Vector3(0.4f, 0.24f, 0.32f) * s, seed, rock, 0.3f, coarse: true);
                 break;
             case CoverKind.Tree:
                 var shape = TreeLook.ShapeFor(SeededNoise.Unit(SeededNoise.Hash(seed, 11, 13)), tropical);
@@ -95,8 +97,8 @@ public static class GroundCover
         {
             float a = yaw + k * MathF.Tau / blades;
             var foot = at + new Vector3(MathF.Sin(a) * 0.07f * s, 0f, MathF.Cos(a) * 0.07f * s);
-            float height = (0.22f + 0.07f * ((k * 5 + 3) % 4)) * s;
-            LowPoly.Blade(b, foot, 0.06f * s, height, a, 0.1f * s, colour * (0.94f + 0.04f * k));
+            float height = (0.24f + 0.07f * ((k * 5 + 3) % 4)) * s;
+            LowPoly.Blade(b, foot, 0.07f * s, height, a + 0.6f, 0.1f * s, colour * (0.94f + 0.04f * k));
         }
     }
 

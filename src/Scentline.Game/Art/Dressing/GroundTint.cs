@@ -73,7 +73,7 @@ public static class GroundTint
     public static Color Tint(int seed, float x, float z, float strength = 1f)
     {
         float broad = SeededNoise.Value(seed, x, z, 11f);
-        float fine = SeededNoise.Value(seed + 17, x, z, 2.7f);
+        float fine = SeededNoise.Value(seed + 17, x, z, 4.5f);
         float dry = SeededNoise.Value(seed + 31, x, z, 7f);
         float light = 1f - strength * (0.24f * (1f - broad) + 0.12f * fine);
         float warm = strength * MathX.Clamp01((dry - 0.55f) * 2.2f);

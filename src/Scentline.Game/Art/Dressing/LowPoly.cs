@@ -25,8 +25,11 @@ public static class LowPoly
                 b.AddTriangleOutward(top + Ring(yaw, topRadius), top + Ring(yaw + i * MathF.Tau / sides, topRadius), top + Ring(yaw + (i + 1) * MathF.Tau / sides, topRadius), centre);
     }
 
-    /// <summary>A lumpy ball: an octahedron split once, its corners pushed in and out a little.</summary>
-    public static void Blob(MeshBuilder b, Vector3 centre, Vector3 radii, int seed, Color colour, float lumpiness = 0.18f)
+    /// <summary>
+    /// A lumpy ball: an octahedron split once (32 faces), or left whole when <paramref name="coarse"/>
+    /// (8 faces, for small things), its corners pushed in and out a little.
+    /// </summary>
+    public static void Blob(MeshBuilder b, Vector3 centre, Vector3 radii, int seed, Color colour, float lumpiness = 0.18f, bool coarse = false)
     {
         Span<Vector3> corners = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
         // The eight faces of the octahedron, each split into four.
@@ -41,6 +44,11 @@ public static class LowPoly
             var ea = Vector3.Normalize(e + a);
             float shade = 0.9f + 0.1f * SeededNoise.Unit(SeededNoise.Hash(seed, f, 5));
             b.FaceColor = colour * shade;
+            if (coarse)
+            {
+                Tri(b, centre, radii, seed, lumpiness, a, c, e);
+                continue;
+            }
             Tri(b, centre, radii, seed, lumpiness, a, ac, ea);
             Tri(b, centre, radii, seed, lumpiness, ac, c, ce);
             Tri(b, centre, radii, seed, lumpiness, ea, ce, e);
@@ -59,18 +67,14 @@ public static class LowPoly
         return centre + direction * radii * k;
     }
 
-    /// <summary>A thin leaning blade of grass (a three-sided spike).</summary>
+    /// <summary>A thin leaning blade of grass: one triangle, faced both ways.</summary>
     public static void Blade(MeshBuilder b, Vector3 foot, float width, float height, float yaw, float lean, Color colour)
     {
         b.FaceColor = colour;
         var tip = foot + new Vector3(MathF.Sin(yaw) * lean, height, MathF.Cos(yaw) * lean);
-        var p0 = foot + Ring(yaw, width);
-        var p1 = foot + Ring(yaw + 2.094f, width);
-        var p2 = foot + Ring(yaw + 4.189f, width);
-        var inside = foot + new Vector3(0f, height * 0.3f, 0f);
-        b.AddTriangleOutward(p0, p1, tip, inside);
-        b.AddTriangleOutward(p1, p2, tip, inside);
-        b.AddTriangleOutward(p2, p0, tip, inside);
+        var side = new Vector3(MathF.Cos(yaw) * width, 0f, -MathF.Sin(yaw) * width);
+        b.AddTriangle(foot - side, foot + side, tip);
+        b.AddTriangle(foot + side, foot - side, tip);
     }
 
     private static Vector3 Ring(float angle, float radius) => new(MathF.Sin(angle) * radius, 0f, MathF.Cos(angle) * radius);

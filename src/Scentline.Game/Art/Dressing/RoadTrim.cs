@@ -20,7 +20,7 @@ public static class RoadTrim
 {
     public const float KerbWidth = 0.28f;
     public const float KerbHeight = 0.12f;
-    private const float Dash = 3f, Gap = 3f, Step = 1f;
+    private const float Dash = 3f, Gap = 3f, Step = 2f;
 
     /// <summary>Whether a flat surface is shaped like a road: 5-16 m wide and at least two and a half times as long.</summary>
     public static bool IsRoadShaped(Vector2 size)
@@ -87,9 +87,17 @@ public static class RoadTrim
         var h = new Vector3(size.X * 0.5f, height * 0.5f, size.Y * 0.5f);
         Vector3 P(float x, float y, float z) => centre + new Vector3(x * h.X, y * h.Y, z * h.Z);
         b.AddQuadOutward(P(-1, 1, -1), P(-1, 1, 1), P(1, 1, 1), P(1, 1, -1), centre);
-        b.AddQuadOutward(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), centre);
-        b.AddQuadOutward(P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1), P(1, -1, 1), centre);
-        b.AddQuadOutward(P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), P(-1, -1, 1), centre);
-        b.AddQuadOutward(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), centre);
+        if (height < 0.05f) return;
+        // The long sides only: the ends of a stone meet the next one's.
+        if (size.X >= size.Y)
+        {
+            b.AddQuadOutward(P(-1, -1, -1), P(-1, 1, -1), P(1, 1, -1), P(1, -1, -1), centre);
+            b.AddQuadOutward(P(-1, -1, 1), P(-1, 1, 1), P(1, 1, 1), P(1, -1, 1), centre);
+        }
+        else
+        {
+            b.AddQuadOutward(P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), P(-1, -1, 1), centre);
+            b.AddQuadOutward(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), centre);
+        }
     }
 }

@@ -23,7 +23,7 @@ public readonly record struct CoverPiece(CoverKind Kind, Vector3 Position, float
 /// </summary>
 public sealed record CoverMix(float Spacing, float Fill, float Tufts, float Bushes, float Flowers, float Rocks)
 {
-    public static readonly CoverMix Meadow = new(1.7f, 0.55f, 0.78f, 0.08f, 0.11f, 0.03f);
+    public static readonly CoverMix Meadow = new(2.6f, 0.45f, 0.8f, 0.06f, 0.11f, 0.03f);
     public static readonly CoverMix Dry = new(2.2f, 0.35f, 0.7f, 0.06f, 0f, 0.24f);
     public static readonly CoverMix Snowfield = new(3f, 0.25f, 0.25f, 0.05f, 0f, 0.7f);
     public static readonly CoverMix Woodland = new(4.5f, 0.6f, 0.15f, 0.35f, 0f, 0.05f);

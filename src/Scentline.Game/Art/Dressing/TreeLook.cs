@@ -26,6 +26,26 @@ public static class TreeLook
 
     public readonly record struct Part(string Name, Primitive Shape, Vector3 Position, Vector3 Size, Vector4 Colour, Vector3 Euler = default);
 
+    private static readonly Lazy<Mesh> s_crown = new(() =>
+    {
+        var b = new MeshBuilder();
+        LowPoly.Blob(b, Vector3.Zero, new Vector3(0.5f), 77, Color.White, 0.12f);
+        return b.ToMesh("leafy crown");
+    });
+
+    /// <summary>
+    /// Makes the parts of a tree under <paramref name="parent"/> at <paramref name="at"/>: round crowns
+    /// take a shared 32-face lumpy ball rather than the smooth sphere, which has five times the faces.
+    /// </summary>
+    public static void Build(World world, Transform parent, Vector3 at, TreeShape shape, float height, float tone)
+    {
+        foreach (var part in Parts(shape, height, tone))
+        {
+            var obj = Shapes.Part(world, parent, part.Name, part.Shape, at + part.Position, part.Size, part.Colour, part.Euler);
+            if (part.Shape == Primitive.Sphere) Look.Apply(obj, s_crown.Value, part.Colour);
+        }
+    }
+
     /// <summary>The parts of a tree <paramref name="height"/> metres tall, standing on its origin; the first is the trunk, the second the crown.</summary>
     public static Part[] Parts(TreeShape shape, float height, float tone)
     {
@@ -83,7 +103,7 @@ public static class TreeLook
             case TreeShape.Broadleaf:
                 LowPoly.Cone(b, foot, 0.22f, h * 0.55f, 5, yaw, bark, 0.14f);
                 LowPoly.Blob(b, foot + new Vector3(0f, h * 0.68f, 0f), new Vector3(h * 0.31f, h * 0.25f, h * 0.31f), seed, leafC);
-                LowPoly.Blob(b, foot + new Vector3(MathF.Sin(yaw) * h * 0.2f, h * 0.56f, MathF.Cos(yaw) * h * 0.2f), new Vector3(h * 0.19f, h * 0.16f, h * 0.19f), seed + 1, lighter);
+                LowPoly.Blob(b, foot + new Vector3(MathF.Sin(yaw) * h * 0.2f, h * 0.56f, MathF.Cos(yaw) * h * 0.2f), new Vector3(h * 0.19f, h * 0.16f, h * 0.19f), seed + 1, lighter, coarse: true);
                 break;
             case TreeShape.Poplar:
                 LowPoly.Cone(b, foot, 0.15f, h * 0.35f, 5, yaw, bark, 0.1f);

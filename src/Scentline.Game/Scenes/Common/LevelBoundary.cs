@@ -133,8 +133,7 @@ public static class LevelBoundary
             else
             {
                 uint h = SeededNoise.Hash(SeededNoise.SeedOf(at), i, 9);
-                foreach (var part in TreeLook.Parts(TreeLook.ShapeFor(SeededNoise.Unit(h), tropical: false), height, SeededNoise.Unit(h * 2654435761u)))
-                    Shapes.Part(world, parent, part.Name, part.Shape, at + part.Position, part.Size, part.Colour, part.Euler);
+                TreeLook.Build(world, parent, at, TreeLook.ShapeFor(SeededNoise.Unit(h), tropical: false), height, SeededNoise.Unit(h * 2654435761u));
             }
         }
     }

@@ -24,6 +24,12 @@ public sealed class LevelDressing : Component
     /// <summary>Metres kept clear round whatever stands on the ground or blocks it.</summary>
     public const float Margin = 0.3f;
 
+    /// <summary>Metres beyond the level's edge that cover still grows.</summary>
+    public const float CoverBeyondEdge = 6f;
+
+    /// <summary>The strip of trees beyond the level's edge, metres from it.</summary>
+    public const float TreesFromEdge = 4f, TreesToEdge = 18f;
+
     /// <summary>Triggers at least this wide both ways are zones of sight or waking, not spots on the ground.</summary>
     public const float AwarenessZoneWidth = 12f;
 
@@ -51,22 +57,33 @@ public sealed class LevelDressing : Component
         var min = centre - new Vector2(half);
         var max = centre + new Vector2(half);
         var mix = CoverMixes.For(groundColour);
+        var guard = World.FindFirst<FallGuard>();
+        var bounds = guard?.bounds;
+        var coverMin = min;
+        var coverMax = max;
+        if (bounds != null)
+        {
+            // Cover grows in the level and just over its edge; further out it would be too small to
+            // see and would cost every frame. Trees stand in a strip beyond the edge.
+            coverMin = Vector2.Max(min, new Vector2(bounds.MinX, bounds.MinZ) - new Vector2(CoverBeyondEdge));
+            coverMax = Vector2.Min(max, new Vector2(bounds.MaxX, bounds.MaxZ) + new Vector2(CoverBeyondEdge));
+        }
         if (mix != null)
-            Pieces.AddRange(Scatter.Lay(seed, min, max, groundTop, mix, Clear, p => TopSurface(surfaces, p) < 0));
+            Pieces.AddRange(Scatter.Lay(seed, coverMin, coverMax, groundTop, mix, Clear, p => TopSurface(surfaces, p) < 0));
         for (int i = 0; i < surfaces.Count; i++)
         {
             var s = surfaces[i];
             var own = CoverMixes.For(s.Colour);
             if (own == null) continue;
             int index = i;
-            Pieces.AddRange(Scatter.Lay(seed + 31 * (i + 1), s.Min, s.Max, s.Top, own, Clear, p => TopSurface(surfaces, p) == index));
+            Pieces.AddRange(Scatter.Lay(seed + 31 * (i + 1), Vector2.Max(s.Min, coverMin), Vector2.Min(s.Max, coverMax), s.Top, own, Clear, p => TopSurface(surfaces, p) == index));
         }
-        var guard = World.FindFirst<FallGuard>();
-        if (mix != null && guard?.bounds is { } bounds && bounds.TreesBeyond)
+        if (mix != null && bounds != null && bounds.TreesBeyond)
         {
-            // Trees in the strip between the level's edge and the end of its ground.
+            // Trees in a strip beyond the level's edge, as far as its ground goes.
+            var edge = bounds;
             Pieces.AddRange(Scatter.Trees(seed + 7, min, max, groundTop, 6.5f, Clear,
-                p => !bounds.Contains(new Vector3(p.X, 0f, p.Y), 4f) && GrowsOn(surfaces, p)));
+                p => !edge.Contains(new Vector3(p.X, 0f, p.Y), TreesFromEdge) && edge.Contains(new Vector3(p.X, 0f, p.Y), TreesToEdge) && GrowsOn(surfaces, p)));
         }
         GroundCover.Build(World, root.Transform, Pieces, groundColour, seed, at =>
         {
