@@ -58,7 +58,8 @@ public static class TownTraffic
             Variant = variant,
             Health = 100,
             Optimized = OPTIMIZED_AI.NO,
-            StartAnim = PeopleClips.Grounded,
+            // No start pose: it would hold the animator out of the walk (a start pose means "stand and watch").
+            StartAnim = "",
             FrontVisionRadius = 0f,
             RearVisionRadius = 0f,
         });

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game.Scenes;
+
+/// <summary>
+/// "stress": a busy town to measure the game by, not a level (no objective, no win, no fail; not
+/// in any menu). The officer stands by the fountain of the town's square (<see cref="StressCity"/>)
+/// while a hundred people walk the pavements corner to corner, twenty cars drive round the
+/// blocks and forty gangsters stand in ten gangs at street corners: six gangs come for him at
+/// once, four keep watch until he comes into sight. He cannot fall (<see cref="OfficerUnhurt"/>).
+/// </summary>
+public static class StressScene
+{
+    public const int Pedestrians = 100;
+    public const int Cars = 20;
+    public const int GangSize = 4;
+    public const float CarSpeed = 5f;
+
+    public static readonly Vector3 OfficerStart = new(0f, 0f, -6f);
+
+    /// <summary>The gangs' corners (column, row of <see cref="StressCity.Corner"/>); the first ones chase at once.</summary>
+    public static readonly (int Column, int Row)[] GangCorners =
+    {
+        (1, 8), (8, 8), (9, 3), (0, 5), (3, 0), (6, 1),
+        (3, 6), (6, 6), (3, 3), (6, 3),
+    };
+
+    public const int ChasingGangs = 6;
+
+    public static int Enemies => GangCorners.Length * GangSize;
+
+    public static void Build(World world)
+    {
+        var rig = LevelRig.Build(world, new LevelRigOptions
+        {
+            GroundSize = StressCity.GroundSize,
+            GroundColour = Palette.Asphalt,
+            DogStart = OfficerStart,
+            Boundary = LevelBounds.Around(Vector2.Zero, new Vector2(StressCity.EdgeHalf), EdgeLook.Wall, Palette.Concrete) with { TreesBeyond = false },
+        });
+        StoryKit.Walkable(rig);
+        var officer = OfficerRig.Build(world, rig, OfficerStart, 0f, OfficerKit.Pistol, OfficerKit.Rifle);
+        officer.Officer.AddComponent<OfficerUnhurt>(u => u.motor = officer.Motor);
+
+        var layout = StoryLevel.Layout(world);
+        StressCity.Build(world, layout);
+        Traffic(world, layout);
+        Gangs(world, layout);
+        var (pool, corners) = Crowd(world, layout);
+        world.CreateObject("StressOpening").AddComponent<StressOpening>(o =>
+        {
+            o.ui = rig.UIController;
+            o.pedestrians = pool;
+            o.corners = corners;
+        });
+    }
+
+    // Two cars round the square, one round each of eighteen other blocks; every loop keeps to
+    // its own lanes and corners, so no two cars ever meet.
+    private static void Traffic(World world, Transform layout)
+    {
+        var traffic = world.CreateObject("Traffic", layout).Transform;
+        int blocks = StressCity.BlocksPerSide * StressCity.BlocksPerSide;
+        int placed = 0;
+        for (int b = 0; b < blocks && placed < Cars; b++)
+        {
+            bool square = b == StressCity.SquareBlock;
+            if (!square && b % 4 == 3) continue;
+            int count = square ? 2 : 1;
+            TownTraffic.Cars(world, traffic, StressCity.LaneLoop(b), count, CarSpeed);
+            placed += count;
+        }
+        // Each car starts on its first corner, inside that waypoint: moved on to the middle of
+        // the side it drives down, it meets the next corner first.
+        for (int r = 0; r < traffic.ChildCount; r++)
+        {
+            var route = traffic.GetChild(r);
+            for (int c = 0; c < route.ChildCount; c++)
+            {
+                var car = route.GetChild(c);
+                if (car.Owner.GetComponent<CarAI>() != null)
+                    car.Position += car.Forward * (StressCity.StreetPitch * 0.5f - StressCity.LaneOffset);
+            }
+        }
+    }
+
+    private static void Gangs(World world, Transform layout)
+    {
+        var gangs = world.CreateObject("Gangs", layout).Transform;
+        for (int g = 0; g < GangCorners.Length; g++)
+        {
+            var (column, row) = GangCorners[g];
+            var corner = StressCity.Corner(column, row);
+            bool chasing = g < ChasingGangs;
+            for (int m = 0; m < GangSize; m++)
+            {
+                float a = m * MathF.PI * 2f / GangSize;
+                var at = corner + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 1.1f;
+                var gangster = EnemyPrefabs.Build(world, gangs, $"Gangster_{g + 1}_{m + 1}", at, StoryKit.YawTo(at, corner) + 180f, new EnemySettings
+                {
+                    Kind = PersonKind.Gangster,
+                    Variant = g * GangSize + m,
+                    Health = 100,
+                    Optimized = OPTIMIZED_AI.NO,
+                    // No start pose: they stand in the walk's idle, and the chasers' start would put theirs back on.
+                    StartAnim = "",
+                    FrontVisionRadius = 8f,
+                    RearVisionRadius = 0f,
+                });
+                if (chasing) gangster.AI.NPCState = NPC_STATE.Player_Detected;
+            }
+        }
+    }
+
+    // The pool walks the corners' grid; the graph is built as a loop through every corner
+    // (a serpentine), then joined to every other neighbour along its row and column.
+    private static (PedestrianManager Pool, SceneObject?[] Corners) Crowd(World world, Transform layout)
+    {
+        var order = SerpentineCorners();
+        var spots = Array.ConvertAll(order, c => StressCity.Corner(c.Column, c.Row));
+        var pool = TownTraffic.Pedestrians(world, layout, spots, Pedestrians);
+        var graph = layout.FindChild("StreetNodes")!;
+        int n = StressCity.CornerLines;
+        var at = new SceneObject?[n, n];
+        for (int i = 0; i < order.Length; i++) at[order[i].Column, order[i].Row] = graph.GetChild(i).Owner;
+        for (int c = 0; c < n; c++)
+            for (int r = 0; r < n; r++)
+            {
+                var links = at[c, r]!.GetComponent<Nodes>()!.connect_Nodes;
+                foreach (var (dc, dr) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                {
+                    int nc = c + dc, nr = r + dr;
+                    if (nc < 0 || nr < 0 || nc >= n || nr >= n || links.Contains(at[nc, nr])) continue;
+                    links.Add(at[nc, nr]);
+                }
+            }
+        var corners = new SceneObject?[Pedestrians];
+        for (int i = 0; i < corners.Length; i++) corners[i] = graph.GetChild(i % graph.ChildCount).Owner;
+        return (pool, corners);
+    }
+
+    // Along the first row, back and forth over the other columns row by row, home down the first column.
+    private static (int Column, int Row)[] SerpentineCorners()
+    {
+        int n = StressCity.CornerLines;
+        var order = new List<(int, int)>(n * n);
+        for (int c = 0; c < n; c++) order.Add((c, 0));
+        for (int r = 1; r < n; r++)
+            for (int k = 1; k < n; k++) order.Add((r % 2 == 1 ? n - k : k, r));
+        for (int r = n - 1; r >= 1; r--) order.Add((0, r));
+        return order.ToArray();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Scentline.Engine;
+
+namespace Scentline.Game.Tests.Scenes;
+
+/// <summary>The benches' busy town: everyone in it is out and moving, and nothing in it complains.</summary>
+public class StressSceneTests
+{
+    [Fact]
+    public void Ten_seconds_of_the_town_move_its_crowd_cars_and_gangs_with_nothing_logged_amiss()
+    {
+        // As "--scene stress" starts it: no mode chosen, nothing confirmed.
+        using var world = GameFixture.Start(GameScenes.stress);
+        world.Step(60);
+        var walkers = Positions(world.FindAll<Scentline.Game.Enemies.Traffic.PedestrianBehaviour>());
+        var cars = Positions(world.FindAll<CarAI>());
+        var officer = world.Get<OfficerThirdPersonMotor>();
+        var gangs = world.FindAll<EnemyAI_Alternate>().Where(e => e.Owner.Name.StartsWith("Gangster_", StringComparison.Ordinal)).ToArray();
+        var gangStarts = Positions(gangs);
+
+        // Every car keeps to the streets the whole time, corners included.
+        for (int second = 0; second < 9; second++)
+        {
+            world.Step(60);
+            foreach (var (car, _) in cars)
+                Assert.True(OnTheRoad(car.Transform.Position), $"{car.Owner.Name} left the road at {car.Transform.Position} ({second + 2} s)");
+        }
+
+        Assert.Equal(1f, world.Clock.TimeScale);
+        Assert.Equal(StressScene.Pedestrians, walkers.Count);
+        foreach (var (walker, from) in walkers)
+        {
+            Assert.True(walker.Owner.ActiveInHierarchy, $"{walker.Owner.Name} is not out");
+            Assert.True(Vector3.Distance(from, walker.Transform.Position) > 1.5f, $"{walker.Owner.Name} stood still at {from}");
+        }
+
+        Assert.Equal(StressScene.Cars, cars.Count);
+        foreach (var (car, from) in cars)
+        {
+            Assert.True(Vector3.Distance(from, car.Transform.Position) > 20f, $"{car.Owner.Name} did not drive from {from}");
+        }
+
+        Assert.Equal(StressScene.Enemies, gangs.Length);
+        Assert.Equal(40, gangs.Length);
+        int chasing = gangs.Count(g => g.playerDetected);
+        Assert.Equal(StressScene.ChasingGangs * StressScene.GangSize, chasing);
+        foreach (var (gangster, from) in gangStarts)
+        {
+            if (!gangster.playerDetected) continue;
+            float before = Vector3.Distance(from, officer.Transform.Position);
+            Assert.True(Vector3.Distance(gangster.Transform.Position, officer.Transform.Position) < before - 10f, $"{gangster.Owner.Name} did not come for the officer");
+        }
+
+        Assert.Single(world.FindAll<OfficerThirdPersonMotor>());
+        Assert.False(officer.isDead);
+        foreach (var line in world.Log.Lines)
+            Assert.False(line.Level >= LogLevel.Warning && line.Text != "yhaan", $"logged {line.Level}: {line.Text}");
+    }
+
+    private static List<(T Item, Vector3 From)> Positions<T>(IEnumerable<T> items) where T : Component =>
+        items.Select(i => (i, i.Transform.Position)).ToList();
+
+    // Off every block's kerb-to-kerb square.
+    private static bool OnTheRoad(Vector3 p)
+    {
+        for (int b = 0; b < StressCity.BlocksPerSide * StressCity.BlocksPerSide; b++)
+        {
+            var c = StressCity.BlockCentre(b);
+            if (MathF.Abs(p.X - c.X) < StressCity.BlockHalf && MathF.Abs(p.Z - c.Z) < StressCity.BlockHalf) return false;
+        }
+        return true;
+    }
+}
