@@ -19,11 +19,14 @@ public static class StressScene
 
     public static readonly Vector3 OfficerStart = new(0f, 0f, -6f);
 
-    /// <summary>The gangs' corners (column, row of <see cref="StressCity.Corner"/>); the first ones chase at once.</summary>
+    /// <summary>
+    /// The gangs' corners (column, row of <see cref="StressCity.Corner"/>): the chasers on the
+    /// blocks round the square, so they reach him within about twenty seconds; the watchers far out.
+    /// </summary>
     public static readonly (int Column, int Row)[] GangCorners =
     {
-        (1, 8), (8, 8), (9, 3), (0, 5), (3, 0), (6, 1),
-        (3, 6), (6, 6), (3, 3), (6, 3),
+        (3, 3), (6, 3), (3, 6), (6, 6), (4, 7), (5, 2),
+        (1, 8), (8, 8), (9, 3), (0, 5),
     };
 
     public const int ChasingGangs = 6;

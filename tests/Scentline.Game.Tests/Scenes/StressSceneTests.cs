@@ -44,17 +44,41 @@ public class StressSceneTests
         Assert.Equal(40, gangs.Length);
         int chasing = gangs.Count(g => g.playerDetected);
         Assert.Equal(StressScene.ChasingGangs * StressScene.GangSize, chasing);
+        // The chasers come for him (the ones at the back of a gang held up by the ones ahead).
+        float closer = 0f;
         foreach (var (gangster, from) in gangStarts)
         {
             if (!gangster.playerDetected) continue;
-            float before = Vector3.Distance(from, officer.Transform.Position);
-            Assert.True(Vector3.Distance(gangster.Transform.Position, officer.Transform.Position) < before - 10f, $"{gangster.Owner.Name} did not come for the officer");
+            float gained = Vector3.Distance(from, officer.Transform.Position) - Vector3.Distance(gangster.Transform.Position, officer.Transform.Position);
+            Assert.True(gained > 3f, $"{gangster.Owner.Name} did not come for the officer");
+            closer += gained / chasing;
         }
+        Assert.True(closer > 10f, $"the chasers came only {closer:F1} m closer");
 
         Assert.Single(world.FindAll<OfficerThirdPersonMotor>());
         Assert.False(officer.isDead);
         foreach (var line in world.Log.Lines)
             Assert.False(line.Level >= LogLevel.Warning && line.Text != "yhaan", $"logged {line.Level}: {line.Text}");
+    }
+
+    [Fact]
+    public void A_blow_on_the_officer_thuds_from_him_and_is_given_back()
+    {
+        using var world = GameFixture.Start(GameScenes.stress);
+        world.Step(10);
+        var officer = world.Get<OfficerThirdPersonMotor>();
+        var output = (HeadlessAudioOutput)world.Audio.Output;
+        int before = output.Started.Count(v => v.Clip == FightSounds.Thud);
+
+        // The dog he carries hidden takes the blows for him.
+        officer.linkedDog!.DecreaseDogHealth(HitCheck.BlowDamage, officer.Transform.Position + Vector3.UnitZ);
+        Assert.True(officer.linkedDog._f_TotalHealth < officer.maxHealth);
+        world.Step();
+
+        Assert.Equal(before + 1, output.Started.Count(v => v.Clip == FightSounds.Thud));
+        Assert.Equal(officer.maxHealth, officer.linkedDog._f_TotalHealth);
+        Assert.Equal(officer.maxHealth, officer.currentHealth);
+        Assert.DoesNotContain(world.Log.Lines, l => l.Level >= LogLevel.Warning);
     }
 
     private static List<(T Item, Vector3 From)> Positions<T>(IEnumerable<T> items) where T : Component =>

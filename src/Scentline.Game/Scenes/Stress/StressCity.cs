@@ -84,7 +84,7 @@ public static class StressCity
         {
             var block = world.CreateObject("Block_" + (b + 1), layout);
             block.Transform.LocalPosition = BlockCentre(b);
-            Props.Flat(world, block.Transform, "Pavement", new Vector3(0f, 0.02f, 0f), new Vector3(BlockHalf * 2f, 0.04f, BlockHalf * 2f), Palette.Rgb(0xA7A39A));
+            Props.Flat(world, block.Transform, "Pavement", new Vector3(0f, 0.02f, 0f), new Vector3(BlockHalf * 2f, 0.04f, BlockHalf * 2f), Palette.Rgb(0x7E7B74));
             if (b == SquareBlock) Square(world, block.Transform);
             else if (Array.IndexOf(ParkBlocks, b) >= 0) Park(world, block.Transform, rng);
             else Buildings(world, block.Transform, b, rng);
@@ -174,7 +174,7 @@ public static class StressCity
     private static void Square(World world, Transform block)
     {
         float lot = BlockHalf - PavementWidth;
-        Props.Flat(world, block, "Paving", new Vector3(0f, 0.045f, 0f), new Vector3(lot * 2f, 0.02f, lot * 2f), Palette.Rgb(0xC9B89A));
+        Props.Flat(world, block, "Paving", new Vector3(0f, 0.045f, 0f), new Vector3(lot * 2f, 0.02f, lot * 2f), Palette.Rgb(0x8E7F68));
         var fountain = Props.Solid(world, block, "Fountain", new Vector3(0f, 0.35f, 0f), new Vector3(5f, 0.7f, 5f), Palette.Concrete);
         Props.Flat(world, fountain.Transform, "Water", new Vector3(0f, 0.36f, 0f), new Vector3(4.4f, 0.02f, 4.4f), Palette.Water);
         Shapes.Part(world, fountain.Transform, "Spout", Primitive.Cylinder, new Vector3(0f, 1f, 0f), new Vector3(0.5f, 1.4f, 0.5f), Palette.Concrete);
