@@ -43,6 +43,7 @@ public static class StressScene
             Boundary = LevelBounds.Around(Vector2.Zero, new Vector2(StressCity.EdgeHalf), EdgeLook.Wall, Palette.Concrete) with { TreesBeyond = false },
         });
         StoryKit.Walkable(rig);
+        rig.GameManager.Owner.AddComponent<StoryMapMarkers>();
         var officer = OfficerRig.Build(world, rig, OfficerStart, 0f, OfficerKit.Pistol, OfficerKit.Rifle);
         officer.Officer.AddComponent<OfficerUnhurt>(u => u.motor = officer.Motor);
 
