@@ -17,6 +17,8 @@ public static class StressScene
     public const int GangSize = 4;
     public const float CarSpeed = 5f;
 
+    public const float HeldGroundMass = 2000f;
+
     public static readonly Vector3 OfficerStart = new(0f, 0f, -6f);
 
     /// <summary>
@@ -46,6 +48,8 @@ public static class StressScene
         rig.GameManager.Owner.AddComponent<StoryMapMarkers>();
         var officer = OfficerRig.Build(world, rig, OfficerStart, 0f, OfficerKit.Pistol, OfficerKit.Rifle);
         officer.Officer.AddComponent<OfficerUnhurt>(u => u.motor = officer.Motor);
+        // He holds his ground: two dozen shoving gangsters would otherwise walk him off across the town.
+        officer.Officer.GetComponent<Rigidbody>()!.Mass = HeldGroundMass;
 
         var layout = StoryLevel.Layout(world);
         StressCity.Build(world, layout);
@@ -117,42 +121,28 @@ public static class StressScene
         }
     }
 
-    // The pool walks the corners' grid; the graph is built as a loop through every corner
-    // (a serpentine), then joined to every other neighbour along its row and column.
+    // The pool walks the corners' grid one way along each row and column, alternating like one-way
+    // streets (the outer ring a loop, so every corner leads everywhere): two people never meet head
+    // on along a pavement, where neither could get past the other.
     private static (PedestrianManager Pool, SceneObject?[] Corners) Crowd(World world, Transform layout)
     {
-        var order = SerpentineCorners();
-        var spots = Array.ConvertAll(order, c => StressCity.Corner(c.Column, c.Row));
+        int n = StressCity.CornerLines;
+        var spots = new Vector3[n * n];
+        for (int i = 0; i < spots.Length; i++) spots[i] = StressCity.Corner(i % n, i / n);
         var pool = TownTraffic.Pedestrians(world, layout, spots, Pedestrians);
         var graph = layout.FindChild("StreetNodes")!;
-        int n = StressCity.CornerLines;
-        var at = new SceneObject?[n, n];
-        for (int i = 0; i < order.Length; i++) at[order[i].Column, order[i].Row] = graph.GetChild(i).Owner;
-        for (int c = 0; c < n; c++)
-            for (int r = 0; r < n; r++)
-            {
-                var links = at[c, r]!.GetComponent<Nodes>()!.connect_Nodes;
-                foreach (var (dc, dr) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-                {
-                    int nc = c + dc, nr = r + dr;
-                    if (nc < 0 || nr < 0 || nc >= n || nr >= n || links.Contains(at[nc, nr])) continue;
-                    links.Add(at[nc, nr]);
-                }
-            }
+        for (int i = 0; i < spots.Length; i++)
+        {
+            int column = i % n, row = i / n;
+            var links = graph.GetChild(i).Owner.GetComponent<Nodes>()!.connect_Nodes;
+            links.Clear();
+            int along = column + (row % 2 == 0 ? 1 : -1);
+            int up = row + (column % 2 == 1 ? 1 : -1);
+            if (along >= 0 && along < n) links.Add(graph.GetChild(row * n + along).Owner);
+            if (up >= 0 && up < n) links.Add(graph.GetChild(up * n + column).Owner);
+        }
         var corners = new SceneObject?[Pedestrians];
         for (int i = 0; i < corners.Length; i++) corners[i] = graph.GetChild(i % graph.ChildCount).Owner;
         return (pool, corners);
-    }
-
-    // Along the first row, back and forth over the other columns row by row, home down the first column.
-    private static (int Column, int Row)[] SerpentineCorners()
-    {
-        int n = StressCity.CornerLines;
-        var order = new List<(int, int)>(n * n);
-        for (int c = 0; c < n; c++) order.Add((c, 0));
-        for (int r = 1; r < n; r++)
-            for (int k = 1; k < n; k++) order.Add((r % 2 == 1 ? n - k : k, r));
-        for (int r = n - 1; r >= 1; r--) order.Add((0, r));
-        return order.ToArray();
     }
 }
