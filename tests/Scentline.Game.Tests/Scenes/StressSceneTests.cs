@@ -62,6 +62,36 @@ public class StressSceneTests
     }
 
     [Fact]
+    public void The_corners_are_walked_one_way_and_every_corner_leads_to_every_other()
+    {
+        using var world = GameFixture.Start(GameScenes.stress);
+        world.Step();
+        var nodes = world.FindAll<Nodes>();
+        Assert.Equal(StressCity.CornerLines * StressCity.CornerLines, nodes.Length);
+
+        var next = nodes.ToDictionary(n => n.Owner, n => n.connect_Nodes.Select(o => o!).ToList());
+        foreach (var (node, links) in next)
+        {
+            Assert.NotEmpty(links);
+            // Walked both ways, a pavement puts two people face to face with no way past.
+            foreach (var to in links) Assert.DoesNotContain(node, next[to]);
+        }
+        var back = next.Keys.ToDictionary(n => n, n => next.Keys.Where(m => next[m].Contains(n)).ToList());
+        Assert.Equal(nodes.Length, Reached(nodes[0].Owner, next));
+        Assert.Equal(nodes.Length, Reached(nodes[0].Owner, back));
+    }
+
+    private static int Reached(SceneObject from, Dictionary<SceneObject, List<SceneObject>> links)
+    {
+        var seen = new HashSet<SceneObject> { from };
+        var queue = new Queue<SceneObject>(seen);
+        while (queue.Count > 0)
+            foreach (var to in links[queue.Dequeue()])
+                if (seen.Add(to)) queue.Enqueue(to);
+        return seen.Count;
+    }
+
+    [Fact]
     public void A_blow_on_the_officer_thuds_from_him_and_is_given_back()
     {
         using var world = GameFixture.Start(GameScenes.stress);
