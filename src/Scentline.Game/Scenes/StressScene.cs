@@ -79,18 +79,6 @@ public static class StressScene
             TownTraffic.Cars(world, traffic, StressCity.LaneLoop(b), count, CarSpeed);
             placed += count;
         }
-        // Each car starts on its first corner, inside that waypoint: moved on to the middle of
-        // the side it drives down, it meets the next corner first.
-        for (int r = 0; r < traffic.ChildCount; r++)
-        {
-            var route = traffic.GetChild(r);
-            for (int c = 0; c < route.ChildCount; c++)
-            {
-                var car = route.GetChild(c);
-                if (car.Owner.GetComponent<CarAI>() != null)
-                    car.Position += car.Forward * (StressCity.StreetPitch * 0.5f - StressCity.LaneOffset);
-            }
-        }
     }
 
     private static void Gangs(World world, Transform layout)
