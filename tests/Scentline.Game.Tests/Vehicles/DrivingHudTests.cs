@@ -53,4 +53,43 @@ public class DrivingHudTests
         Assert.Contains(hud.Jump.Owner.Name, walking);
         Assert.DoesNotContain(ui._go_CarOut.Name, walking);
     }
+
+    private static (string Heading, string[] Rows) PauseList(World world, UIController ui)
+    {
+        ui.Pause_btn();
+        world.Step(2);
+        var list = ui._panel_Pause!.GetComponentInChildren<ControlsListView>()!;
+        var rows = list.actions.Zip(list.keys, (a, k) => a!.Text + ": " + k!.Text).Where(r => r != ": ").ToArray();
+        string heading = list.heading!.Text;
+        ui.Resume_btn();
+        world.Step(2);
+        return (heading, rows);
+    }
+
+    [Fact]
+    public void The_pause_panel_lists_the_cars_keys_as_bound_at_the_wheel_and_the_officers_on_foot()
+    {
+        using var world = AtTheWheel();
+        var ui = world.Get<UIController>();
+        GameSettings.Current.Bindings[KeyBindings.Forward].Key = Key.I;
+        try
+        {
+            var (heading, rows) = PauseList(world, ui);
+            Assert.Equal("DRIVING", heading);
+            Assert.Contains(rows, r => r.StartsWith("Throttle / brake: I / S", StringComparison.Ordinal));
+            Assert.Contains("Handbrake: Space / B", rows);
+            Assert.Contains("Get out: E / Y", rows);
+            Assert.DoesNotContain(rows, r => r.StartsWith("Fire", StringComparison.Ordinal));
+
+            ui.GetOutCarInFade();
+            world.Step(2);
+            (heading, rows) = PauseList(world, ui);
+            Assert.Equal("CONTROLS", heading);
+            Assert.Equal(OfficerInput.Controls.Select(c => c.Action + ": " + c.Keys), rows);
+        }
+        finally
+        {
+            GameSettings.Current.Bindings.ResetToDefaults();
+        }
+    }
 }
