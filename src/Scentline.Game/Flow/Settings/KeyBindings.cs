@@ -269,7 +269,7 @@ public sealed class KeyBindings
         ("Steer", KeyName(this[Left].Key) + " / " + KeyName(this[Right].Key) + ", arrows / left stick"),
         ("Handbrake", "Space / B"),
         ("Get out", "E / Y"),
-        ("Camera: chase or seat", "V"),
+        ("Camera view", "V"),
         ("Minimap", "M"),
         PauseRow(),
     };
