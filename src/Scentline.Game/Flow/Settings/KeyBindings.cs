@@ -66,10 +66,10 @@ public sealed class KeyBindings
         {
             new BoundAction(Climb, "Climb", Key.Space, null, "RT / right stick up"),
             new BoundAction(Sink, "Sink", Key.LeftControl, null, "LT / right stick down"),
-            new BoundAction(FlyForward, "Fly forward", Key.W, null),
-            new BoundAction(FlyBack, "Fly back", Key.S, null),
-            new BoundAction(StrafeLeft, "Strafe left", Key.A, null),
-            new BoundAction(StrafeRight, "Strafe right", Key.D, null),
+            new BoundAction(FlyForward, "Fly forward", Key.W, null, "left stick up"),
+            new BoundAction(FlyBack, "Fly back", Key.S, null, "left stick down"),
+            new BoundAction(StrafeLeft, "Strafe left", Key.A, null, "left stick left"),
+            new BoundAction(StrafeRight, "Strafe right", Key.D, null, "left stick right"),
             new BoundAction(TurnLeft, "Turn left", Key.Q, null, "right stick / mouse"),
             new BoundAction(TurnRight, "Turn right", Key.E, null, "right stick / mouse"),
         };
