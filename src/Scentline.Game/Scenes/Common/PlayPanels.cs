@@ -55,7 +55,7 @@ internal static class PlayPanels
         {
             float y = -95f - i * 47f;
             actionTexts[i] = UiLook.Label(l, "Action" + i, LevelHud.Controls[i].Action, UiLook.Top, new Vector2(-160f, y), new Vector2(300f, 44f), 28, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
-            keyTexts[i] = UiLook.Label(l, "Keys" + i, LevelHud.Controls[i].Keys, UiLook.Top, new Vector2(170f, y), new Vector2(340f, 44f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft);
+            keyTexts[i] = UiLook.Label(l, "Keys" + i, LevelHud.Controls[i].Keys, UiLook.Top, new Vector2(150f, y), new Vector2(380f, 44f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft);
         }
         // The list follows the player's bindings, and the car's keys while he drives.
         list.Owner.AddComponent<ControlsListView>(v =>
