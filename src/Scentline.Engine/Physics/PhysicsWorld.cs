@@ -166,6 +166,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed || dt <= 0f) return;
         _lastStep = dt;
+        var phases = _world.Phases;
         Sync(stepping: true);
         _stepping = false;
 
@@ -174,6 +175,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var rb = _bodies[i];
             rb.PreStepVelocity = rb.Body is null ? Vector3.Zero : rb.Body.Velocity.ToNumerics();
         }
+        phases.End(FramePhase.PhysicsSync);
 
         try
         {
@@ -183,10 +185,15 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _world.Log.Error($"physics step failed: {e}");
         }
+        phases.End(FramePhase.PhysicsSolve);
         AfterStep();
+        phases.End(FramePhase.PhysicsWriteBack);
         DetectTriggers();
+        phases.End(FramePhase.Triggers);
         DetectCollisions();
+        phases.End(FramePhase.Collisions);
         Dispatch();
+        phases.End(FramePhase.Notifications);
     }
 
     /// <summary>Pushes transforms changed since the last step into the simulation, so casts see them now.</summary>
@@ -642,11 +649,26 @@ public sealed partial class PhysicsWorld : IDisposable
         if (MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rotation)) < 0.9999999f) body.Orientation = rotation.ToJ();
     }
 
-    private static void Teleport(JRigidBody body, Vector3 position, Quaternion rotation)
+    private void Teleport(JRigidBody body, Vector3 position, Quaternion rotation)
     {
         var p = position.ToJ();
         var q = rotation.ToJ();
         bool moves = !body.Position.Equals(p), turns = !body.Orientation.Equals(q);
+        if (!moves && !turns) return;
+        if (body.IsActive && body.MotionType != MotionType.Static)
+        {
+            // The setters re-enter every shape in the broadphase at once, dropping and finding
+            // all its pairs again. An awake body's shapes get their boxes in the step instead,
+            // which re-enters only those that left their fattened boxes; a move that casts are
+            // about to see is checked the same way now.
+            ref var data = ref body.Data;
+            data.Position = p;
+            data.Orientation = q;
+            body.ClearContactCache();
+            body.SetActivationState(true);
+            if (!_stepping) RefreshBoxes(body);
+            return;
+        }
         if (moves && turns)
         {
             // One move, not two: each setter re-enters every shape of the body in the broadphase.
@@ -654,7 +676,21 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Position = p;
         }
         else if (moves) body.Position = p;
-        else if (turns) body.Orientation = q;
+        else body.Orientation = q;
+    }
+
+    /// <summary>Gives a moved body's shapes their boxes now, re-entering in the broadphase only those that left their fattened boxes.</summary>
+    private void RefreshBoxes(JRigidBody body)
+    {
+        var tree = _jitter.DynamicTree;
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox();
+            var box = shape.WorldBoundingBox;
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) tree.Update(shape);
+        }
     }
 
     private void AfterStep()
