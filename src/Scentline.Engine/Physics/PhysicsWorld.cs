@@ -146,6 +146,13 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void MarkStructureDirty() => _structureDirty = true;
 
+    /// <summary>An object was re-parented: colliders may belong to another body now, and their shapes sit elsewhere in it.</summary>
+    internal void HierarchyChanged()
+    {
+        _bodyEpoch++;
+        _structureDirty = true;
+    }
+
     /// <summary>The nearest rigid body on the collider's object or above it.</summary>
     internal static Rigidbody? FindBodyAbove(Collider collider, bool requireRegistered)
     {
@@ -298,11 +305,14 @@ public sealed partial class PhysicsWorld : IDisposable
         int stamp = t.ChangeStamp;
         bool moved = stamp != c.SeenStamp;
 
-        if (moved || c.SeenEpoch != _bodyEpoch || c.Shape is null)
+        // Which body a collider belongs to changes only with bodies coming and going and with
+        // re-parenting, both of which bump the epoch.
+        if (c.SeenEpoch != _bodyEpoch || c.Shape is null)
         {
             var owner = FindBodyAbove(c, requireRegistered: true);
             if (c.Shape is not null && !ReferenceEquals(owner, c.BodyOwner)) DetachShape(c);
             c.SeenEpoch = _bodyEpoch;
+            c.ShapePoseStamps = -1;
             if (c.Shape is null) c.BodyOwner = owner;
         }
 
@@ -344,9 +354,9 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 Teleport(body, position, rotation);
             }
-            UpdateShapeMatrix(c, StaticFrame(t));
+            if (ShapeMayHaveMoved(c, t, null)) UpdateShapeMatrix(c, StaticFrame(t));
         }
-        else
+        else if (ShapeMayHaveMoved(c, t, c.BodyOwner.Transform))
         {
             // A solid part moving within a dynamic body shifts its centre of mass.
             if (UpdateShapeMatrix(c, BodyFrame(c.BodyOwner)) && !c.IsTrigger && !c.BodyOwner.IsKinematic) c.BodyOwner.MassDirty = true;
@@ -358,6 +368,29 @@ public sealed partial class PhysicsWorld : IDisposable
             c.BodyOwner = owner;
             AttachShape(c);
         }
+    }
+
+    /// <summary>
+    /// Whether the collider may have moved within its body (or, static, been scaled): a body
+    /// carrying its parts along, the common case, leaves every shape where it was within it.
+    /// </summary>
+    private static bool ShapeMayHaveMoved(Collider c, Transform t, Transform? body)
+    {
+        long pose = body is null ? 0 : t.LocalStampsBelow(body);
+        long scale = (body ?? t).EvenScaleStamps();
+        if (pose >= 0 && scale >= 0 && pose == c.ShapePoseStamps && scale == c.ShapeScaleStamps) return false;
+        c.ShapePoseStamps = pose;
+        c.ShapeScaleStamps = scale;
+        return true;
+    }
+
+    /// <summary>Notes what a shape matrix just worked out in full came from.</summary>
+    private static void RecordShapeStamps(Collider c)
+    {
+        var t = c.Transform;
+        var body = c.BodyOwner?.Transform;
+        c.ShapePoseStamps = body is null ? 0 : t.LocalStampsBelow(body);
+        c.ShapeScaleStamps = (body ?? t).EvenScaleStamps();
     }
 
     // Whether the sync running is the one before a step (rather than one for casts).
@@ -410,6 +443,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         c.Shape = shape;
+        RecordShapeStamps(c);
         _byShapeId[shape.ShapeId] = c;
     }
 

@@ -88,4 +88,31 @@ public class MovedBodyTests
         Assert.Same(ball.Owner, hit.SceneObject);
         Assert.False(world.Physics.Raycast(new Vector3(-0.3f, 10f, 0f), -Vector3.UnitY, 20f));
     }
+
+    [Theory]
+    [InlineData("arm turned", 1f, 0f)] // the fist swings from ahead of the body to its right
+    [InlineData("carrier scaled", 0f, 2f)] // the fist sits twice as far ahead
+    public void A_part_moved_within_its_body_while_the_body_is_carried_along_is_found_where_it_now_is(string change, float x, float z)
+    {
+        using var world = Headless.CreateWorld();
+        var journal = new List<string>();
+        var carrier = world.CreateObject("Carrier");
+        var body = world.CreateObject("Body", carrier.Transform);
+        body.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+        body.AddComponent<Rigidbody>(b => b.UseGravity = false);
+        var arm = world.CreateObject("Arm", body.Transform);
+        var fist = Build.Sphere(world, "Fist", Vector3.Zero, 0.2f, trigger: true, parent: arm.Transform);
+        fist.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var target = Build.Box(world, "Target", new Vector3(x, 0f, z), new Vector3(0.3f, 0.3f, 0.3f), trigger: true);
+        Build.Log(target, journal);
+        world.Step();
+        world.Step();
+        Assert.DoesNotContain("Target.enter:Fist", journal);
+
+        // The body keeps being placed by game code in the same frames, as a character is.
+        body.Transform.Position = new Vector3(0f, 0f, 0.001f);
+        if (change == "arm turned") arm.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        else carrier.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        Assert.Contains("Target.enter:Fist", Build.StepAndTake(world, journal));
+    }
 }
