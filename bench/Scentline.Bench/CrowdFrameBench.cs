@@ -34,6 +34,8 @@ public static class CrowdFrameBench
             Level = 8,
             Log = new Log { EchoToConsole = false },
             Prefs = new InMemoryPreferenceStore(),
+            // The desktop keeps no record of the sounds it plays; the headless one would, for tests.
+            Audio = new HeadlessAudioOutput { RecordStarts = false },
         });
         world.Step();
         world.FindFirst<UIController>()?.OpenGamePlay();
