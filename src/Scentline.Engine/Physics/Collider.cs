@@ -22,6 +22,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            if (Registered) World.Physics.TriggerKindChanged();
             ShapeChanged();
         }
     }

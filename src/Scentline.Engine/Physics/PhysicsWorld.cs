@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.ShapeDirty = true;
         _colliders.Add(collider);
         _structureDirty = true;
+        _triggersDirty = true;
         EnsurePairCapacity();
     }
 
@@ -109,6 +110,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!collider.Registered) return;
         collider.Registered = false;
         _colliders.Remove(collider);
+        _triggersDirty = true;
         DetachShape(collider);
         ForgetPairsOf(collider);
     }
@@ -145,6 +147,9 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal void MarkStructureDirty() => _structureDirty = true;
+
+    /// <summary>A registered collider became a trigger or stopped being one.</summary>
+    internal void TriggerKindChanged() => _triggersDirty = true;
 
     /// <summary>An object was re-parented: colliders may belong to another body now, and their shapes sit elsewhere in it.</summary>
     internal void HierarchyChanged()
