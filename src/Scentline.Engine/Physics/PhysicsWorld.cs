@@ -524,7 +524,7 @@ public sealed partial class PhysicsWorld : IDisposable
         shape.Transformation = JitterInterop.LinearPart(placement);
         // An awake body's shapes get their boxes in the step; a sleeping one's, or one casts are
         // about to see, now.
-        if (shape.RigidBody is { } body && (!_stepping || !body.IsActive || body.MotionType == MotionType.Static)) _jitter.DynamicTree.Update(shape);
+        if (shape.RigidBody is { } body && (!_stepping || !body.IsActive || body.MotionType == MotionType.Static)) RefreshBox(shape);
         return true;
     }
 
@@ -721,15 +721,17 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Gives a moved body's shapes their boxes now, re-entering in the broadphase only those that left their fattened boxes.</summary>
     private void RefreshBoxes(JRigidBody body)
     {
-        var tree = _jitter.DynamicTree;
         var shapes = body.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            var shape = shapes[i];
-            shape.UpdateWorldBoundingBox();
-            var box = shape.WorldBoundingBox;
-            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) tree.Update(shape);
-        }
+        for (int i = 0; i < shapes.Count; i++) RefreshBox(shapes[i]);
+    }
+
+    /// <summary>Gives a shape its box now; it is re-entered in the broadphase only when it left its fattened box.</summary>
+    private void RefreshBox(RigidBodyShape shape)
+    {
+        var tree = _jitter.DynamicTree;
+        shape.UpdateWorldBoundingBox();
+        var box = shape.WorldBoundingBox;
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) tree.Update(shape);
     }
 
     private void AfterStep()
