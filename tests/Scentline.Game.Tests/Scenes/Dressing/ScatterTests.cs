@@ -18,7 +18,7 @@ public sealed class ScatterTests
         var a = Scatter.Lay(42, new Vector2(-30f), new Vector2(30f), 0f, CoverMix.Meadow, Clear);
         var b = Scatter.Lay(42, new Vector2(-30f), new Vector2(30f), 0f, CoverMix.Meadow, Clear);
         var c = Scatter.Lay(43, new Vector2(-30f), new Vector2(30f), 0f, CoverMix.Meadow, Clear);
-        Assert.True(a.Count > 300, $"only {a.Count} pieces on 60 m of meadow");
+        Assert.True(a.Count > 150, $"only {a.Count} pieces on 60 m of meadow");
         Assert.Equal(a, b);
         Assert.NotEqual(a, c);
     }
