@@ -8,8 +8,8 @@ namespace Scentline.Game.Platform.Movement;
 /// is swept (so no wall is crossed at any speed), slides along what it meets, climbs ledges up to
 /// <see cref="stepHeight"/>, settles onto the ground it walks over, and pushes the character out of
 /// anything it was left inside. A rigid body on the character keeps gravity and jumps; the mover
-/// only ever places it where its capsule is free. Any character with a capsule can carry one
-/// (the dogs now; the officer and riders later).
+/// only ever places it where its capsule is free. Any character with a capsule carries one: the
+/// dogs, the officer and the riding horse. It meets only the layers its own layer collides with.
 /// </summary>
 public sealed class CharacterMover : Component
 {
@@ -31,8 +31,13 @@ public sealed class CharacterMover : Component
     private const int SlideIterations = 4;
     private const float ContactDepth = 0.002f;
     private const float BackOff = 0.01f;
+
+    // Rising faster than this the body is jumping: it is not put back onto the ground below.
+    private const float RisingSpeed = 1f;
     private readonly List<CapsuleOverlap> _overlaps = new(8);
     private float _perchedFor;
+    private Vector3 _offPerch;
+    private int _mask = -1;
 
     /// <summary>Whether the last probe found walkable ground under the capsule.</summary>
     public bool Grounded { get; private set; }
@@ -45,6 +50,12 @@ public sealed class CharacterMover : Component
 
     /// <summary>The last position where the character stood on walkable ground.</summary>
     public Vector3 LastSafePosition { get; private set; }
+
+    /// <summary>
+    /// Horizontal velocity of the last step's move as it came out (zero against a wall): the body's
+    /// own velocity keeps only the fall and the jump, so speed readers (cameras, legs) read this.
+    /// </summary>
+    public Vector3 Velocity { get; private set; }
 
     protected override void OnAwake()
     {
@@ -64,7 +75,24 @@ public sealed class CharacterMover : Component
     /// </summary>
     public Vector3 Move(Vector3 displacement)
     {
+        var start = Transform.Position;
+        var end = Carry(displacement, perch: true);
+        float dt = Time.FixedDeltaTime;
+        Velocity = dt > 0f ? new Vector3(end.X - start.X, 0f, end.Z - start.Z) / dt : Vector3.Zero;
+        return end;
+    }
+
+    /// <summary>
+    /// Steps the character toward <paramref name="target"/> at once (a take-down's or a grab's
+    /// placement) through the world as a move would: a wall between stops it short. Returns where it
+    /// ended up.
+    /// </summary>
+    public Vector3 StepTo(Vector3 target) => Carry(target - Transform.Position, perch: false);
+
+    private Vector3 Carry(Vector3 displacement, bool perch)
+    {
         Blocked = false;
+        _mask = CollisionMask();
         var position = Transform.Position;
         position = Depenetrate(position);
         displacement.Y = 0f;
@@ -73,12 +101,24 @@ public sealed class CharacterMover : Component
         if (displacement.LengthSquared() > 1e-12f)
         {
             position = SlideHorizontally(position, displacement);
-            if (wasGrounded) position = SettleOnGround(position);
+            if (wasGrounded && !Rising) position = SettleOnGround(position);
         }
-        position = SlideOffPerch(position);
+        if (perch) position = SlideOffPerch(position);
         if (position != Transform.Position) Transform.Position = position;
         if (Probe(position)) LastSafePosition = position;
         return position;
+    }
+
+    private bool Rising => body != null && body.Velocity.Y > RisingSpeed;
+
+    // The layers this character's own layer collides with: what the simulation would stop it at.
+    private int CollisionMask()
+    {
+        int own = Owner.Layer;
+        int mask = 0;
+        for (int layer = 0; layer < LayerMask.LayerCount; layer++)
+            if (!Physics.GetIgnoreLayerCollision(own, layer)) mask |= 1 << layer;
+        return mask;
     }
 
     /// <summary>Puts the character back at <paramref name="position"/> at rest (a respawn).</summary>
@@ -87,7 +127,9 @@ public sealed class CharacterMover : Component
         Transform.Position = position;
         if (body != null) body.Velocity = Vector3.Zero;
         LastSafePosition = position;
+        Velocity = Vector3.Zero;
         _perchedFor = 0f;
+        _offPerch = Vector3.Zero;
     }
 
     /// <summary>Probes for walkable ground under a capsule standing at <paramref name="position"/>.</summary>
@@ -95,7 +137,7 @@ public sealed class CharacterMover : Component
     {
         float r = Radius * 0.9f;
         var origin = position + new Vector3(0f, r + 0.05f, 0f);
-        if (Physics.SphereCast(origin, r, -Vector3.UnitY, out var hit, 0.05f + skin + 0.08f, includeTriggers: false) && !OwnCollider(hit.Collider))
+        if (Physics.SphereCast(origin, r, -Vector3.UnitY, out var hit, 0.05f + skin + 0.08f, _mask, includeTriggers: false) && !OwnCollider(hit.Collider))
         {
             GroundNormal = hit.Normal;
             Grounded = hit.Normal.Y >= WalkableY;
@@ -121,7 +163,7 @@ public sealed class CharacterMover : Component
             var direction = remaining / distance;
             // Cast from a little behind: a wall the capsule rests a hair inside of is still met.
             var from = position + offset - direction * BackOff;
-            if (!Physics.CapsuleCast(from, Radius, sweepHeight, direction, out var hit, distance + skin + BackOff, includeTriggers: false, ignore: body))
+            if (!Physics.CapsuleCast(from, Radius, sweepHeight, direction, out var hit, distance + skin + BackOff, _mask, includeTriggers: false, ignore: body))
             {
                 position += remaining;
                 break;
@@ -150,7 +192,7 @@ public sealed class CharacterMover : Component
     {
         var start = position + CenterOffset + new Vector3(0f, stepHeight, 0f);
         float reach = 2f * stepHeight;
-        if (!Physics.CapsuleCast(start, Radius, Height, -Vector3.UnitY, out var hit, reach, includeTriggers: false, ignore: body)) return position;
+        if (!Physics.CapsuleCast(start, Radius, Height, -Vector3.UnitY, out var hit, reach, _mask, includeTriggers: false, ignore: body)) return position;
         float rise = stepHeight - hit.Distance;
         if (rise > stepHeight || rise < -stepHeight) return position;
         if (!StandableAt(hit.Point, position.Y + rise)) return position;
@@ -171,16 +213,18 @@ public sealed class CharacterMover : Component
         // Just inside the edge, so a corner's rounded normal does not count.
         var inward = axis.LengthSquared() > 1e-8f ? -Vector3.Normalize(axis) * 0.03f : Vector3.Zero;
         var from = new Vector3(contact.X, feetY + stepHeight + 0.05f, contact.Z) + inward;
-        if (!Physics.Raycast(from, -Vector3.UnitY, out var ground, 2f * stepHeight + 0.1f, includeTriggers: false)) return false;
+        if (!Physics.Raycast(from, -Vector3.UnitY, out var ground, 2f * stepHeight + 0.1f, _mask, includeTriggers: false)) return false;
         return ground.Normal.Y >= WalkableY;
     }
 
     private bool HeadroomAt(Vector3 position, float rise) =>
-        !Physics.CapsuleCast(position + CenterOffset, Radius * 0.95f, Height, Vector3.UnitY, out _, rise + skin, includeTriggers: false, ignore: body);
+        !Physics.CapsuleCast(position + CenterOffset, Radius * 0.95f, Height, Vector3.UnitY, out _, rise + skin, _mask, includeTriggers: false, ignore: body);
 
     /// <summary>
     /// A character resting on something it cannot stand on (an edge, a backrest, a steep roof) is
-    /// pushed off it, away from the contact, so it can never hang there for good.
+    /// pushed off it, away from the contact, so it can never hang there for good. The way off is kept
+    /// until it stands again: between two props' edges, pushed away from the nearer one, it goes on
+    /// over the other onto its top instead of swinging back and forth in the gap.
     /// </summary>
     private Vector3 SlideOffPerch(Vector3 position)
     {
@@ -189,22 +233,28 @@ public sealed class CharacterMover : Component
         if (Probe(position) || !resting)
         {
             _perchedFor = 0f;
+            _offPerch = Vector3.Zero;
             return position;
         }
         float r = Radius;
         var origin = position + new Vector3(0f, r + 0.05f, 0f);
-        if (!Physics.SphereCast(origin, r, -Vector3.UnitY, out var hit, 0.25f, includeTriggers: false) || OwnCollider(hit.Collider))
+        if (!Physics.SphereCast(origin, r, -Vector3.UnitY, out var hit, 0.25f, _mask, includeTriggers: false) || OwnCollider(hit.Collider))
         {
             _perchedFor = 0f;
+            _offPerch = Vector3.Zero;
             return position;
         }
         _perchedFor += dt;
         if (_perchedFor < 0.1f) return position;
-        var away = new Vector3(position.X - hit.Point.X, 0f, position.Z - hit.Point.Z);
-        if (away.LengthSquared() < 1e-6f) away = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
-        if (away.LengthSquared() < 1e-6f) away = Transform.Forward;
-        away = Vector3.Normalize(away);
-        return SlideHorizontally(position, away * (slideOffSpeed * dt));
+        if (_offPerch == Vector3.Zero)
+        {
+            var away = new Vector3(position.X - hit.Point.X, 0f, position.Z - hit.Point.Z);
+            if (away.LengthSquared() < 1e-6f) away = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+            if (away.LengthSquared() < 1e-6f) away = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z);
+            if (away.LengthSquared() < 1e-6f) away = Vector3.UnitZ;
+            _offPerch = Vector3.Normalize(away);
+        }
+        return SlideHorizontally(position, _offPerch * (slideOffSpeed * dt));
     }
 
     /// <summary>Moves the capsule out of every static solid it overlaps, sideways only (bodies part themselves).</summary>
@@ -212,7 +262,7 @@ public sealed class CharacterMover : Component
     {
         for (int pass = 0; pass < 3; pass++)
         {
-            int count = Physics.CapsulePenetration(position + CenterOffset, Radius, Height, _overlaps, ignore: body);
+            int count = Physics.CapsulePenetration(position + CenterOffset, Radius, Height, _overlaps, _mask, ignore: body);
             bool moved = false;
             for (int i = 0; i < count; i++)
             {
