@@ -37,6 +37,10 @@ public sealed class CharacterMover : Component
     private readonly List<CapsuleOverlap> _overlaps = new(8);
     private float _perchedFor;
     private Vector3 _offPerch;
+    private float _sinceGrounded;
+
+    // Seconds after leaving the ground during which a move still settles onto ground within a step.
+    private const float GroundedGrace = 0.2f;
     private int _mask = -1;
 
     /// <summary>Whether the last probe found walkable ground under the capsule.</summary>
@@ -97,19 +101,23 @@ public sealed class CharacterMover : Component
         position = Depenetrate(position);
         displacement.Y = 0f;
 
-        bool wasGrounded = Probe(position);
-        if (displacement.LengthSquared() > 1e-12f)
-        {
-            position = SlideHorizontally(position, displacement);
-            if (wasGrounded && !Rising) position = SettleOnGround(position);
-        }
-        if (perch) position = SlideOffPerch(position);
+        bool moving = displacement.LengthSquared() > 1e-12f;
+        // Just off the ground (half up a ledge's rounded edge, a step down) it still settles.
+        bool wasGrounded = Probe(position) || _sinceGrounded < GroundedGrace;
+        if (moving) position = Walk(position, displacement, wasGrounded && !Rising);
+        if (perch) position = SlideOffPerch(position, moving && !Blocked);
         if (position != Transform.Position) Transform.Position = position;
-        if (Probe(position)) LastSafePosition = position;
+        if (Probe(position))
+        {
+            LastSafePosition = position;
+            _sinceGrounded = 0f;
+        }
+        else _sinceGrounded += Time.FixedDeltaTime;
         return position;
     }
 
     private bool Rising => body != null && body.Velocity.Y > RisingSpeed;
+
 
     // The layers this character's own layer collides with: what the simulation would stop it at.
     private int CollisionMask()
@@ -130,6 +138,7 @@ public sealed class CharacterMover : Component
         Velocity = Vector3.Zero;
         _perchedFor = 0f;
         _offPerch = Vector3.Zero;
+        _sinceGrounded = GroundedGrace;
     }
 
     /// <summary>Probes for walkable ground under a capsule standing at <paramref name="position"/>.</summary>
@@ -141,6 +150,15 @@ public sealed class CharacterMover : Component
         {
             GroundNormal = hit.Normal;
             Grounded = hit.Normal.Y >= WalkableY;
+            // The probe's sphere can touch the edge of a ledge ahead, above the feet, before the
+            // ground under them: the floor straight below still counts.
+            if (!Grounded && hit.Point.Y > position.Y + 0.02f
+                && Physics.Raycast(position + new Vector3(0f, 0.1f, 0f), -Vector3.UnitY, out var floor, 0.1f + skin + 0.08f, _mask, includeTriggers: false)
+                && !OwnCollider(floor.Collider) && floor.Normal.Y >= WalkableY)
+            {
+                GroundNormal = floor.Normal;
+                Grounded = true;
+            }
             return Grounded;
         }
         GroundNormal = Vector3.UnitY;
@@ -148,11 +166,61 @@ public sealed class CharacterMover : Component
         return false;
     }
 
-    private Vector3 SlideHorizontally(Vector3 position, Vector3 displacement)
+    /// <summary>
+    /// The horizontal move: swept with the whole capsule but for its lowest few centimetres (so the
+    /// ground it stands on does not stop it), then settled onto the ground. When that is stopped and
+    /// the character stands, the move is tried again with its bottom raised by a step: a ledge it
+    /// can climb is climbed (settled onto, with the capsule free there); anything higher keeps the
+    /// first, stopped move, so no part of the capsule ends up inside it.
+    /// </summary>
+    private Vector3 Walk(Vector3 position, Vector3 displacement, bool settle)
     {
-        // Swept with the capsule's bottom raised by a step, so the ground and low ledges do not
-        // stop it; settling afterwards lifts the character onto what it walked over.
-        float lift = MathF.Min(stepHeight, MathF.Max(0f, Height - 2f * Radius - 0.01f));
+        var low = SlideHorizontally(position, displacement, GroundClearance);
+        if (!settle) return low;
+        bool stopped = Blocked;
+        var end = SettleOnGround(low, out float lowRise) ? low + new Vector3(0f, lowRise, 0f) : low;
+        float rise = end.Y - low.Y;
+        if (stopped)
+        {
+            var high = SlideHorizontally(position, displacement, StepLift);
+            bool highStopped = Blocked;
+            Blocked = stopped;
+            var direction = Vector3.Normalize(displacement);
+            if (SettleOnGround(high, out float highRise))
+            {
+                var climbed = high + new Vector3(0f, highRise, 0f);
+                if (Vector3.Dot(climbed - end, direction) > 1e-4f && CapsuleFree(climbed))
+                {
+                    end = climbed;
+                    rise = highRise;
+                    Blocked = highStopped;
+                }
+            }
+        }
+        if (body != null && rise > 0f)
+        {
+            var v = body.Velocity;
+            if (v.Y < 0f) body.Velocity = new Vector3(v.X, 0f, v.Z);
+        }
+        return end;
+    }
+
+    // The sweep's bottom is raised this much above the feet, so the floor itself is never met.
+    private const float GroundClearance = 0.05f;
+
+    private float StepLift => MathF.Max(GroundClearance, MathF.Min(stepHeight, MathF.Max(0f, Height - 2f * Radius - 0.01f)));
+
+    private bool CapsuleFree(Vector3 position)
+    {
+        int count = Physics.CapsulePenetration(position + CenterOffset, Radius, Height, _overlaps, _mask, ignore: body);
+        for (int i = 0; i < count; i++)
+            if (_overlaps[i].Depth > 0.01f) return false;
+        return true;
+    }
+
+    private Vector3 SlideHorizontally(Vector3 position, Vector3 displacement, float lift)
+    {
+        lift = MathF.Min(lift, MathF.Max(0f, Height - 2f * Radius - 0.01f));
         float sweepHeight = Height - lift;
         var offset = CenterOffset + new Vector3(0f, lift * 0.5f, 0f);
         var remaining = displacement;
@@ -185,35 +253,33 @@ public sealed class CharacterMover : Component
     }
 
     /// <summary>
-    /// Puts a character that was standing onto the ground under its new place when that is within
-    /// a step up or down: a ledge's top, a kerb, stairs going down.
+    /// Finds how far a character that was standing rises (or drops) onto the ground under its new
+    /// place, when that is walkable and within a step up or down: a ledge's top, a kerb, stairs going down.
     /// </summary>
-    private Vector3 SettleOnGround(Vector3 position)
+    private bool SettleOnGround(Vector3 position, out float rise)
     {
+        rise = 0f;
         var start = position + CenterOffset + new Vector3(0f, stepHeight, 0f);
         float reach = 2f * stepHeight;
-        if (!Physics.CapsuleCast(start, Radius, Height, -Vector3.UnitY, out var hit, reach, _mask, includeTriggers: false, ignore: body)) return position;
-        float rise = stepHeight - hit.Distance;
-        if (rise > stepHeight || rise < -stepHeight) return position;
-        if (!StandableAt(hit.Point, position.Y + rise)) return position;
-        if (rise > 0f && !HeadroomAt(position, rise)) return position;
-        position.Y += rise;
-        if (body != null && rise > 0f)
-        {
-            var v = body.Velocity;
-            if (v.Y < 0f) body.Velocity = new Vector3(v.X, 0f, v.Z);
-        }
-        return position;
+        if (!Physics.CapsuleCast(start, Radius, Height, -Vector3.UnitY, out var hit, reach, _mask, includeTriggers: false, ignore: body)) return false;
+        float found = stepHeight - hit.Distance;
+        if (found > stepHeight || found < -stepHeight) return false;
+        if (!StandableAt(hit.Point, position.Y + found, out float top) || top - position.Y > stepHeight + 0.01f) return false;
+        if (found > 0f && !HeadroomAt(position, found)) return false;
+        rise = found;
+        return true;
     }
 
     /// <summary>Whether the surface under a contact (a ledge's edge, a slope) is flat enough to stand on.</summary>
-    private bool StandableAt(Vector3 contact, float feetY)
+    private bool StandableAt(Vector3 contact, float feetY, out float top)
     {
+        top = float.PositiveInfinity;
         var axis = new Vector3(Transform.Position.X - contact.X, 0f, Transform.Position.Z - contact.Z);
         // Just inside the edge, so a corner's rounded normal does not count.
         var inward = axis.LengthSquared() > 1e-8f ? -Vector3.Normalize(axis) * 0.03f : Vector3.Zero;
         var from = new Vector3(contact.X, feetY + stepHeight + 0.05f, contact.Z) + inward;
         if (!Physics.Raycast(from, -Vector3.UnitY, out var ground, 2f * stepHeight + 0.1f, _mask, includeTriggers: false)) return false;
+        top = ground.Point.Y;
         return ground.Normal.Y >= WalkableY;
     }
 
@@ -221,15 +287,15 @@ public sealed class CharacterMover : Component
         !Physics.CapsuleCast(position + CenterOffset, Radius * 0.95f, Height, Vector3.UnitY, out _, rise + skin, _mask, includeTriggers: false, ignore: body);
 
     /// <summary>
-    /// A character resting on something it cannot stand on (an edge, a backrest, a steep roof) is
-    /// pushed off it, away from the contact, so it can never hang there for good. The way off is kept
+    /// A character resting on something it cannot stand on (an edge, a backrest, a steep roof), not
+    /// being walked anywhere, is pushed off it, away from the contact, so it can never hang there for good. The way off is kept
     /// until it stands again: between two props' edges, pushed away from the nearer one, it goes on
     /// over the other onto its top instead of swinging back and forth in the gap.
     /// </summary>
-    private Vector3 SlideOffPerch(Vector3 position)
+    private Vector3 SlideOffPerch(Vector3 position, bool moving)
     {
         float dt = Time.FixedDeltaTime;
-        bool resting = body == null || MathF.Abs(body.Velocity.Y) < 0.5f;
+        bool resting = !moving && (body == null || MathF.Abs(body.Velocity.Y) < 0.5f);
         if (Probe(position) || !resting)
         {
             _perchedFor = 0f;
@@ -254,7 +320,7 @@ public sealed class CharacterMover : Component
             if (away.LengthSquared() < 1e-6f) away = Vector3.UnitZ;
             _offPerch = Vector3.Normalize(away);
         }
-        return SlideHorizontally(position, _offPerch * (slideOffSpeed * dt));
+        return SlideHorizontally(position, _offPerch * (slideOffSpeed * dt), StepLift);
     }
 
     /// <summary>Moves the capsule out of every static solid it overlaps, sideways only (bodies part themselves).</summary>
