@@ -55,6 +55,63 @@ public class CharacterCourseTests
         Assert.True(faults.Count == 0, string.Join("; ", faults) + "\n" + table);
     }
 
+    // Carried by the mover they keep their speeds, and the officer his jump.
+    [Theory]
+    [InlineData("officer", Gait.Walk, OfficerThirdPersonMotor.WalkSpeed)]
+    [InlineData("officer", Gait.Run, OfficerThirdPersonMotor.RunSpeed)]
+    [InlineData("horse", Gait.Walk, 5f)]
+    [InlineData("horse", Gait.Gallop, 16f)]
+    public void In_the_open_he_moves_at_his_own_speed(string who, Gait gait, float speed)
+    {
+        using var course = Course(who);
+        course.Reset();
+        course.Drive(Vector3.UnitX, 1f, gait);
+        var start = course.Position;
+        float reported = 0f;
+        course.Drive(Vector3.UnitX, 1f, gait, () => reported = course.Mover.Velocity.Length());
+        float measured = Vector3.Distance(start with { Y = 0f }, course.Position with { Y = 0f });
+        Assert.InRange(measured, speed * 0.95f, speed * 1.05f);
+        Assert.InRange(reported, speed * 0.95f, speed * 1.05f);
+        if (who == "horse") Assert.InRange(course.World.Get<HorseMotor>().Speed, speed * 0.95f, speed * 1.05f);
+    }
+
+    [Fact]
+    public void The_officer_crouches_slower_and_jumps_as_high_as_before_on_the_run()
+    {
+        using var course = Course("officer");
+        course.Reset();
+        course.World.Input.Script.PressVirtualButton("Crouch");
+        course.Drive(Vector3.UnitX, 1f);
+        var start = course.Position;
+        course.Drive(Vector3.UnitX, 1f);
+        Assert.InRange(Vector3.Distance(start, course.Position), OfficerThirdPersonMotor.CrouchSpeed * 0.95f, OfficerThirdPersonMotor.CrouchSpeed * 1.05f);
+        course.World.Input.Script.PressVirtualButton("Crouch");
+        course.Rest(0.3f);
+
+        float peak = 0f;
+        course.Drive(Vector3.UnitX, 0.5f, Gait.Run);
+        course.Drive(Vector3.UnitX, 1.2f, Gait.Jump, () => peak = MathF.Max(peak, course.Position.Y));
+        // 4.8 m/s up against gravity: about 1.18 m.
+        Assert.InRange(peak, 1.05f, 1.3f);
+    }
+
+    // The take-down and the grab step him to their places; a wall between stops him short.
+    [Fact]
+    public void A_placing_step_does_not_cross_a_wall()
+    {
+        using var course = Course("officer");
+        course.Reset();
+        course.Box("Wall", new Vector3(0f, 1.5f, 0.9f), new Vector3(4f, 3f, 0.1f));
+        var motor = course.World.Get<OfficerThirdPersonMotor>();
+        motor.StepTo(course.Position + new Vector3(0f, 0f, 1.5f));
+        Assert.True(course.Position.Z + course.Capsule.Radius <= course.Origin.Z + 0.86f, $"stepped to z {course.Position.Z - course.Origin.Z:0.00}");
+        Assert.True(course.Position.Z - course.Origin.Z > 0.5f, "did not step at all");
+
+        course.Reset();
+        motor.StepTo(course.Position + new Vector3(0f, 0f, 1.5f));
+        Assert.InRange(course.Position.Z - course.Origin.Z, 1.49f, 1.51f);
+    }
+
     [Theory]
     [InlineData("officer")]
     [InlineData("horse")]
