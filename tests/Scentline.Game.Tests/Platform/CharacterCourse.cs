@@ -8,7 +8,7 @@ public enum Gait { Walk, Run, Jump, Gallop }
 
 /// <summary>
 /// A real level with its playable character as the game builds it (the officer of level 9 on
-/// foot, the riding horse of level 3), and an empty patch of its ground where a test puts walls,
+/// foot, the riding horse of level 3, the dog of level 3), and an empty patch of its ground where a test puts walls,
 /// ledges and props and drives the character at them with the stick, as a player would.
 /// </summary>
 internal sealed class CharacterCourse : IDisposable
@@ -62,6 +62,19 @@ internal sealed class CharacterCourse : IDisposable
         return new CharacterCourse(world, motor.Owner, new Vector3(-45f, 0f, -45f),
             () => world.Object("RidingCamera").Transform,
             gallop => motor.running = gallop);
+    }
+
+    /// <summary>Level 3's chosen dog, before it mounts, on the same patch as the horse.</summary>
+    public static CharacterCourse Dog()
+    {
+        var bot = StoryBot.Start(3);
+        var world = bot.World;
+        bot.ThroughOpening();
+        var dog = world.Get<GameManager>().Player!;
+        var character = dog.GetComponent<ThirdPersonCharacter>()!;
+        return new CharacterCourse(world, dog, new Vector3(-45f, 0f, -45f),
+            () => world.FindWithTag("MainCamera")!.Transform,
+            run => { if (character.IsRunning != run) character.HourseSpeedSetting(); });
     }
 
     /// <summary>A static box on the course, <paramref name="centre"/> relative to its origin.</summary>

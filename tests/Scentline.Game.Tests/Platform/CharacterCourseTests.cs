@@ -6,8 +6,8 @@ using Xunit.Abstractions;
 namespace Scentline.Game.Tests.Platform;
 
 /// <summary>
-/// The officer and the riding horse, as their levels build them, driven at walls, ledges, slopes
-/// and props on an empty patch of their level.
+/// The officer and the riding horse (and, where the dogs' own tests do not go, a dog), as their
+/// levels build them, driven at walls, ledges, slopes and props on an empty patch of their level.
 /// </summary>
 public class CharacterCourseTests
 {
@@ -25,7 +25,12 @@ public class CharacterCourseTests
         { "horse", Gait.Walk }, { "horse", Gait.Gallop },
     };
 
-    private static CharacterCourse Course(string who) => who == "officer" ? CharacterCourse.Officer() : CharacterCourse.Horse();
+    private static CharacterCourse Course(string who) => who switch
+    {
+        "officer" => CharacterCourse.Officer(),
+        "horse" => CharacterCourse.Horse(),
+        _ => CharacterCourse.Dog(),
+    };
 
     // Every wall is taller than any jump; the face is 5 m ahead. Each frame the capsule's front must
     // stay on this side of the face, and the character must have got up to it.
@@ -115,6 +120,7 @@ public class CharacterCourseTests
     [Theory]
     [InlineData("officer")]
     [InlineData("horse")]
+    [InlineData("dog")]
     public void A_ledge_is_stepped_up_and_a_higher_one_stops_him(string who)
     {
         using var course = Course(who);
@@ -136,6 +142,8 @@ public class CharacterCourseTests
     [InlineData("officer", "post")]
     [InlineData("horse", "roof")]
     [InlineData("horse", "post")]
+    [InlineData("dog", "roof")]
+    [InlineData("dog", "post")]
     public void He_slides_off_what_he_cannot_stand_on(string who, string what)
     {
         using var course = Course(who);
@@ -157,26 +165,31 @@ public class CharacterCourseTests
         Assert.True(course.Mover.Grounded, "not standing after sliding off");
     }
 
-    // Two crates with a gap narrower than he is: dropped onto it he ends up standing, and walks off.
+    // Two crates with a gap narrower than he is but too wide for either edge to hold him: dropped
+    // onto it he is held on the edges, not squeezed down into the slot, and walks out across it.
     [Theory]
     [InlineData("officer")]
     [InlineData("horse")]
+    [InlineData("dog")]
     public void He_cannot_be_wedged_between_two_props(string who)
     {
         using var course = Course(who);
         course.Reset();
         float radius = course.Capsule.Radius;
-        float gap = radius;
-        const float width = 1.6f;
-        course.Box("CrateLeft", new Vector3(-(gap + width) / 2f, 0.4f, 4f), new Vector3(width, 0.8f, 3f));
-        course.Box("CrateRight", new Vector3((gap + width) / 2f, 0.4f, 4f), new Vector3(width, 0.8f, 3f));
+        float gap = 1.8f * radius;
+        const float width = 1.6f, height = 0.8f;
+        course.Box("CrateLeft", new Vector3(-(gap + width) / 2f, height / 2f, 4f), new Vector3(width, height, 3f));
+        course.Box("CrateRight", new Vector3((gap + width) / 2f, height / 2f, 4f), new Vector3(width, height, 3f));
         course.Mover.PlaceAt(course.Origin + new Vector3(0f, 1.2f, 4f));
         course.Rest(3f);
-        Assert.True(course.Mover.Grounded, $"wedged in the gap at x {course.Position.X - course.Origin.X:0.00}, y {course.Position.Y:0.00}");
+        // Resting on both edges his feet are a little below their tops: a circle's sag.
+        float sag = radius - MathF.Sqrt(radius * radius - gap * gap / 4f);
+        Assert.True(course.Position.Y > height - sag - 0.05f, $"squeezed into the slot: y {course.Position.Y:0.00}");
 
         var before = course.Position;
-        course.Drive(Vector3.UnitZ, 2f);
-        Assert.True(course.Position.Z - before.Z > 1.5f, $"could not walk off: moved {course.Position.Z - before.Z:0.00} m");
+        course.Drive(Vector3.UnitX, 2.5f);
+        Assert.True(course.Position.X - before.X > 1.2f, $"could not walk out of the gap: moved {course.Position.X - before.X:0.00} m");
+        Assert.True(course.Mover.Grounded, "not standing after walking out");
     }
 
     // Fallen below the world or found past the edge, he is put back where he last stood.

@@ -32,12 +32,17 @@ public sealed class CharacterMover : Component
     private const float ContactDepth = 0.002f;
     private const float BackOff = 0.01f;
 
+    // An overlap whose way out leans up more than this is something under the character.
+    private const float SupportY = 0.25f;
+
     // Rising faster than this the body is jumping: it is not put back onto the ground below.
     private const float RisingSpeed = 1f;
     private readonly List<CapsuleOverlap> _overlaps = new(8);
     private float _perchedFor;
     private Vector3 _offPerch;
     private float _sinceGrounded;
+    private float _lastY;
+    private bool _heldUp;
 
     // Seconds after leaving the ground during which a move still settles onto ground within a step.
     private const float GroundedGrace = 0.2f;
@@ -102,8 +107,9 @@ public sealed class CharacterMover : Component
         displacement.Y = 0f;
 
         bool moving = displacement.LengthSquared() > 1e-12f;
-        // Just off the ground (half up a ledge's rounded edge, a step down) it still settles.
-        bool wasGrounded = Probe(position) || _sinceGrounded < GroundedGrace;
+        // Just off the ground (half up a ledge's rounded edge, a step down) or held up by edges it
+        // cannot stand on, it still settles, so it can climb out onto what it is walked to.
+        bool wasGrounded = Probe(position) || _heldUp || _sinceGrounded < GroundedGrace;
         if (moving) position = Walk(position, displacement, wasGrounded && !Rising);
         if (perch) position = SlideOffPerch(position, moving && !Blocked);
         if (position != Transform.Position) Transform.Position = position;
@@ -149,7 +155,8 @@ public sealed class CharacterMover : Component
         if (Physics.SphereCast(origin, r, -Vector3.UnitY, out var hit, 0.05f + skin + 0.08f, _mask, includeTriggers: false) && !OwnCollider(hit.Collider))
         {
             GroundNormal = hit.Normal;
-            Grounded = hit.Normal.Y >= WalkableY;
+            Grounded = hit.Normal.Y >= WalkableY && Supported(position, hit.Point);
+            _heldUp = true;
             // The probe's sphere can touch the edge of a ledge ahead, above the feet, before the
             // ground under them: the floor straight below still counts.
             if (!Grounded && hit.Point.Y > position.Y + 0.02f
@@ -163,6 +170,7 @@ public sealed class CharacterMover : Component
         }
         GroundNormal = Vector3.UnitY;
         Grounded = false;
+        _heldUp = false;
         return false;
     }
 
@@ -216,6 +224,18 @@ public sealed class CharacterMover : Component
         for (int i = 0; i < count; i++)
             if (_overlaps[i].Depth > 0.01f) return false;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a walkable contact holds the character up: under its middle, or, on a slope, with
+    /// ground under its middle too; an edge far out under its rim does not (a gap, a post's edge).
+    /// </summary>
+    private bool Supported(Vector3 position, Vector3 contact)
+    {
+        float dx = contact.X - position.X, dz = contact.Z - position.Z;
+        if (dx * dx + dz * dz <= 0.25f * Radius * Radius) return true;
+        return Physics.Raycast(position + new Vector3(0f, 0.1f, 0f), -Vector3.UnitY, out var under, 0.3f + 0.5f * Radius, _mask, includeTriggers: false)
+            && !OwnCollider(under.Collider) && under.Normal.Y >= WalkableY;
     }
 
     private Vector3 SlideHorizontally(Vector3 position, Vector3 displacement, float lift)
@@ -295,7 +315,10 @@ public sealed class CharacterMover : Component
     private Vector3 SlideOffPerch(Vector3 position, bool moving)
     {
         float dt = Time.FixedDeltaTime;
-        bool resting = !moving && (body == null || MathF.Abs(body.Velocity.Y) < 0.5f);
+        // At rest by where it is, not by the body's velocity: a character's own extra gravity
+        // keeps that from ever reading zero while the edges hold it.
+        bool resting = !moving && MathF.Abs(position.Y - _lastY) < 0.03f;
+        _lastY = position.Y;
         if (Probe(position) || !resting)
         {
             _perchedFor = 0f;
@@ -320,22 +343,28 @@ public sealed class CharacterMover : Component
             if (away.LengthSquared() < 1e-6f) away = Vector3.UnitZ;
             _offPerch = Vector3.Normalize(away);
         }
-        return SlideHorizontally(position, _offPerch * (slideOffSpeed * dt), StepLift);
+        return Walk(position, _offPerch * (slideOffSpeed * dt), settle: true);
     }
 
-    /// <summary>Moves the capsule out of every static solid it overlaps, sideways only (bodies part themselves).</summary>
+    /// <summary>
+    /// Moves the capsule out of every static solid it overlaps, sideways (bodies part themselves);
+    /// squeezed between solids on opposite sides, whose ways out cancel, it is lifted out instead.
+    /// </summary>
     private Vector3 Depenetrate(Vector3 position)
     {
         for (int pass = 0; pass < 3; pass++)
         {
             int count = Physics.CapsulePenetration(position + CenterOffset, Radius, Height, _overlaps, _mask, ignore: body);
             bool moved = false;
+            var pushed = Vector3.Zero;
+            float pushes = 0f;
             for (int i = 0; i < count; i++)
             {
                 var overlap = _overlaps[i];
                 var direction = overlap.Direction;
-                // Resting contact with the ground is the body's business.
-                if (direction.Y > WalkableY) continue;
+                // Resting contact with the ground is the body's business; so, while it is pushed
+                // off a perch, are the edges under it, or it would be pushed back onto them.
+                if (direction.Y > (_offPerch != Vector3.Zero ? SupportY : WalkableY)) continue;
                 if (overlap.Depth < 0.005f) continue;
                 var sideways = new Vector3(direction.X, 0f, direction.Z);
                 if (sideways.LengthSquared() < 1e-8f) continue;
@@ -343,9 +372,35 @@ public sealed class CharacterMover : Component
                 // Pushed out along the floor: the depth grows when the face leans.
                 float along = overlap.Depth / MathF.Max(0.2f, Vector3.Dot(sideways, direction));
                 position += sideways * (along + skin);
+                pushed += sideways * (along + skin);
+                pushes += along + skin;
                 moved = true;
             }
             if (!moved) break;
+            if (pushed.Length() < 0.5f * pushes)
+            {
+                position -= pushed;
+                return LiftOut(position);
+            }
+        }
+        return position;
+    }
+
+    /// <summary>
+    /// Raises a capsule wedged between solids to the first height where it is free, then lowers it
+    /// onto what is under it there (the props' edges, off which it then slides).
+    /// </summary>
+    private Vector3 LiftOut(Vector3 position)
+    {
+        const float Rung = 0.1f;
+        for (int k = 1; k * Rung <= Height; k++)
+        {
+            var raised = position + new Vector3(0f, k * Rung, 0f);
+            if (!CapsuleFree(raised)) continue;
+            if (Physics.CapsuleCast(raised + CenterOffset, Radius, Height, -Vector3.UnitY, out var hit, k * Rung, _mask, includeTriggers: false, ignore: body))
+                raised.Y -= MathF.Max(0f, hit.Distance - skin);
+            if (body != null) body.Velocity = body.Velocity with { Y = 0f };
+            return raised;
         }
         return position;
     }
