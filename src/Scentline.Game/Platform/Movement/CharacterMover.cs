@@ -124,7 +124,6 @@ public sealed class CharacterMover : Component
 
     private bool Rising => body != null && body.Velocity.Y > RisingSpeed;
 
-
     // The layers this character's own layer collides with: what the simulation would stop it at.
     private int CollisionMask()
     {
