@@ -166,7 +166,8 @@ public class CharacterCourseTests
     }
 
     // Two crates with a gap narrower than he is but too wide for either edge to hold him: dropped
-    // onto it he is held on the edges, not squeezed down into the slot, and walks out across it.
+    // onto it he is not squeezed down into the slot, slides off onto a crate's top by himself,
+    // and walks on from there.
     [Theory]
     [InlineData("officer")]
     [InlineData("horse")]
@@ -181,15 +182,18 @@ public class CharacterCourseTests
         course.Box("CrateLeft", new Vector3(-(gap + width) / 2f, height / 2f, 4f), new Vector3(width, height, 3f));
         course.Box("CrateRight", new Vector3((gap + width) / 2f, height / 2f, 4f), new Vector3(width, height, 3f));
         course.Mover.PlaceAt(course.Origin + new Vector3(0f, 1.2f, 4f));
-        course.Rest(3f);
-        // Resting on both edges his feet are a little below their tops: a circle's sag.
+        // Resting on both edges his feet would be a little below their tops: a circle's sag.
         float sag = radius - MathF.Sqrt(radius * radius - gap * gap / 4f);
-        Assert.True(course.Position.Y > height - sag - 0.05f, $"squeezed into the slot: y {course.Position.Y:0.00}");
+        float lowest = float.PositiveInfinity;
+        course.Drive(Vector3.Zero, 3f, each: () => lowest = MathF.Min(lowest, course.Position.Y));
+        Assert.True(lowest > height - sag - 0.05f, $"squeezed into the slot: y {lowest:0.00}");
+        Assert.True(course.Mover.Grounded, $"held in the gap at x {course.Position.X - course.Origin.X:0.00}, y {course.Position.Y:0.00}");
+        Assert.InRange(course.Position.Y, height - 0.05f, height + 0.05f);
 
         var before = course.Position;
         course.Drive(Vector3.UnitX, 2.5f);
-        Assert.True(course.Position.X - before.X > 1.2f, $"could not walk out of the gap: moved {course.Position.X - before.X:0.00} m");
-        Assert.True(course.Mover.Grounded, "not standing after walking out");
+        Assert.True(course.Position.X - before.X > 1.2f, $"could not walk on: moved {course.Position.X - before.X:0.00} m");
+        Assert.True(course.Mover.Grounded, "not standing after walking on");
     }
 
     // Fallen below the world or found past the edge, he is put back where he last stood.

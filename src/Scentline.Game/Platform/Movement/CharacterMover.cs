@@ -41,8 +41,8 @@ public sealed class CharacterMover : Component
     private float _perchedFor;
     private Vector3 _offPerch;
     private float _sinceGrounded;
-    private float _lastY;
     private bool _heldUp;
+    private Vector3 _groundContact;
 
     // Seconds after leaving the ground during which a move still settles onto ground within a step.
     private const float GroundedGrace = 0.2f;
@@ -154,6 +154,7 @@ public sealed class CharacterMover : Component
         if (Physics.SphereCast(origin, r, -Vector3.UnitY, out var hit, 0.05f + skin + 0.08f, _mask, includeTriggers: false) && !OwnCollider(hit.Collider))
         {
             GroundNormal = hit.Normal;
+            _groundContact = hit.Point;
             Grounded = hit.Normal.Y >= WalkableY && Supported(position, hit.Point);
             _heldUp = true;
             // The probe's sphere can touch the edge of a ledge ahead, above the feet, before the
@@ -231,10 +232,16 @@ public sealed class CharacterMover : Component
     /// </summary>
     private bool Supported(Vector3 position, Vector3 contact)
     {
-        float dx = contact.X - position.X, dz = contact.Z - position.Z;
-        if (dx * dx + dz * dz <= 0.25f * Radius * Radius) return true;
+        if (UnderMiddle(position, contact, 0.5f)) return true;
         return Physics.Raycast(position + new Vector3(0f, 0.1f, 0f), -Vector3.UnitY, out var under, 0.3f + 0.5f * Radius, _mask, includeTriggers: false)
             && !OwnCollider(under.Collider) && under.Normal.Y >= WalkableY;
+    }
+
+    private bool UnderMiddle(Vector3 position, Vector3 contact, float ofRadius)
+    {
+        float dx = contact.X - position.X, dz = contact.Z - position.Z;
+        float within = ofRadius * Radius;
+        return dx * dx + dz * dz <= within * within;
     }
 
     private Vector3 SlideHorizontally(Vector3 position, Vector3 displacement, float lift)
@@ -314,11 +321,16 @@ public sealed class CharacterMover : Component
     private Vector3 SlideOffPerch(Vector3 position, bool moving)
     {
         float dt = Time.FixedDeltaTime;
-        // At rest by where it is, not by the body's velocity: a character's own extra gravity
-        // keeps that from ever reading zero while the edges hold it.
-        bool resting = !moving && MathF.Abs(position.Y - _lastY) < 0.03f;
-        _lastY = position.Y;
-        if (Probe(position) || !resting)
+        // Not walked is enough: something must lie just under it for 0.1 s on end, which a fall
+        // past an edge never gives, and neither its speed (a character's own extra gravity) nor
+        // its height (the edges bounce it) ever stays still while it is held on edges.
+        bool resting = !moving;
+        bool standing = Probe(position);
+        // Once on its way off it goes on until its middle is past the edge that holds it, not just
+        // until the edge's rounded side first counts as standing.
+        if (standing && resting && _offPerch != Vector3.Zero && Vector3.Dot(_groundContact - position, _offPerch) > 0.01f)
+            return Walk(position, _offPerch * (slideOffSpeed * dt), settle: true);
+        if (standing || !resting)
         {
             _perchedFor = 0f;
             _offPerch = Vector3.Zero;
