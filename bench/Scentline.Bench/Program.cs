@@ -5,7 +5,7 @@ namespace Scentline.Bench;
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
 /// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|officer|winrates [SEEDS]|desktop|all]</c>
-/// ("officer": level 10's two cases alone), or
+/// ("officer": level 10's two cases alone; "crowd" and "objects" may be followed by the sizes to run), or
 /// <c>soak [minutes]</c> for the long run (30 min of game time by default) or <c>interactive</c> for
 /// the desktop's own loop ended by SIGTERM (neither is part of "all"), or <c>botrun SCENE MODE LEVEL [SEED]</c>
 /// to follow one run of the win-rate bot second by second.
@@ -23,8 +23,8 @@ public static class Program
             return 0;
         }
         if (what is "engine" or "all") Console.WriteLine(EngineFrameBench.Run(3000));
-        if (what is "objects" or "all") Console.WriteLine(ObjectsFrameBench.Run(1200));
-        if (what is "crowd" or "all") Console.WriteLine(CrowdFrameBench.Run(1200));
+        if (what is "objects" or "all") Console.WriteLine(ObjectsFrameBench.Run(1200, what == "objects" ? Sizes(args) : null));
+        if (what is "crowd" or "all") Console.WriteLine(CrowdFrameBench.Run(1200, what == "crowd" ? Sizes(args) : null));
         if (what is "levels" or "all")
         {
             Console.WriteLine(LevelFrameBench.Run("level_2, the dog running", "level_2", 1, 2, 3000));
@@ -63,5 +63,17 @@ public static class Program
             Console.WriteLine(DesktopFrameBench.Run("desktop level_9, the seized car driving up the street", "--scene", "level_9", "--mode", "1", "--level", "9", "--stage", "drive"));
         }
         return 0;
+    }
+
+    /// <summary>The sizes given after a scaling case's name; what is not a positive whole number is left out, with a word.</summary>
+    private static int[] Sizes(string[] args)
+    {
+        var sizes = new List<int>();
+        foreach (var arg in args.Skip(1))
+        {
+            if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int size) && size > 0) sizes.Add(size);
+            else Console.Error.WriteLine($"not a size: '{arg}' (a positive whole number); left out");
+        }
+        return sizes.ToArray();
     }
 }
