@@ -124,5 +124,10 @@ internal sealed class CharacterCourse : IDisposable
     /// <summary>Lets the character stand for <paramref name="seconds"/> with the stick let go.</summary>
     public void Rest(float seconds) => Drive(Vector3.Zero, seconds);
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        World.Dispose();
+        // Its level may have had a hint bar up, which forbids walking process-wide.
+        RunStopBoolChecker.ResetRunState();
+    }
 }
