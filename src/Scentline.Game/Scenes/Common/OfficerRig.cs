@@ -121,6 +121,7 @@ public static class OfficerRig
         input.followCamera = camera;
         input.crosshair = levelHud.Weapon.Crosshair;
         ListControls(levelHud);
+        levelHud.Gauges.ShowHealthOnly();
         foreach (var dogButton in new[] { levelHud.Attack, levelHud.Bark, levelHud.Sniff })
         {
             dogButton.Owner.SetActive(false);
