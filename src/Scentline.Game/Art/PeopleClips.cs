@@ -106,8 +106,9 @@ public static class PeopleClips
             .State(GetCounterKnockOut, MakeTakenDown(GetCounterKnockOut, 2.6f, 0.75f))
             .State(GetCounterKnockOut2, MakeTakenDown(GetCounterKnockOut2, 1.8f, 0.7f));
 
-        b.Transition(Grounded, ZombieAgony, t => t.If("StartAnim").IfNot("FightStance").Duration(0.3f))
-            .Transition(ZombieAgony, Grounded, t => t.IfNot("StartAnim").Duration(0.3f))
+        // Only the dead writhe while they wait: a person told to stand and watch stays on its feet.
+        if (zombie) b.Transition(Grounded, ZombieAgony, t => t.If("StartAnim").IfNot("FightStance").Duration(0.3f));
+        b.Transition(ZombieAgony, Grounded, t => t.IfNot("StartAnim").Duration(0.3f))
             .Transition(Sitting, Grounded, t => t.IfNot("StartAnim").Duration(0.4f))
             .Transition(Grounded, FightStance, t => t.If("FightStance").Duration(0.2f))
             .Transition(FightStance, Grounded, t => t.IfNot("FightStance").Duration(0.25f))

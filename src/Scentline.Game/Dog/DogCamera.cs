@@ -228,7 +228,10 @@ public sealed class DogCamera : Component
         if (MathF.Abs(Input.GetAxis("Horizontal")) > 0.3f || Input.GetAxis("Vertical") < -0.2f) return;
         var body = dog.Owner.GetComponent<Rigidbody>();
         var gait = dog.Owner.GetComponent<DogGait>();
-        float speed = gait != null ? gait.Speed : body != null ? new Vector2(body.Velocity.X, body.Velocity.Z).Length() : 0f;
+        var mover = dog.Owner.GetComponent<CharacterMover>();
+        // A character carried by a mover keeps no ground speed in its body.
+        float speed = gait != null ? gait.Speed : mover != null && mover.Enabled ? mover.Velocity.Length()
+            : body != null ? new Vector2(body.Velocity.X, body.Velocity.Z).Length() : 0f;
         if (speed < 0.5f) return;
         float dogYaw = MathX.ToEuler(dog.Rotation).Y;
         float k = 1f - MathF.Exp(-recenterSpeed * MathX.Clamp01(speed / 3f) * dt);

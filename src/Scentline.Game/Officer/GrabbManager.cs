@@ -34,7 +34,12 @@ public sealed class GrabbManager : Component
         if (_animtor_player != null) _animtor_player.SetTrigger("Grabb_attack");
         if (_animtor_enemy != null) _animtor_enemy.SetTrigger("Rec_Grabb");
         var offset = _enemy.Transform.FindChild(OffsetName);
-        if (offset != null) _player.Transform.Position = offset.Position;
+        if (offset != null)
+        {
+            var motor = _player.GetComponent<OfficerThirdPersonMotor>();
+            if (motor != null) motor.StepTo(offset.Position);
+            else _player.Transform.Position = offset.Position;
+        }
         var e = _enemy.Transform;
         var p = _player.Transform;
         e.Rotation = MathX.FromEuler(new Vector3(0f, Yaw(e.Position, p.Position) + 180f, 0f));

@@ -68,9 +68,14 @@ public static class OfficerMoments
 
     private static void Place(PlayerScript player, Vector3 at, float yaw)
     {
+        var mover = player.GetComponent<CharacterMover>();
         var body = player.GetComponent<Rigidbody>();
-        if (body != null) body.Velocity = Vector3.Zero;
-        player.Transform.Position = at;
+        if (mover != null) mover.PlaceAt(at);
+        else
+        {
+            if (body != null) body.Velocity = Vector3.Zero;
+            player.Transform.Position = at;
+        }
         player.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
     }
 

@@ -6,7 +6,8 @@ namespace Scentline.Game.Officer;
 /// <summary>
 /// The officer's third-person controller: camera-relative walking and running, crouching, jumping,
 /// strafing (facing the aim), swimming, health and death, and the animator operations the weapon
-/// system drives. Each operation acts only in the base-layer states named beside it; while an
+/// system drives. He walks through the world by his <see cref="mover"/> (swept, so no wall is crossed
+/// at a run or in a jump); his body keeps only the fall and the jump. Each operation acts only in the base-layer states named beside it; while an
 /// action runs the jumping flag and the bool "IsJumping" stay raised so locomotion starts nothing.
 /// </summary>
 public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
@@ -58,6 +59,10 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
     public bool healthFromChosenDog;
 
     public Animator? animator;
+
+    /// <summary>Carries his walk through the physics world; without one his body's velocity does.</summary>
+    public CharacterMover? mover;
+
     public Transform? cameraTransform;
     public UIController? uiController;
 
@@ -73,6 +78,7 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
     protected override void OnAwake()
     {
         if (animator == null) animator = GetComponent<Animator>();
+        mover ??= GetComponent<CharacterMover>();
         _body = GetComponent<Rigidbody>();
     }
 
@@ -102,7 +108,8 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
     protected override void OnFixedUpdate()
     {
         if (_body == null || isDead) return;
-        isGrounded = Physics.Raycast(Transform.Position + new Vector3(0f, 0.25f, 0f), -Vector3.UnitY, 0.4f, includeTriggers: false);
+        isGrounded = Physics.Raycast(Transform.Position + new Vector3(0f, 0.25f, 0f), -Vector3.UnitY, 0.4f, includeTriggers: false)
+            || (mover != null && mover.Grounded);
 
         var input = Vector2.Zero;
         if (receiveLeftStickInput && RunStopBoolChecker._CanWalk && !InCutScene)
@@ -124,11 +131,15 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
         float speed = swim > 0.5f ? SwimSpeed : crouch ? CrouchSpeed : sprint && !isWalkOnly && !aiming ? RunSpeed : WalkSpeed;
         var velocity = _body.Velocity;
         var planar = move * speed * TimeScale;
-        _body.Velocity = new Vector3(planar.X, velocity.Y, planar.Z);
+        bool carried = mover != null && mover.Enabled;
+        // Carried, the body keeps no speed of its own along the ground: the mover takes the step.
+        var bodyPlanar = carried ? Vector3.Zero : planar;
+        _body.Velocity = new Vector3(bodyPlanar.X, velocity.Y, bodyPlanar.Z);
 
         if (_jumpWanted && isGrounded && !isJumping && !crouch && swim <= 0f)
-            _body.Velocity = new Vector3(planar.X, JumpSpeed, planar.Z);
+            _body.Velocity = new Vector3(bodyPlanar.X, JumpSpeed, bodyPlanar.Z);
         _jumpWanted = false;
+        if (carried) mover!.Move(planar * Time.DeltaTime);
 
         Face(move, forward);
         if (animator == null) return;
@@ -195,6 +206,16 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
         currentHealth = Math.Clamp(linkedDog._f_TotalHealth, 0f, maxHealth);
         // The dog's own death has failed the mission already.
         if (currentHealth <= 0f) Die(sendDeath: false);
+    }
+
+    /// <summary>
+    /// Steps him toward <paramref name="target"/> at once (a take-down or grab placing him), through
+    /// the world when he has a mover, so a wall between stops him short of it.
+    /// </summary>
+    public void StepTo(Vector3 target)
+    {
+        if (mover != null && mover.Enabled) mover.StepTo(target);
+        else Transform.Position = target;
     }
 
     private void Die(bool sendDeath)

@@ -64,9 +64,9 @@ public sealed partial class PlayerScript
             TakeDown.Counter1 => crouched ? 0.3f : 0.5932034f,
             _ => crouched ? 0.8f : 1f,
         };
-        Transform.Position += Transform.Forward * (distance - gap);
-
+        // Frozen first, so its own capsule does not stop the step; a wall between still does.
         Freeze(target);
+        vtdc.StepTo(Transform.Position + Transform.Forward * (distance - gap));
         var theirs = target.GetComponent<Animator>();
         if (theirs != null)
         {

@@ -24,6 +24,13 @@ public sealed class SpecialAttackZoneScript : Component
         if (Action_button != null) Action_button.SetActive(false);
     }
 
+    // A target that falls in reach sends no exit when it dies there (its body goes without one):
+    // once it is no longer an enemy it is no one to take down, and the action key goes to the crate.
+    protected override void OnFixedUpdate()
+    {
+        if (currentTarget != null && (!currentTarget.ActiveInHierarchy || !targetTags.Contains(currentTarget.Tag))) ClearTarget();
+    }
+
     private static SceneObject Root(Collider other)
     {
         var body = other.AttachedRigidbody;

@@ -121,11 +121,16 @@ public static class Level3Scene
         var body = rider.AddComponent<Rigidbody>();
         body.Mass = 400f;
         body.FreezeRotation = true;
-        rider.AddComponent<CapsuleCollider>(c =>
+        var riderCapsule = rider.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = 0.5f;
             c.Height = 2.4f;
             c.Center = new Vector3(0f, 1.2f, 0f);
+        });
+        var riderMover = rider.AddComponent<CharacterMover>(m =>
+        {
+            m.capsule = riderCapsule;
+            m.body = body;
         });
         var riderCamera = world.CreateObject("RidingCamera", layout);
         riderCamera.Tag = "MainCamera";
@@ -141,6 +146,7 @@ public static class Level3Scene
         {
             m.cameraTransform = riderCamera.Transform;
             m.legs = legs;
+            m.mover = riderMover;
         });
         var gallop = UiLook.Button(hud.Hud.Transform, "HorseRunWalk", "GALLOP", UiLook.BottomRight, new Vector2(-700f, 460f), new Vector2(260f, 110f), ButtonStyle.Secondary, 40);
         gallop.Navigable = false;

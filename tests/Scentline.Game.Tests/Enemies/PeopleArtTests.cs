@@ -49,6 +49,23 @@ public class PeopleArtTests
         Assert.InRange(model.Head.Position.Y, 1.4f, 1.75f);
     }
 
+    [Theory]
+    [InlineData(false, PeopleClips.Grounded)]
+    [InlineData(true, PeopleClips.ZombieAgony)]
+    public void Told_to_stand_and_watch_a_person_stays_standing_and_a_zombie_writhes(bool zombie, string expected)
+    {
+        using var world = Headless.CreateWorld();
+        var root = world.CreateObject("Watcher");
+        People.Build(world, root.Transform, People.LookOf(zombie ? PersonKind.Zombie : PersonKind.Guard, 0));
+        var animator = root.AddComponent<Animator>(a => a.Controller = zombie ? PeopleClips.Zombie : PeopleClips.Human);
+        world.Step();
+        animator.Play(PeopleClips.Grounded);
+        animator.SetBool("StartAnim", true);
+        world.Step(60);
+
+        Assert.True(animator.GetCurrentStateInfo(0).IsName(expected), $"in {animator.GetCurrentStateInfo(0).Name}");
+    }
+
     [Fact]
     public void The_enemy_animator_has_every_state_and_parameter_the_enemy_code_drives()
     {

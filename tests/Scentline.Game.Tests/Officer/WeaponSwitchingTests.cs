@@ -104,6 +104,23 @@ public class WeaponSwitchingTests
         Assert.Equal(OfficerClips.FreeMovement, player.animator!.GetCurrentStateInfo(0).Name);
     }
 
+    [Fact]
+    public void A_guard_killed_in_reach_is_no_longer_a_take_down_target()
+    {
+        var (world, player, _) = Level();
+        var guard = world.Object("Guard_1");
+        var zone = player.saz!;
+        guard.Transform.Position = player.Transform.Position + player.Transform.Forward * 0.9f;
+        world.Step(3);
+        Assert.Equal(guard, zone.currentTarget);
+
+        // Dead where he stands: his body sends the zone no exit.
+        guard.GetComponent<EnemyAI_Alternate>()!.GetHit(10000, showBlood: false);
+        world.Step(2);
+        Assert.Null(zone.currentTarget);
+        Assert.False(zone.Special_button!.Interactable);
+    }
+
     [Theory]
     [InlineData(0f, 10f, true)]
     [InlineData(0f, 180f, false)]

@@ -4,7 +4,7 @@ using Scentline.Engine;
 namespace Scentline.Game.Scenes.Common;
 
 /// <summary>The dog's status bars and the battery notices, on the panel every mode shows with the HUD.</summary>
-public sealed record HudGauges(UiImage Health, UiImage Thirst, UiImage Hunger, UiImage Stamina, UiImage Sniff, UiImage Battery, UiText BatteryLow, UiText BatteryFull)
+public sealed record HudGauges(UiImage Status, UiImage Health, UiImage Thirst, UiImage Hunger, UiImage Stamina, UiImage Sniff, UiImage Battery, UiText BatteryLow, UiText BatteryFull)
 {
     public static HudGauges Build(Transform inGame2)
     {
@@ -20,7 +20,38 @@ public sealed record HudGauges(UiImage Health, UiImage Thirst, UiImage Hunger, U
         batteryLow.Owner.SetActive(false);
         var batteryFull = UiLook.Label(inGame2, "BatteryFull", "BATTERY FULL", UiLook.TopLeft, new Vector2(320f, -380f), new Vector2(560f, 44f), 32, Palette.UiGreen, TextAlignment.MiddleLeft, bold: true);
         batteryFull.Owner.SetActive(false);
-        return new HudGauges(health, thirst, hunger, stamina, sniff, battery, batteryLow, batteryFull);
+        return new HudGauges(status, health, thirst, hunger, stamina, sniff, battery, batteryLow, batteryFull);
+    }
+
+    /// <summary>
+    /// For a character who is not a dog (the officer): the health row alone, in a panel one row high.
+    /// The dog's other bars and battery notices stay hidden for the rest of the level.
+    /// </summary>
+    public void ShowHealthOnly()
+    {
+        foreach (var bar in new[] { Thirst, Hunger, Stamina, Sniff, Battery })
+            foreach (var part in RowParts(bar)) Hide(part);
+        Hide(BatteryLow.Owner);
+        Hide(BatteryFull.Owner);
+        Status.Rect.SetAnchoredBox(UiLook.TopLeft, new Vector2(320f, -70f), new Vector2(580f, 80f));
+        foreach (var part in RowParts(Health))
+        {
+            var rect = part.GetComponent<UiRect>()!;
+            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, 0f);
+        }
+    }
+
+    private IEnumerable<SceneObject> RowParts(UiImage bar)
+    {
+        string row = bar.Owner.Name[..^"Bar".Length];
+        foreach (var suffix in new[] { "Label", "Track", "Bar" })
+            if (Status.Transform.FindChild(row + suffix) is { } part) yield return part.Owner;
+    }
+
+    private static void Hide(SceneObject part)
+    {
+        part.SetActive(false);
+        if (part.GetComponent<KeepHidden>() == null) part.AddComponent<KeepHidden>();
     }
 
     /// <summary>One labelled bar of the status panel; row 0 at the top.</summary>

@@ -112,6 +112,7 @@ public static class LevelHud
             Thirst = gauges.Thirst,
             Hunger = gauges.Hunger,
             Stamina = gauges.Stamina,
+            Gauges = gauges,
             TouchController = touch.Touch,
             DogOptions = dogOptions,
             TimerText = notices.TimerText,

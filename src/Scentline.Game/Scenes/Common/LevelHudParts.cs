@@ -20,6 +20,9 @@ public sealed class LevelHudParts
     public required UiImage Hunger { get; init; }
     public required UiImage Stamina { get; init; }
 
+    /// <summary>The status panel with every bar, for a rig whose character shows only some of them.</summary>
+    public required HudGauges Gauges { get; init; }
+
     /// <summary>The on-screen move stick's layer, inside the mobile-controls panel.</summary>
     public required TouchController TouchController { get; init; }
 

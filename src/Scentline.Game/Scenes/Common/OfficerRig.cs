@@ -21,7 +21,7 @@ public sealed class OfficerRigParts
 }
 
 /// <summary>
-/// Puts the officer into a level scene built by <see cref="LevelRig"/>: his body, animator and
+/// Puts the officer into a level scene built by <see cref="LevelRig"/>: his body, mover, animator and
 /// controller, the weapon system with every gun and throwable, the take-down zone, the strike's
 /// hit volume, the activation zone that wakes enemies, the weapon HUD and his controls. The dogs
 /// ride hidden on him (enemies chase the chosen dog's place and their blows lower its health, which
@@ -47,11 +47,16 @@ public static class OfficerRig
         var body = officer.AddComponent<Rigidbody>();
         body.Mass = 80f;
         body.FreezeRotation = true;
-        officer.AddComponent<CapsuleCollider>(c =>
+        var capsule = officer.AddComponent<CapsuleCollider>(c =>
         {
             c.Radius = 0.3f;
             c.Height = People.Height;
             c.Center = new Vector3(0f, People.Height * 0.5f, 0f);
+        });
+        var mover = officer.AddComponent<CharacterMover>(m =>
+        {
+            m.capsule = capsule;
+            m.body = body;
         });
         var animator = officer.AddComponent<Animator>(a =>
         {
@@ -62,6 +67,7 @@ public static class OfficerRig
         var motor = officer.AddComponent<OfficerThirdPersonMotor>(m =>
         {
             m.animator = animator;
+            m.mover = mover;
             m.uiController = rig.UIController;
             m.healthFromChosenDog = true;
         });
@@ -115,6 +121,7 @@ public static class OfficerRig
         input.followCamera = camera;
         input.crosshair = levelHud.Weapon.Crosshair;
         ListControls(levelHud);
+        levelHud.Gauges.ShowHealthOnly();
         foreach (var dogButton in new[] { levelHud.Attack, levelHud.Bark, levelHud.Sniff })
         {
             dogButton.Owner.SetActive(false);
