@@ -21,6 +21,14 @@ internal static class Look
         if (emission > 0f) renderer.CastShadows = false;
     }
 
+    /// <summary>A part with a mesh of its own (built for it) in a palette colour.</summary>
+    public static void Apply(SceneObject part, Mesh mesh, Vector4 colour)
+    {
+        var renderer = part.GetComponent<MeshRenderer>() ?? part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = MaterialOf(colour, 0f);
+    }
+
     public static Mesh MeshOf(Primitive shape)
     {
         lock (s_gate)

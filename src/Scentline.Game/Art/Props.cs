@@ -78,8 +78,10 @@ public static class Props
         trunk.Radius = 0.25f;
         trunk.Height = height;
         trunk.Center = new Vector3(0f, height * 0.5f, 0f);
-        Shapes.Part(world, tree.Transform, "Trunk", Primitive.Cylinder, new Vector3(0f, height * 0.3f, 0f), new Vector3(0.35f, height * 0.6f, 0.35f), Palette.Wood);
-        Shapes.Part(world, tree.Transform, "Crown", Primitive.Cone, new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.55f, height * 0.65f, height * 0.55f), Palette.Leaf);
+        // The shape and shade follow from where it stands, so a row of trees is not a row of copies.
+        uint h = SeededNoise.Hash(SeededNoise.SeedOf(position), 3, 5);
+        var shape = TreeLook.ShapeFor(SeededNoise.Unit(h), tropical: false);
+        TreeLook.Build(world, tree.Transform, Vector3.Zero, shape, height, SeededNoise.Unit(h * 2654435761u));
         return tree;
     }
 
@@ -109,8 +111,25 @@ public static class Props
     {
         var obj = world.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
-        Shapes.Part(world, obj.Transform, "Look", Primitive.Box, Vector3.Zero, size, colour);
+        SurfaceLook(world, obj.Transform, position, size, colour);
         return obj;
+    }
+
+    /// <summary>
+    /// The look of a box: a broad, flat, opaque one (a yard, a road, a field) gets a mottled top so
+    /// it does not read as one colour; the rest share the plain unit box.
+    /// </summary>
+    private static void SurfaceLook(World world, Transform obj, Vector3 position, Vector3 size, Vector4 colour)
+    {
+        bool broadFlat = size.Y <= 0.5f && size.X * size.Z >= 12f && colour.W >= 0.999f;
+        if (!broadFlat)
+        {
+            Shapes.Part(world, obj, "Look", Primitive.Box, Vector3.Zero, size, colour);
+            return;
+        }
+        var look = Shapes.Node(world, obj, "Look", Vector3.Zero);
+        float cell = MathF.Max(3f, MathF.Sqrt(size.X * size.Z / 100f));
+        Look.Apply(look, GroundTint.Slab(size, SeededNoise.SeedOf(position + size), cell, 140, 0.8f), colour);
     }
 
     /// <summary>A trigger box standing on the object's origin, for zones the dog walks into.</summary>
@@ -129,7 +148,7 @@ public static class Props
         obj.Transform.LocalPosition = position;
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
-        Shapes.Part(world, obj.Transform, "Look", Primitive.Box, Vector3.Zero, size, colour);
+        SurfaceLook(world, obj.Transform, position, size, colour);
         return obj;
     }
 }

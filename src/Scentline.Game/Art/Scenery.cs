@@ -13,7 +13,12 @@ public static class Scenery
         var box = ground.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 1f, size);
         box.Center = new Vector3(0f, -0.5f, 0f);
-        Shapes.Part(world, ground.Transform, "Surface", Primitive.Box, new Vector3(0f, -0.05f, 0f), new Vector3(size, 0.1f, size), colour);
+        // Patches of light and dark on a 3.5 m grid (coarser on the biggest grounds; every triangle costs
+        // the software rasteriser its set-up, and the plane fills half the screen), one mesh for the
+        // whole plane, drawn 1.5 cm under the walkable top so floors and paths laid at y = 0 win the depth test.
+        var surface = Shapes.Node(world, ground.Transform, "Surface", new Vector3(0f, -0.065f, 0f));
+        var mesh = GroundTint.Slab(new Vector3(size, 0.1f, size), SeededNoise.SeedOf(new Vector3(size, 0f, colour.X * 97f + colour.Y * 13f)), MathF.Max(3.5f, size / 40f), 4000);
+        Look.Apply(surface, mesh, colour);
         return ground;
     }
 

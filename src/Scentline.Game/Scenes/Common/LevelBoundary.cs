@@ -132,8 +132,8 @@ public static class LevelBoundary
                 Shapes.Part(world, parent, "Bush", Primitive.Sphere, at + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 2.4f), Palette.Leaf);
             else
             {
-                Shapes.Part(world, parent, "Trunk", Primitive.Cylinder, at + new Vector3(0f, height * 0.3f, 0f), new Vector3(0.35f, height * 0.6f, 0.35f), Palette.Wood);
-                Shapes.Part(world, parent, "Crown", Primitive.Cone, at + new Vector3(0f, height * 0.72f, 0f), new Vector3(height * 0.5f, height * 0.65f, height * 0.5f), i % 2 == 0 ? Palette.Leaf : Palette.GrassDark);
+                uint h = SeededNoise.Hash(SeededNoise.SeedOf(at), i, 9);
+                TreeLook.Build(world, parent, at, TreeLook.ShapeFor(SeededNoise.Unit(h), tropical: false), height, SeededNoise.Unit(h * 2654435761u));
             }
         }
     }

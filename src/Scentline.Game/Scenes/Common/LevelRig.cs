@@ -37,6 +37,12 @@ public sealed class LevelRigOptions
     public Vector4 GroundColour { get; init; } = Palette.Grass;
     public Vector4 SkyTop { get; init; } = Palette.SkyTop;
     public Vector4 SkyHorizon { get; init; } = Palette.SkyHorizon;
+
+    /// <summary>What stands on the horizon; left out, the ground's colour chooses (the item and zombie places bring their own).</summary>
+    public HorizonKind? Horizon { get; init; }
+
+    /// <summary>Seed of the set dressing's layout.</summary>
+    public int DressingSeed { get; init; } = 1;
 }
 
 /// <summary>The objects every level scene shares, as built.</summary>
@@ -88,6 +94,8 @@ public static class LevelRig
         var ground = Scenery.Ground(world, options.GroundSize, options.GroundColour);
 
         bool levelsBringEdges = options.Mode2Levels.Length > 0 || options.Mode3Levels.Length > 0;
+        if (!levelsBringEdges || options.Horizon != null)
+            Horizon.Build(world, null, Vector3.Zero, HorizonRadius(options.GroundSize), options.Horizon ?? HorizonFor(options.GroundColour));
         var bounds = options.Boundary ?? (levelsBringEdges ? null : DefaultBounds(options.GroundSize));
         var boundary = bounds != null ? LevelBoundary.Build(world, null, bounds) : null;
 
@@ -159,7 +167,31 @@ public static class LevelRig
         var bowl = ScentSetup.AddSupply(world, "WaterBowl", bowlAt, thirst: 40f).Owner;
         Shapes.Part(world, bowl.Transform, "Bowl", Primitive.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(0.55f, 0.12f, 0.55f), Palette.Metal);
         Shapes.Part(world, bowl.Transform, "Water", Primitive.Cylinder, new Vector3(0f, 0.1f, 0f), new Vector3(0.45f, 0.05f, 0.45f), Palette.Water);
+        // Last, so it starts once the level (and any place the game manager spawned) stands.
+        world.CreateObject("LevelDressing").AddComponent<LevelDressing>(d =>
+        {
+            d.ground = ground;
+            d.groundSize = options.GroundSize;
+            d.groundColour = options.GroundColour;
+            d.seed = options.DressingSeed + options.StoryLevel * 101;
+        });
         return parts;
+    }
+
+    /// <summary>Where the horizon's near ring stands round a ground of the given size.</summary>
+    public static float HorizonRadius(float groundSize) => groundSize * 0.5f + 50f;
+
+    /// <summary>Snow has peaks, pavement a skyline, the rest hills.</summary>
+    public static HorizonKind HorizonFor(Vector4 groundColour) =>
+        groundColour == Palette.Snow ? HorizonKind.Peaks
+        : CoverMixes.For(groundColour) == null ? HorizonKind.City
+        : HorizonKind.Hills;
+
+    /// <summary>Moves the scene's water bowl to where a place's owner would put it down (by a door, a porch, a bench).</summary>
+    public static void PlaceWaterBowl(World world, Vector3 at)
+    {
+        var bowl = world.Find("WaterBowl");
+        if (bowl != null) bowl.Transform.Position = at;
     }
 
     /// <summary>A fence along the ground's own edge (a story scene's layout fills its ground).</summary>

@@ -7,7 +7,13 @@ namespace Scentline.Game.Scenes.Mode2;
 public delegate void Mode2Scenery(World world, Transform layout, UIController? ui);
 
 /// <summary>One item-search level as designed: where it is, what is lost, how long the dog has, what stands round it.</summary>
-public sealed record Mode2Level(string Place, float Countdown, Vector3 ItemAt, Vector3 LeadAt, Mode2Scenery Scenery);
+public sealed record Mode2Level(string Place, float Countdown, Vector3 ItemAt, Vector3 LeadAt, Mode2Scenery Scenery)
+{
+    /// <summary>Where the water bowl is put down: by a bench, a door, a hut, a stall, never on a road.</summary>
+    public Vector3 BowlAt { get; init; } = new(-3.4f, 0f, -1f);
+
+    public HorizonKind Horizon { get; init; } = HorizonKind.Hills;
+}
 
 /// <summary>
 /// The eight item-search levels of "newmode" as templates, spawned by the game manager under
@@ -30,14 +36,14 @@ public static class Mode2Levels
 {
     public static readonly Mode2Level[] Levels =
     {
-        new("Park", 180f, new Vector3(8f, 0f, 20f), new Vector3(-4f, 0f, -6f), Mode2Places.Park),
-        new("Backyard", 170f, new Vector3(-6f, 0f, 17f), new Vector3(3f, 0f, -6f), Mode2Places.Backyard),
-        new("Beach", 160f, new Vector3(-10f, 0f, 22f), new Vector3(0f, 0f, -7f), Mode2Places.Beach),
-        new("Market", 150f, new Vector3(6f, 0f, 24f), new Vector3(4f, 0f, -6f), Mode2Places.Market),
-        new("Warehouse", 140f, new Vector3(3f, 0f, 25f), new Vector3(-3f, 0f, -6f), Mode2Places.Warehouse),
-        new("Farm", 130f, new Vector3(0f, 0f, 24f), new Vector3(-4f, 0f, -6f), Mode2Places.Farm),
-        new("Forest", 120f, new Vector3(5f, 0f, 28f), new Vector3(-4f, 0f, -6f), Mode2Places.Forest),
-        new("CityNight", 110f, new Vector3(-8f, 0f, 26f), new Vector3(2f, 0f, -7f), Mode2Places.CityNight),
+        new("Park", 180f, new Vector3(8f, 0f, 20f), new Vector3(-4f, 0f, -6f), Mode2Places.Park) { BowlAt = new Vector3(-3.2f, 0f, 4.4f) },
+        new("Backyard", 170f, new Vector3(-6f, 0f, 17f), new Vector3(3f, 0f, -6f), Mode2Places.Backyard) { BowlAt = new Vector3(3.5f, 0f, 23.4f) },
+        new("Beach", 160f, new Vector3(-10f, 0f, 22f), new Vector3(0f, 0f, -7f), Mode2Places.Beach) { BowlAt = new Vector3(12.1f, 0f, 8.2f) },
+        new("Market", 150f, new Vector3(6f, 0f, 24f), new Vector3(4f, 0f, -6f), Mode2Places.Market) { BowlAt = new Vector3(-5f, 0f, 4.4f), Horizon = HorizonKind.City },
+        new("Warehouse", 140f, new Vector3(3f, 0f, 25f), new Vector3(-3f, 0f, -6f), Mode2Places.Warehouse) { BowlAt = new Vector3(-8f, 0f, 15.2f), Horizon = HorizonKind.City },
+        new("Farm", 130f, new Vector3(0f, 0f, 24f), new Vector3(-4f, 0f, -6f), Mode2Places.Farm) { BowlAt = new Vector3(5f, 0f, 27.8f) },
+        new("Forest", 120f, new Vector3(5f, 0f, 28f), new Vector3(-4f, 0f, -6f), Mode2Places.Forest) { BowlAt = new Vector3(-6f, 0f, 9.2f) },
+        new("CityNight", 110f, new Vector3(-8f, 0f, 26f), new Vector3(2f, 0f, -7f), Mode2Places.CityNight) { BowlAt = new Vector3(-10.4f, 0f, 3f), Horizon = HorizonKind.City },
     };
 
     /// <summary>Each level's playable rectangle and what closes it, in level order.</summary>
@@ -86,6 +92,8 @@ public static class Mode2Levels
         var layout = world.CreateObject("Layout", t).Transform;
         level.Scenery(world, layout, ui);
         LevelBoundary.Build(world, t, Bounds[index]);
+        Horizon.Build(world, t, Vector3.Zero, LevelRig.HorizonRadius(120f), level.Horizon, 11 + index);
+        LevelRig.PlaceWaterBowl(world, level.BowlAt);
 
         var script = root.AddComponent<mylevelscript>();
         var cut = OpeningCutScene(world, t, level, ui);

@@ -36,6 +36,19 @@ public static class Mode3Levels
 
     private static readonly float[] Extent = { 24f, 26f, 28f, 30f, 30f, 28f, 34f, 36f };
 
+    /// <summary>Where each place's water bowl is put down: by the crypt, the barn, a shop front (off the road), the mall, the wing, a pillar, the stand, the fountain.</summary>
+    public static readonly Vector3[] BowlSpots =
+    {
+        new(3.6f, 0f, -11f), new(-8.5f, 0f, 9.4f), new(-10.4f, 0f, -2f), new(-4f, 0f, 19.3f),
+        new(-3f, 0f, 17.3f), new(-3f, 0f, 5.1f), new(-28.9f, 0f, -4f), new(2.7f, 0f, -14f),
+    };
+
+    private static readonly HorizonKind[] Horizons =
+    {
+        HorizonKind.Hills, HorizonKind.Hills, HorizonKind.City, HorizonKind.City,
+        HorizonKind.City, HorizonKind.City, HorizonKind.Hills, HorizonKind.City,
+    };
+
     public static Template[] Templates()
     {
         var templates = new Template[Places.Length];
@@ -66,6 +79,8 @@ public static class Mode3Levels
 
         var layout = world.CreateObject("Layout", t).Transform;
         LevelBoundary.Build(world, t, BoundsOf(index));
+        Horizon.Build(world, t, Vector3.Zero, LevelRig.HorizonRadius(120f), Horizons[index], 21 + index);
+        LevelRig.PlaceWaterBowl(world, BowlSpots[index]);
         switch (index)
         {
             case 0: Graveyard(world, layout); break;
