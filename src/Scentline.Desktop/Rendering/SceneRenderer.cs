@@ -106,8 +106,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
+        // Opaque surfaces and the sky write alpha 1: blending them would only make the software
+        // rasteriser read back and mix every pixel it writes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         _opaque.Draw(_context, _transparent);
         if (mode == CameraClearMode.Sky) SkyPass.Draw(_context, settings);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         _transparent.Draw(_context);
         Rlgl.DisableBackfaceCulling();
         _sprites.Draw(_context);
