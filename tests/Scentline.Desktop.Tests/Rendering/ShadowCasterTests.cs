@@ -22,3 +22,40 @@ public class ShadowCasterTests
         Assert.Equal(leftOut, ShadowPass.IsGroundUnder(bounds, Lowest));
     }
 }
+
+public class ShadowCasterMotionTests
+{
+    // A car body at frame f, turning about a world pivot and moving on by the same move each frame.
+    private static Matrix4x4 At(int frame)
+    {
+        var m = Matrix4x4.CreateScale(1f, 1.5f, 2f) * Matrix4x4.CreateTranslation(10f, 0.5f, 0f);
+        var move = Matrix4x4.CreateRotationY(0.05f) * Matrix4x4.CreateTranslation(0.3f, 0f, 0f);
+        for (int i = 0; i < frame; i++) m *= move;
+        return m;
+    }
+
+    private static void Near(Matrix4x4 expected, Matrix4x4 actual)
+    {
+        for (int row = 0; row < 4; row++)
+            for (int column = 0; column < 4; column++)
+                Assert.True(MathF.Abs(expected[row, column] - actual[row, column]) < 1e-4f, $"[{row},{column}] {actual[row, column]} != {expected[row, column]}");
+    }
+
+    [Fact]
+    public void A_caster_drawn_ahead_lands_where_an_even_move_takes_it_next_frame()
+    {
+        var step = ShadowPass.StepBetween(At(4), At(5));
+        var ahead = At(5) * step;
+        var next = At(6);
+        foreach (var corner in new[] { new Vector3(0.5f, 0.5f, 0.5f), new Vector3(-0.5f, -0.5f, 0.5f), new Vector3(0.5f, -0.5f, -0.5f) })
+            Assert.True(Vector3.Distance(Vector3.Transform(corner, ahead), Vector3.Transform(corner, next)) < 1e-3f, $"corner {corner}");
+    }
+
+    [Fact]
+    public void A_still_or_degenerate_caster_is_drawn_where_it_is()
+    {
+        Near(Matrix4x4.Identity, ShadowPass.StepBetween(At(3), At(3)));
+        // Scaled flat to nothing: no move can be read from it.
+        Near(Matrix4x4.Identity, ShadowPass.StepBetween(Matrix4x4.CreateScale(0f), At(3)));
+    }
+}
