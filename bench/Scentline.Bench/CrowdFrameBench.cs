@@ -17,10 +17,11 @@ public static class CrowdFrameBench
     private const int LevelZombies = 20;
     private const float LevelHalf = 36f;
 
-    public static string Run(int frames, int warmUpFrames = EngineFrameBench.WarmUpFrames)
+    /// <param name="sizes">The crowd sizes to run; all of <see cref="Sizes"/> when none.</param>
+    public static string Run(int frames, IReadOnlyList<int>? sizes = null, int warmUpFrames = EngineFrameBench.WarmUpFrames)
     {
         var rows = new List<ScaleRow>();
-        foreach (int size in Sizes) rows.Add(Measure(size, frames, warmUpFrames));
+        foreach (int size in sizes is { Count: > 0 } ? sizes : Sizes) rows.Add(Measure(size, frames, warmUpFrames));
         return ScaleRow.Table("crowd: zombies chasing the running dog (mymode3 level 8, square grown with the crowd)", "zombies", rows);
     }
 
@@ -33,6 +34,8 @@ public static class CrowdFrameBench
             Level = 8,
             Log = new Log { EchoToConsole = false },
             Prefs = new InMemoryPreferenceStore(),
+            // The desktop keeps no record of the sounds it plays; the headless one would, for tests.
+            Audio = new HeadlessAudioOutput { RecordStarts = false },
         });
         world.Step();
         world.FindFirst<UIController>()?.OpenGamePlay();
@@ -78,13 +81,15 @@ public static class CrowdFrameBench
     }
 }
 
-/// <summary>One size of a scaling case: its median and p99 engine time and bytes per frame.</summary>
-public readonly record struct ScaleRow(int Size, int Objects, double Median, double P99, double BytesPerFrame)
+/// <summary>One size of a scaling case: its median and p99 engine time, bytes per frame and the mean time of each frame phase.</summary>
+public readonly record struct ScaleRow(int Size, int Objects, double Median, double P99, double BytesPerFrame, double[] Phases)
 {
     public static ScaleRow Measure(World world, int size, int frames)
     {
         var stats = new FrameStats(frames);
         GC.Collect();
+        world.Phases.Reset();
+        world.Phases.Enabled = true;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -93,7 +98,10 @@ public readonly record struct ScaleRow(int Size, int Objects, double Median, dou
             stats.Add(Stopwatch.GetTimestamp() - start);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        return new ScaleRow(size, world.Objects.Count, stats.PercentileMilliseconds(50), stats.PercentileMilliseconds(99), allocated / (double)frames);
+        world.Phases.Enabled = false;
+        var phases = new double[FramePhases.Count];
+        for (int p = 0; p < phases.Length; p++) phases[p] = world.Phases.MeanMilliseconds((FramePhase)p);
+        return new ScaleRow(size, world.Objects.Count, stats.PercentileMilliseconds(50), stats.PercentileMilliseconds(99), allocated / (double)frames, phases);
     }
 
     /// <summary>
@@ -110,6 +118,17 @@ public readonly record struct ScaleRow(int Size, int Objects, double Median, dou
             var r = rows[i];
             string growth = i == 0 ? "" : ((r.Median / rows[i - 1].Median) / ((double)r.Size / rows[i - 1].Size)).ToString("F2");
             text.Append($"  {r.Size,8} {r.Objects,8} {r.Median,10:F3} {r.P99,8:F3} {r.BytesPerFrame,8:F1} {growth,7}\n");
+        }
+        // Where the time goes: the phases that take a tenth of a millisecond at some size.
+        text.Append($"  mean ms per frame by phase, {unit}:");
+        foreach (var r in rows) text.Append($" {r.Size,7}");
+        text.Append('\n');
+        for (int p = 0; p < FramePhases.Count; p++)
+        {
+            if (!rows.Any(r => r.Phases[p] >= 0.1)) continue;
+            text.Append($"  {(FramePhase)p,-33}");
+            foreach (var r in rows) text.Append($" {r.Phases[p],7:F3}");
+            text.Append('\n');
         }
         return text.ToString().TrimEnd('\n');
     }

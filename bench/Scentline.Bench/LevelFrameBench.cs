@@ -65,11 +65,11 @@ public static class LevelFrameBench
         else if (world.FindFirst<simpleHeliController>() != null)
         {
             // The robot climbs off the snow for two seconds, then flies forward in wide circles.
-            world.Input.SetVirtualAxis("Vertical2", 1f);
+            world.Input.SetVirtualAxis(GameInputMap.FlyClimb, 1f);
             world.Step(120);
-            world.Input.SetVirtualAxis("Vertical2", 0f);
-            world.Input.SetVirtualAxis("Vertical", 1f);
-            world.Input.SetVirtualAxis("Horizontal2", 1f);
+            world.Input.SetVirtualAxis(GameInputMap.FlyClimb, 0f);
+            world.Input.SetVirtualAxis(GameInputMap.FlyForward, 1f);
+            world.Input.SetVirtualAxis(GameInputMap.FlyTurn, 1f);
         }
         else if (officerFights)
         {

@@ -7,10 +7,11 @@ public static class ObjectsFrameBench
 {
     public static readonly int[] Sizes = { 500, 2000, 8000 };
 
-    public static string Run(int frames)
+    /// <param name="sizes">The sizes to run; all of <see cref="Sizes"/> when none.</param>
+    public static string Run(int frames, IReadOnlyList<int>? sizes = null)
     {
         var rows = new List<ScaleRow>();
-        foreach (int size in Sizes)
+        foreach (int size in sizes is { Count: > 0 } ? sizes : Sizes)
         {
             using var world = new World(new WorldOptions { Seed = 7, Log = new Log { EchoToConsole = false } });
             SyntheticScene.Build(world, size / SyntheticScene.TileObjects);

@@ -4,8 +4,9 @@ namespace Scentline.Bench;
 
 /// <summary>
 /// Benchmarks; figures are printed, never asserted. Run from the repository root:
-/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|officer|winrates [SEEDS]|desktop|all]</c>
-/// ("officer": level 10's two cases alone), or
+/// <c>dotnet run -c Release --project bench/Scentline.Bench [engine|objects|crowd|levels|officer|stress|winrates [SEEDS]|desktop|all]</c>
+/// ("officer": level 10's two cases alone; "stress": the stress scene headless and on the desktop;
+/// "crowd" and "objects" may be followed by the sizes to run), or
 /// <c>soak [minutes]</c> for the long run (30 min of game time by default) or <c>interactive</c> for
 /// the desktop's own loop ended by SIGTERM (neither is part of "all"), or <c>botrun SCENE MODE LEVEL [SEED]</c>
 /// to follow one run of the win-rate bot second by second.
@@ -23,8 +24,8 @@ public static class Program
             return 0;
         }
         if (what is "engine" or "all") Console.WriteLine(EngineFrameBench.Run(3000));
-        if (what is "objects" or "all") Console.WriteLine(ObjectsFrameBench.Run(1200));
-        if (what is "crowd" or "all") Console.WriteLine(CrowdFrameBench.Run(1200));
+        if (what is "objects" or "all") Console.WriteLine(ObjectsFrameBench.Run(1200, what == "objects" ? Sizes(args) : null));
+        if (what is "crowd" or "all") Console.WriteLine(CrowdFrameBench.Run(1200, what == "crowd" ? Sizes(args) : null));
         if (what is "levels" or "all")
         {
             Console.WriteLine(LevelFrameBench.Run("level_2, the dog running", "level_2", 1, 2, 3000));
@@ -34,6 +35,7 @@ public static class Program
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies chasing, crowd gathered (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000));
             Console.WriteLine(LevelFrameBench.Run("mymode3 level 8, zombies punching the standing dog (100 s in)", "mymode3", 3, 8, 3000, warmUpFrames: 6000, dogStands: true));
         }
+        if (what is "stress" or "levels" or "all") Console.WriteLine(StressFrameBench.Run(3000));
         if (what is "levels" or "officer" or "all")
         {
             Console.WriteLine(LevelFrameBench.Run("level_10, every guard awake, the officer firing the rifle on them (100 s in)", "level_10", 1, 10, 3000, warmUpFrames: 6000, officerFights: true));
@@ -62,6 +64,19 @@ public static class Program
             Console.WriteLine(DesktopFrameBench.Run("desktop level_11, the robot flying the course", "--scene", "level_11", "--stage", "fly"));
             Console.WriteLine(DesktopFrameBench.Run("desktop level_9, the seized car driving up the street", "--scene", "level_9", "--mode", "1", "--level", "9", "--stage", "drive"));
         }
+        if (what is "stress" or "desktop" or "all") Console.WriteLine(StressFrameBench.Desktop());
         return 0;
+    }
+
+    /// <summary>The sizes given after a scaling case's name; what is not a positive whole number is left out, with a word.</summary>
+    private static int[] Sizes(string[] args)
+    {
+        var sizes = new List<int>();
+        foreach (var arg in args.Skip(1))
+        {
+            if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int size) && size > 0) sizes.Add(size);
+            else Console.Error.WriteLine($"not a size: '{arg}' (a positive whole number); left out");
+        }
+        return sizes.ToArray();
     }
 }

@@ -32,19 +32,19 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LocalChanged(); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); LocalChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; _scaleStamp++; LocalChanged(); }
     }
 
     public Vector3 LocalEulerAngles
@@ -103,7 +103,7 @@ public sealed class Transform : Component
     {
         _localPosition = localPosition;
         _localRotation = Quaternion.Normalize(localRotation);
-        MarkDirty();
+        LocalChanged();
     }
 
     public Vector3 TransformPoint(Vector3 localPoint) => Vector3.Transform(localPoint, LocalToWorld);
@@ -185,7 +185,8 @@ public sealed class Transform : Component
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(worldScale.X, parentScale.X), SafeDiv(worldScale.Y, parentScale.Y), SafeDiv(worldScale.Z, parentScale.Z));
         }
-        MarkDirty();
+        _scaleStamp++;
+        LocalChanged();
         Owner.HierarchyActivationChanged(wasActive);
     }
 
@@ -231,6 +232,51 @@ public sealed class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+    }
+
+    /// <summary>Bumped whenever this transform's own local pose, scale or parent changes (not an ancestor's).</summary>
+    internal int LocalStamp { get; private set; }
+
+    private int _scaleStamp;
+
+    /// <summary>
+    /// The sum of the local stamps from this transform up to, not including, the ancestor: it
+    /// changes exactly when this transform's pose relative to the ancestor may have changed.
+    /// -1 when the ancestor is not above.
+    /// </summary>
+    internal long LocalStampsBelow(Transform ancestor)
+    {
+        long sum = 0;
+        for (var t = this; t is not null; t = t._parent)
+        {
+            if (ReferenceEquals(t, ancestor)) return sum;
+            sum += t.LocalStamp;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// The sum of the scale stamps from this transform up to the root, or -1 when a scale on the
+    /// way is uneven (then turns down the chain shear what lies below). While it stays the same
+    /// and not -1, the world matrix is this transform's world rotation and position times a scale
+    /// that has not changed.
+    /// </summary>
+    internal long EvenScaleStamps()
+    {
+        long sum = 0;
+        for (var t = this; t is not null; t = t._parent)
+        {
+            var s = t._localScale;
+            if (s.X != s.Y || s.Y != s.Z) return -1;
+            sum += t._scaleStamp;
+        }
+        return sum;
+    }
+
+    private void LocalChanged()
+    {
+        LocalStamp++;
+        MarkDirty();
     }
 
     private void MarkDirty()

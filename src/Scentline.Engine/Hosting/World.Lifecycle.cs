@@ -173,6 +173,7 @@ public sealed partial class World
 
     internal void OnParentChanged(SceneObject obj)
     {
+        Physics.HierarchyChanged();
         if (obj.Transform.Parent is null)
         {
             if (!_roots.Contains(obj)) _roots.Add(obj);

@@ -65,6 +65,9 @@ public sealed partial class World : IDisposable
     public RenderingSystem Rendering { get; } = new();
     public UiSystem Ui { get; }
     public ResourceRegistry Resources { get; }
+
+    /// <summary>Where the frames' time goes, when enabled (for the benchmarks).</summary>
+    public FramePhases Phases { get; } = new();
     internal TimedCalls TimedCalls { get; }
     internal Routines Routines { get; }
 
@@ -87,6 +90,7 @@ public sealed partial class World : IDisposable
         Scenes.BeginFrame();
         Input.BeginFrame(Clock);
         FlushStarts();
+        Phases.BeginFrame();
 
         if (Clock.TimeScale > 0f)
         {
@@ -94,6 +98,7 @@ public sealed partial class World : IDisposable
             try
             {
                 _fixedUpdates.Dispatch(s_fixedUpdate, Log);
+                Phases.End(FramePhase.FixedHooks);
                 Physics.Step(Clock.FixedDeltaTime);
             }
             finally
@@ -101,21 +106,30 @@ public sealed partial class World : IDisposable
                 Clock.InPhysicsStep = false;
             }
             FlushStarts();
+            Phases.Skip();
         }
 
         Ui.Update();
+        Phases.End(FramePhase.Ui);
         _updates.Dispatch(s_update, Log);
+        Phases.End(FramePhase.FrameHooks);
 
         TimedCalls.Run();
         RunDelayedDestroys();
         Routines.Run();
+        Phases.End(FramePhase.TimedCallsAndRoutines);
 
         Navigation.Update(Clock.FrameDeltaTime);
+        Phases.End(FramePhase.Navigation);
         Animation.Update(Clock.FrameDeltaTime);
+        Phases.End(FramePhase.Animation);
 
         FlushStarts();
+        Phases.Skip();
         _lateUpdates.Dispatch(s_lateUpdate, Log);
+        Phases.End(FramePhase.LateHooks);
         Audio.Update();
+        Phases.End(FramePhase.Audio);
 
         _updates.Compact();
         _fixedUpdates.Compact();

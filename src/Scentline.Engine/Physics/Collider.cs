@@ -22,6 +22,7 @@ public abstract class Collider : Component
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
+            if (Registered) World.Physics.TriggerKindChanged();
             ShapeChanged();
         }
     }
@@ -49,6 +50,10 @@ public abstract class Collider : Component
     internal int SeenStamp = int.MinValue;
     internal int SeenEpoch = -1;
     internal Matrix4x4 ShapeMatrix;
+    // What the shape matrix was worked out from: the local stamps between the collider and its
+    // body (none for a static collider) and the scale stamps above; -1 forces working it out.
+    internal long ShapePoseStamps = -1;
+    internal long ShapeScaleStamps = -1;
     internal bool ReportedBadPose;
     internal Vector3 DriveTargetPosition;
     internal Quaternion DriveTargetRotation = Quaternion.Identity;

@@ -49,14 +49,16 @@ public sealed partial class PhysicsWorld
 
     private List<Pair> _triggerPairs = new(TriggerPairCapacity);
     private List<Pair> _previousTriggerPairs = new(TriggerPairCapacity);
-    private HashSet<ulong> _triggerKeys = new(TriggerPairCapacity);
-    private HashSet<ulong> _previousTriggerKeys = new(TriggerPairCapacity);
+    private HashSet<ulong> _triggerKeys = new(TriggerPairCapacity, PairKeyComparer.Instance);
+    private HashSet<ulong> _previousTriggerKeys = new(TriggerPairCapacity, PairKeyComparer.Instance);
     private List<Pair> _collisionPairs = new(CollisionPairCapacity);
     private List<Pair> _previousCollisionPairs = new(CollisionPairCapacity);
-    private HashSet<ulong> _collisionKeys = new(CollisionPairCapacity);
-    private HashSet<ulong> _previousCollisionKeys = new(CollisionPairCapacity);
+    private HashSet<ulong> _collisionKeys = new(CollisionPairCapacity, PairKeyComparer.Instance);
+    private HashSet<ulong> _previousCollisionKeys = new(CollisionPairCapacity, PairKeyComparer.Instance);
     private readonly List<IDynamicTreeProxy> _treeHits = new(256);
     private readonly List<Collider> _watchers = new(64);
+    private readonly List<Collider> _triggers = new(64);
+    private bool _triggersDirty = true;
     // Every trigger pair gives an event each step (stay), contact pairs one each, plus the exits.
     private readonly List<PendingEvent> _events = new(2 * TriggerPairCapacity);
     // Up to four points per contact pair.
@@ -95,7 +97,23 @@ public sealed partial class PhysicsWorld
         {
             _treeHits.EnsureCapacity(2 * _colliders.Count);
             _watchers.EnsureCapacity(2 * _colliders.Count);
+            _triggers.EnsureCapacity(2 * _colliders.Count);
         }
+    }
+
+    /// <summary>
+    /// Hashes a pair key by mixing all its bits. The default hash of a ulong folds its halves
+    /// with xor, and the ids of neighbours differ in a few low bits only: every pair of
+    /// neighbouring objects would land in the same few buckets, and a lookup would walk a chain
+    /// that grows with the world.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<ulong>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(ulong x, ulong y) => x == y;
+
+        public int GetHashCode(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
     private static ulong PairKey(Collider a, Collider b)
@@ -134,18 +152,30 @@ public sealed partial class PhysicsWorld
 
     // ---- triggers ----------------------------------------------------------------------------
 
+    /// <summary>The registered triggers, gathered again after colliders came, went or changed kind.</summary>
+    private void GatherTriggers()
+    {
+        if (!_triggersDirty) return;
+        _triggersDirty = false;
+        _triggers.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].IsTrigger) _triggers.Add(_colliders[i]);
+    }
+
     private void DetectTriggers()
     {
         _triggerPairs.Clear();
         _triggerKeys.Clear();
+        GatherTriggers();
+        var triggers = _triggers;
         var tree = _jitter.DynamicTree;
         // Triggers watching all layers search round themselves; those watching a few are found
         // from the colliders of the layers they watch, which are usually far fewer.
         int watched = 0, narrow = 0;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.IsTrigger && c.TriggerLayers != -1 && c.Shape?.RigidBody is not null)
+            var c = triggers[i];
+            if (c.TriggerLayers != -1 && c.Shape?.RigidBody is not null)
             {
                 narrow++;
                 watched |= c.TriggerLayers;
@@ -163,11 +193,11 @@ public sealed partial class PhysicsWorld
         // With more watchers than narrow triggers, searching round the triggers is the cheaper way.
         bool fromWatchers = narrow > 0 && _watchers.Count <= narrow;
 
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < triggers.Count; i++)
         {
-            var trigger = _colliders[i];
+            var trigger = triggers[i];
             var shape = trigger.Shape;
-            if (!trigger.IsTrigger || shape?.RigidBody is null) continue;
+            if (!trigger.IsTrigger || !trigger.Registered || shape?.RigidBody is null) continue;
             if (fromWatchers && trigger.TriggerLayers != -1) continue;
             _treeHits.Clear();
             tree.Query(_treeHits, shape.WorldBoundingBox);

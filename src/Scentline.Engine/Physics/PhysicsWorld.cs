@@ -101,6 +101,7 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.ShapeDirty = true;
         _colliders.Add(collider);
         _structureDirty = true;
+        _triggersDirty = true;
         EnsurePairCapacity();
     }
 
@@ -109,6 +110,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!collider.Registered) return;
         collider.Registered = false;
         _colliders.Remove(collider);
+        _triggersDirty = true;
         DetachShape(collider);
         ForgetPairsOf(collider);
     }
@@ -146,6 +148,16 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void MarkStructureDirty() => _structureDirty = true;
 
+    /// <summary>A registered collider became a trigger or stopped being one.</summary>
+    internal void TriggerKindChanged() => _triggersDirty = true;
+
+    /// <summary>An object was re-parented: colliders may belong to another body now, and their shapes sit elsewhere in it.</summary>
+    internal void HierarchyChanged()
+    {
+        _bodyEpoch++;
+        _structureDirty = true;
+    }
+
     /// <summary>The nearest rigid body on the collider's object or above it.</summary>
     internal static Rigidbody? FindBodyAbove(Collider collider, bool requireRegistered)
     {
@@ -166,6 +178,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed || dt <= 0f) return;
         _lastStep = dt;
+        var phases = _world.Phases;
         Sync(stepping: true);
         _stepping = false;
 
@@ -174,6 +187,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var rb = _bodies[i];
             rb.PreStepVelocity = rb.Body is null ? Vector3.Zero : rb.Body.Velocity.ToNumerics();
         }
+        phases.End(FramePhase.PhysicsSync);
 
         try
         {
@@ -183,10 +197,15 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             _world.Log.Error($"physics step failed: {e}");
         }
+        phases.End(FramePhase.PhysicsSolve);
         AfterStep();
+        phases.End(FramePhase.PhysicsWriteBack);
         DetectTriggers();
+        phases.End(FramePhase.Triggers);
         DetectCollisions();
+        phases.End(FramePhase.Collisions);
         Dispatch();
+        phases.End(FramePhase.Notifications);
     }
 
     /// <summary>Pushes transforms changed since the last step into the simulation, so casts see them now.</summary>
@@ -291,11 +310,14 @@ public sealed partial class PhysicsWorld : IDisposable
         int stamp = t.ChangeStamp;
         bool moved = stamp != c.SeenStamp;
 
-        if (moved || c.SeenEpoch != _bodyEpoch || c.Shape is null)
+        // Which body a collider belongs to changes only with bodies coming and going and with
+        // re-parenting, both of which bump the epoch.
+        if (c.SeenEpoch != _bodyEpoch || c.Shape is null)
         {
             var owner = FindBodyAbove(c, requireRegistered: true);
             if (c.Shape is not null && !ReferenceEquals(owner, c.BodyOwner)) DetachShape(c);
             c.SeenEpoch = _bodyEpoch;
+            c.ShapePoseStamps = -1;
             if (c.Shape is null) c.BodyOwner = owner;
         }
 
@@ -337,9 +359,9 @@ public sealed partial class PhysicsWorld : IDisposable
             {
                 Teleport(body, position, rotation);
             }
-            UpdateShapeMatrix(c, StaticFrame(t));
+            if (ShapeMayHaveMoved(c, t, null)) UpdateShapeMatrix(c, StaticFrame(t));
         }
-        else
+        else if (ShapeMayHaveMoved(c, t, c.BodyOwner.Transform))
         {
             // A solid part moving within a dynamic body shifts its centre of mass.
             if (UpdateShapeMatrix(c, BodyFrame(c.BodyOwner)) && !c.IsTrigger && !c.BodyOwner.IsKinematic) c.BodyOwner.MassDirty = true;
@@ -351,6 +373,29 @@ public sealed partial class PhysicsWorld : IDisposable
             c.BodyOwner = owner;
             AttachShape(c);
         }
+    }
+
+    /// <summary>
+    /// Whether the collider may have moved within its body (or, static, been scaled): a body
+    /// carrying its parts along, the common case, leaves every shape where it was within it.
+    /// </summary>
+    private static bool ShapeMayHaveMoved(Collider c, Transform t, Transform? body)
+    {
+        long pose = body is null ? 0 : t.LocalStampsBelow(body);
+        long scale = (body ?? t).EvenScaleStamps();
+        if (pose >= 0 && scale >= 0 && pose == c.ShapePoseStamps && scale == c.ShapeScaleStamps) return false;
+        c.ShapePoseStamps = pose;
+        c.ShapeScaleStamps = scale;
+        return true;
+    }
+
+    /// <summary>Notes what a shape matrix just worked out in full came from.</summary>
+    private static void RecordShapeStamps(Collider c)
+    {
+        var t = c.Transform;
+        var body = c.BodyOwner?.Transform;
+        c.ShapePoseStamps = body is null ? 0 : t.LocalStampsBelow(body);
+        c.ShapeScaleStamps = (body ?? t).EvenScaleStamps();
     }
 
     // Whether the sync running is the one before a step (rather than one for casts).
@@ -403,6 +448,7 @@ public sealed partial class PhysicsWorld : IDisposable
             return;
         }
         c.Shape = shape;
+        RecordShapeStamps(c);
         _byShapeId[shape.ShapeId] = c;
     }
 
@@ -478,7 +524,7 @@ public sealed partial class PhysicsWorld : IDisposable
         shape.Transformation = JitterInterop.LinearPart(placement);
         // An awake body's shapes get their boxes in the step; a sleeping one's, or one casts are
         // about to see, now.
-        if (shape.RigidBody is { } body && (!_stepping || !body.IsActive || body.MotionType == MotionType.Static)) _jitter.DynamicTree.Update(shape);
+        if (shape.RigidBody is { } body && (!_stepping || !body.IsActive || body.MotionType == MotionType.Static)) RefreshBox(shape);
         return true;
     }
 
@@ -642,11 +688,26 @@ public sealed partial class PhysicsWorld : IDisposable
         if (MathF.Abs(Quaternion.Dot(body.Orientation.ToNumerics(), rotation)) < 0.9999999f) body.Orientation = rotation.ToJ();
     }
 
-    private static void Teleport(JRigidBody body, Vector3 position, Quaternion rotation)
+    private void Teleport(JRigidBody body, Vector3 position, Quaternion rotation)
     {
         var p = position.ToJ();
         var q = rotation.ToJ();
         bool moves = !body.Position.Equals(p), turns = !body.Orientation.Equals(q);
+        if (!moves && !turns) return;
+        if (body.IsActive && body.MotionType != MotionType.Static)
+        {
+            // The setters re-enter every shape in the broadphase at once, dropping and finding
+            // all its pairs again. An awake body's shapes get their boxes in the step instead,
+            // which re-enters only those that left their fattened boxes; a move that casts are
+            // about to see is checked the same way now.
+            ref var data = ref body.Data;
+            data.Position = p;
+            data.Orientation = q;
+            body.ClearContactCache();
+            body.SetActivationState(true);
+            if (!_stepping) RefreshBoxes(body);
+            return;
+        }
         if (moves && turns)
         {
             // One move, not two: each setter re-enters every shape of the body in the broadphase.
@@ -654,7 +715,23 @@ public sealed partial class PhysicsWorld : IDisposable
             body.Position = p;
         }
         else if (moves) body.Position = p;
-        else if (turns) body.Orientation = q;
+        else body.Orientation = q;
+    }
+
+    /// <summary>Gives a moved body's shapes their boxes now, re-entering in the broadphase only those that left their fattened boxes.</summary>
+    private void RefreshBoxes(JRigidBody body)
+    {
+        var shapes = body.Shapes;
+        for (int i = 0; i < shapes.Count; i++) RefreshBox(shapes[i]);
+    }
+
+    /// <summary>Gives a shape its box now; it is re-entered in the broadphase only when it left its fattened box.</summary>
+    private void RefreshBox(RigidBodyShape shape)
+    {
+        var tree = _jitter.DynamicTree;
+        shape.UpdateWorldBoundingBox();
+        var box = shape.WorldBoundingBox;
+        if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(box)) tree.Update(shape);
     }
 
     private void AfterStep()

@@ -114,34 +114,4 @@ public static class StoryProps
             Shapes.Part(world, door.Transform.FindChild("Panel")!, "Bar", Primitive.Box, new Vector3(-0.4f + i * 0.2f, 0f, -0.6f), new Vector3(0.06f, 1f, 0.3f), Palette.Black);
         return (jail, animator);
     }
-
-    /// <summary>A horse (with its rider when <paramref name="rider"/>): body, neck, head, mane, tail and four legs that swing from the hips.</summary>
-    public static SceneObject Horse(World world, Transform parent, string name, Vector3 position, float yaw, bool rider, out Transform[] legs)
-    {
-        var coat = Palette.Rgb(0x7A4A2A);
-        var dark = Palette.Rgb(0x2A1A10);
-        var horse = Shapes.Node(world, parent, name, position);
-        horse.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-        var t = horse.Transform;
-        Shapes.Part(world, t, "Body", Primitive.Capsule, new Vector3(0f, 1.45f, 0f), new Vector3(0.75f, 2f, 0.75f), coat, new Vector3(90f, 0f, 0f));
-        Shapes.Part(world, t, "Neck", Primitive.Box, new Vector3(0f, 1.95f, 0.95f), new Vector3(0.35f, 0.9f, 0.45f), coat, new Vector3(-35f, 0f, 0f));
-        Shapes.Part(world, t, "Head", Primitive.Box, new Vector3(0f, 2.3f, 1.45f), new Vector3(0.3f, 0.35f, 0.75f), coat, new Vector3(25f, 0f, 0f));
-        Shapes.Part(world, t, "Mane", Primitive.Box, new Vector3(0f, 2.15f, 0.8f), new Vector3(0.12f, 0.7f, 0.4f), dark, new Vector3(-35f, 0f, 0f));
-        Shapes.Part(world, t, "Tail", Primitive.Box, new Vector3(0f, 1.3f, -1.15f), new Vector3(0.15f, 0.8f, 0.15f), dark, new Vector3(20f, 0f, 0f));
-        Shapes.Part(world, t, "Saddle", Primitive.Box, new Vector3(0f, 1.85f, -0.05f), new Vector3(0.8f, 0.12f, 0.7f), Palette.Rgb(0x4A2A18));
-        legs = new Transform[4];
-        for (int i = 0; i < 4; i++)
-        {
-            var hip = Shapes.Node(world, t, "Leg_" + i, new Vector3(i % 2 == 0 ? -0.25f : 0.25f, 1.2f, i < 2 ? 0.75f : -0.75f));
-            Shapes.Part(world, hip.Transform, "Shin", Primitive.Box, new Vector3(0f, -0.6f, 0f), new Vector3(0.18f, 1.2f, 0.2f), coat);
-            Shapes.Part(world, hip.Transform, "Hoof", Primitive.Box, new Vector3(0f, -1.17f, 0.03f), new Vector3(0.2f, 0.08f, 0.26f), dark);
-            legs[i] = hip.Transform;
-        }
-        if (rider)
-        {
-            var seat = Shapes.Node(world, t, "Rider", new Vector3(0f, 1.1f, -0.05f));
-            People.Build(world, seat.Transform, People.LookOf(PersonKind.Guard, 2));
-        }
-        return horse;
-    }
 }

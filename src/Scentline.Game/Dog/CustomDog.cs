@@ -135,9 +135,17 @@ public sealed class CustomDog : Component
         if (Time.TimePrecise < _recoveredAt) return;
         _recoveredAt = Time.TimePrecise + FightTuning.Recovery;
         if (_fightHud != null) _fightHud.ShowHurt(from);
-        if (GetComponent<AudioSource>() is { } voice) voice.PlayOneShot(FightSounds.Thud);
+        if (Voice() is { } voice) voice.PlayOneShot(FightSounds.Thud);
         float scale = damage / HitCheck.BlowDamage;
         DecreaseDogHealth(scale * FightTuning.BlowDamage(MainMenuRobot.mymodeno, FightTuning.LevelOf(_levelManager)));
+    }
+
+    // Riding hidden on the officer the dog's own voice is off: a blow sounds from whoever carries it.
+    private AudioSource? Voice()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<AudioSource>() is { } source && source.IsActiveAndEnabled) return source;
+        return null;
     }
 
     public void DecreaseDogHealth(float damage)

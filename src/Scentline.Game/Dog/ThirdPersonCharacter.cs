@@ -141,6 +141,8 @@ public sealed class ThirdPersonCharacter : Component
         if (m_IsGrounded) GroundedStep(crouch, jump);
         else AirborneStep();
 
+        // Both crouch checks ask the same question of the same place in one move: cast once.
+        _headroomBlocked = null;
         Crouch(crouch);
         KeepCrouchedUnderLowRoof(crouch);
         UpdateAnimator(move);
@@ -278,8 +280,12 @@ public sealed class ThirdPersonCharacter : Component
         if (HeadroomBlocked()) m_Crouching = true;
     }
 
+    private bool? _headroomBlocked;
+
     /// <summary>Whether something sits above the character within its standing height.</summary>
-    private bool HeadroomBlocked()
+    private bool HeadroomBlocked() => _headroomBlocked ??= CastForHeadroom();
+
+    private bool CastForHeadroom()
     {
         if (m_Capsule == null) return false;
         float radius = m_Capsule.Radius * 0.5f;

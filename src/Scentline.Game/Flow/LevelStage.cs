@@ -16,6 +16,7 @@ public sealed class LevelStage : Component
 
     private bool _walking;
     private float _climbLeft = 3f;
+    private bool? _flying;
 
     /// <summary>True once the moment is set up (a screenshot counts its frames from then).</summary>
     public bool Arrived { get; private set; }
@@ -121,15 +122,21 @@ public sealed class LevelStage : Component
         return open;
     }
 
-    // The stick held forward, as the player's thumb would.
+    // The stick held forward, as the player's thumb would (the robot has a stick of its own).
     protected override void OnUpdate()
     {
         if (!_walking) return;
-        Input.SetVirtualAxis("Vertical", 1f);
+        _flying ??= FindFirst<simpleHeliController>() != null;
+        if (_flying != true)
+        {
+            Input.SetVirtualAxis("Vertical", 1f);
+            return;
+        }
+        Input.SetVirtualAxis(GameInputMap.FlyForward, 1f);
         // In the air the stage also climbs, for the first three seconds of flight.
         if (stage != "fly") return;
         _climbLeft -= Time.DeltaTime;
-        Input.SetVirtualAxis("Vertical2", _climbLeft > 0f ? 1f : 0f);
+        Input.SetVirtualAxis(GameInputMap.FlyClimb, _climbLeft > 0f ? 1f : 0f);
     }
 
     // Puts the dog a few metres in front of the nearest enemy, inside its front vision.

@@ -26,6 +26,9 @@ public sealed partial class UIController
 
     private readonly List<SceneObject> _hiddenForDriving = new();
 
+    /// <summary>The officer sits at the wheel (from the get-in swap to the get-out swap).</summary>
+    public bool IsDriving { get; private set; }
+
     public void GetInCar()
     {
         FadeFunFun();
@@ -81,6 +84,7 @@ public sealed partial class UIController
 
         if (vehicle.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
         if (vehicle.GetComponent<VehicleInput>() is { } input) input.Enabled = true;
+        IsDriving = true;
 
         Ride(_MeleePerson, vehicle);
         Ride(_go_Companion, vehicle);
@@ -96,6 +100,7 @@ public sealed partial class UIController
             engine.EngineIdleRpm = 0f;
         }
         CancelInvoke(nameof(playCarEngineSound));
+        IsDriving = false;
         WhichCar();
         var vehicle = _RuvosVehicle;
 

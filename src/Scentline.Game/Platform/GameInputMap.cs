@@ -7,6 +7,9 @@ namespace Scentline.Game.Platform;
 /// </summary>
 public static class GameInputMap
 {
+    /// <summary>The flying robot's axes: climb (+) and sink, turn right (+) and left, forward (+) and back, strafe right (+) and left.</summary>
+    public const string FlyClimb = "Fly Climb", FlyTurn = "Fly Turn", FlyForward = "Fly Forward", FlyStrafe = "Fly Strafe";
+
     /// <summary>Defines the game's names in <paramref name="map"/>; names defined there already get these sources.</summary>
     public static void Define(InputMap map)
     {
@@ -22,6 +25,12 @@ public static class GameInputMap
         map.DefineAxis("Mouse X", AxisSource.MouseX());
         map.DefineAxis("Mouse Y", AxisSource.MouseY());
         map.DefineAxis("Mouse ScrollWheel", AxisSource.MouseWheel());
+
+        // Flying the robot: its own keys (rebindable beside the dog's), the pad's sticks and the touch sticks.
+        map.DefineAxis(FlyClimb, AxisSource.Keys(Key.LeftControl, Key.Space), AxisSource.Pad(GamepadAxis.RightStickY));
+        map.DefineAxis(FlyTurn, AxisSource.Keys(Key.Q, Key.E), AxisSource.Pad(GamepadAxis.RightStickX));
+        map.DefineAxis(FlyForward, AxisSource.Keys(Key.S, Key.W), AxisSource.Keys(Key.Down, Key.Up), AxisSource.Pad(GamepadAxis.LeftStickY));
+        map.DefineAxis(FlyStrafe, AxisSource.Keys(Key.A, Key.D), AxisSource.Keys(Key.Left, Key.Right), AxisSource.Pad(GamepadAxis.LeftStickX));
 
         // Raw pad axes read by name.
         map.DefineAxis("Xbox R Trigger", AxisSource.Pad(GamepadAxis.RightTrigger)).DeadZone = 0f;

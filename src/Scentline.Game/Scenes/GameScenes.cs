@@ -14,14 +14,17 @@ public static class GameScenes
     /// <summary>Not in any menu: every model of the art in a row, for artists and tests.</summary>
     public const string gallery = "gallery";
 
-    /// <summary>Index order: 0 Splash, 1-8 level_1..level_8, 9 MainMenu, 10 newmode, 11 mymode3, 12-14 level_9..level_11, 15 submenu, 16 gallery.</summary>
+    /// <summary>Not in any menu: a busy town (crowd, traffic, gangs and the officer) that the benches measure.</summary>
+    public const string stress = "stress";
+
+    /// <summary>Index order: 0 Splash, 1-8 level_1..level_8, 9 MainMenu, 10 newmode, 11 mymode3, 12-14 level_9..level_11, 15 submenu, 16 gallery, 17 stress.</summary>
     public static readonly string[] Names =
     {
         Splash,
         "level_1", "level_2", "level_3", "level_4", "level_5", "level_6", "level_7", "level_8",
         MainMenu, newmode, mymode3,
         "level_9", "level_10", "level_11",
-        submenu, gallery,
+        submenu, gallery, stress,
     };
 
     /// <summary>Fresh scene definitions in build-list order; each attaches the game to the world that builds it.</summary>
@@ -54,6 +57,7 @@ public static class GameScenes
         mymode3 => MyMode3Scene.Build,
         submenu => SubmenuScene.Build,
         gallery => GalleryScene.Build,
+        stress => StressScene.Build,
         "level_1" => Level1Scene.Build,
         "level_2" => Level2Scene.Build,
         "level_3" => Level3Scene.Build,

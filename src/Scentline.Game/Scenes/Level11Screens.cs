@@ -12,15 +12,8 @@ public static class Level11Screens
 {
     public const string Objective = "Final Mission :\nFly the robot through the light wall";
 
-    /// <summary>What flies the robot, as the pause panel and the README list it.</summary>
-    public static readonly (string Action, string Keys)[] Controls =
-    {
-        ("Forward / back", "W / S, left stick"),
-        ("Strafe", "A / D, left stick"),
-        ("Turn", "Mouse, Q / E, right stick"),
-        ("Climb / sink", "Space / Ctrl, triggers"),
-        ("Pause", "Esc, pad Start"),
-    };
+    // Rows of the pause panel's flying keys.
+    private const int ControlRows = 5;
 
     public static void Build(World world, Level_11_CanvasManager screens, Transform robot)
     {
@@ -51,12 +44,17 @@ public static class Level11Screens
 
         // Two sticks: the left one moves (strafe, forward and back), the right one turns, climbs and sinks.
         var cf2 = Canvas(world, "CF2", 2, navigable: false);
-        TouchController.Build(world, cf2.Transform, "LeftStick");
+        var left = TouchController.Build(world, cf2.Transform, "LeftStick");
+        if (left.stick != null)
+        {
+            left.stick.horizontalAxisName = GameInputMap.FlyStrafe;
+            left.stick.verticalAxisName = GameInputMap.FlyForward;
+        }
         var right = TouchController.Build(world, cf2.Transform, "RightStick");
         if (right.stick != null)
         {
-            right.stick.horizontalAxisName = "Horizontal2";
-            right.stick.verticalAxisName = "Vertical2";
+            right.stick.horizontalAxisName = GameInputMap.FlyTurn;
+            right.stick.verticalAxisName = GameInputMap.FlyClimb;
             var zone = right.stick.Transform.Parent;
             if (zone != null && zone.Owner.GetComponent<UiRect>() is { } zoneRect)
             {
@@ -118,14 +116,25 @@ public static class Level11Screens
         resume.OnClick.Bind(screens, nameof(Level_11_CanvasManager.Resume_btn));
         UiLook.Button(f, "MainMenu", "MAIN MENU", UiLook.Left, new Vector2(300f, -100f), new Vector2(420f, 110f), ButtonStyle.Secondary, 44)
             .OnClick.Bind(screens, nameof(Level_11_CanvasManager.Open_mainMenu));
-        var l = UiLook.Panel(f, "Controls", UiLook.Right, new Vector2(-400f, -40f), new Vector2(700f, 520f), Palette.UiNavy).Transform;
-        UiLook.Label(l, "Heading", "FLYING", UiLook.Top, new Vector2(0f, -40f), new Vector2(640f, 50f), 36, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
-        for (int i = 0; i < Controls.Length; i++)
+        var list = UiLook.Panel(f, "Controls", UiLook.Right, new Vector2(-400f, -40f), new Vector2(700f, 520f), Palette.UiNavy);
+        var l = list.Transform;
+        var heading = UiLook.Label(l, "Heading", "FLYING", UiLook.Top, new Vector2(0f, -40f), new Vector2(640f, 50f), 36, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        var actions = new UiText?[ControlRows];
+        var keys = new UiText?[ControlRows];
+        for (int i = 0; i < ControlRows; i++)
         {
             float y = -110f - i * 70f;
-            UiLook.Label(l, "Action" + i, Controls[i].Action, UiLook.Top, new Vector2(-170f, y), new Vector2(280f, 50f), 30, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
-            UiLook.Label(l, "Keys" + i, Controls[i].Keys, UiLook.Top, new Vector2(150f, y), new Vector2(380f, 50f), 28, Palette.UiTextDim, TextAlignment.MiddleLeft);
+            actions[i] = UiLook.Label(l, "Action" + i, "", UiLook.Top, new Vector2(-170f, y), new Vector2(280f, 50f), 30, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
+            keys[i] = UiLook.Label(l, "Keys" + i, "", UiLook.Top, new Vector2(150f, y), new Vector2(380f, 50f), 28, Palette.UiTextDim, TextAlignment.MiddleLeft);
         }
+        // The robot's keys as the player bound them.
+        list.Owner.AddComponent<ControlsListView>(v =>
+        {
+            v.kind = ControlsListKind.Flying;
+            v.actions = actions;
+            v.keys = keys;
+            v.heading = heading;
+        });
         panel.SetActive(false);
         return panel;
     }

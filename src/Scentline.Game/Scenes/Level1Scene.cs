@@ -156,11 +156,8 @@ public static class Level1Scene
         var carried = Shapes.Node(world, rigObj.Transform, "CarriedDog", new Vector3(0f, 0.9f, 0.35f));
         DogModels.Build(world, DogBreed.GermanShepherd, carried.Transform);
         carried.Transform.LocalScale = new Vector3(0.6f);
-        var canopy = Shapes.Node(world, rigObj.Transform, "ParashuteFBX", new Vector3(0f, 5f, 0f));
-        Shapes.Part(world, canopy.Transform, "Canopy", Primitive.Sphere, Vector3.Zero, new Vector3(6f, 1.6f, 4f), Palette.Rgb(0xE0602A));
-        Shapes.Part(world, canopy.Transform, "Stripe", Primitive.Sphere, new Vector3(0f, 0.02f, 0f), new Vector3(2f, 1.62f, 4.04f), Palette.White);
-        for (int i = 0; i < 4; i++)
-            Shapes.Part(world, canopy.Transform, "Line", Primitive.Box, new Vector3(i % 2 == 0 ? -1.4f : 1.4f, -1.8f, i < 2 ? -0.9f : 0.9f), new Vector3(0.02f, 3.6f, 0.02f), Palette.White, new Vector3(i < 2 ? 14f : -14f, 0f, i % 2 == 0 ? -22f : 22f));
+        // The harness at the jumper's shoulders, 1.4 m up.
+        var canopy = ParachuteModel.Build(world, rigObj.Transform, "ParashuteFBX", new Vector3(0f, 4.2f, 0f), harnessBelow: 2.8f);
         var feet = Shapes.Node(world, rigObj.Transform, "Feet", Vector3.Zero);
         feet.AddComponent<BoxCollider>(b =>
         {

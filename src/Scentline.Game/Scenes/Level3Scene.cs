@@ -102,7 +102,7 @@ public static class Level3Scene
         parts.Suspects[0].ThisKilled.Bind(showWin, nameof(CutSceneManager.ObjectToActivateAndDeactivate));
 
         // The horse by the start, and the riding character with its own camera.
-        var horse = StoryProps.Horse(world, layout, "Hourse", HorseAt, 0f, rider: false, out _);
+        var horse = HorseModel.Build(world, layout, "Hourse", HorseAt, 0f, rider: false, out _);
         horse.AddComponent<MapMarker>(m => m.colour = Palette.UiAccent);
         horse.AddComponent<BoxCollider>(b =>
         {
@@ -116,7 +116,7 @@ public static class Level3Scene
         Props.TriggerBox(sitZone, new Vector3(4f, 2f, 4.5f));
         sitZone.AddComponent<HourseGetSitButton>(b => b._go_SitOnHorse = sit.Owner);
 
-        var rider = StoryProps.Horse(world, layout, "RidingHorse", HorseAt, 0f, rider: true, out var legs);
+        var rider = HorseModel.Build(world, layout, "RidingHorse", HorseAt, 0f, rider: true, out var legs);
         rider.Tag = "Player";
         var body = rider.AddComponent<Rigidbody>();
         body.Mass = 400f;

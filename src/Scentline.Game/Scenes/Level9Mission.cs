@@ -103,7 +103,7 @@ public static class Level9Mission
         ui._onFootHud = new[]
         {
             ui._go_attack, ui._go_defence, ui._go_jump, ui._go_action, ui._go_crouch, ui._go_CustomStealth, ui._go_PickAndRun,
-            ui._go_health, ui._Btn_RunORWalk != null ? ui._Btn_RunORWalk.Owner : null, hud?.Weapon.Slot, hud?.Weapon.Shoot.Owner,
+            ui._go_health, hud?.RunOrWalk.Owner, hud?.Weapon.Slot, hud?.Weapon.Shoot.Owner,
         }.Concat(onFoot.Hud).ToArray();
         ui._emlooat = look;
 

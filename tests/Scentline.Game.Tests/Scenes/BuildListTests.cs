@@ -15,6 +15,8 @@ public class BuildListTests
     [InlineData(13, "level_10")]
     [InlineData(14, "level_11")]
     [InlineData(15, "submenu")]
+    [InlineData(16, "gallery")]
+    [InlineData(17, "stress")]
     public void Scenes_sit_at_their_build_indices(int index, string name)
     {
         using var world = GameFixture.Start("Splash");

@@ -20,11 +20,11 @@ public class VehicleSteadyStateTests
         using var world = GameFixture.Start("level_11", mode: 1, level: 11);
         world.Step();
         world.Get<Level_11_CanvasManager>().OK_OBJ_HINT();
-        world.Input.SetVirtualAxis("Vertical2", 1f);
+        world.Input.SetVirtualAxis(GameInputMap.FlyClimb, 1f);
         world.Step(120);
-        world.Input.SetVirtualAxis("Vertical2", 0f);
-        world.Input.SetVirtualAxis("Vertical", 1f);
-        world.Input.SetVirtualAxis("Horizontal2", 1f);
+        world.Input.SetVirtualAxis(GameInputMap.FlyClimb, 0f);
+        world.Input.SetVirtualAxis(GameInputMap.FlyForward, 1f);
+        world.Input.SetVirtualAxis(GameInputMap.FlyTurn, 1f);
         world.Step(240);
 
         long allocated = Allocated(world, 180);

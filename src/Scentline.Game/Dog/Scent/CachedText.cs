@@ -11,7 +11,10 @@ internal sealed class CachedText
     private readonly string _prefix;
     private readonly string _format;
     private readonly int _min;
-    private readonly string?[] _texts;
+    // Whole numbers past the range made at load (a crowd larger than a level's own) are cached
+    // as play meets them, up to this many, so a count that stays high writes no new string.
+    private const int MaxCached = 4096;
+    private string?[] _texts;
     // One reference, swapped whole: worlds on other threads (tests) may share a cache.
     private sealed record Last(float Value, string Text);
 
@@ -29,10 +32,17 @@ internal sealed class CachedText
 
     public string For(float value)
     {
-        if (value == MathF.Floor(value) && value >= _min && value < _min + _texts.Length)
+        if (value == MathF.Floor(value) && value >= _min && value < _min + MaxCached)
         {
             int i = (int)value - _min;
-            return _texts[i] ??= Build(value);
+            var texts = _texts;
+            if (i >= texts.Length)
+            {
+                var grown = new string?[Math.Min(MaxCached, Math.Max(i + 1, texts.Length * 2))];
+                Array.Copy(texts, grown, texts.Length);
+                _texts = texts = grown;
+            }
+            return texts[i] ??= Build(value);
         }
         // Fractions: the same value again (a still dog, a full battery) reuses its text.
         var last = _last;

@@ -5,7 +5,7 @@ namespace Scentline.Game.Flow.Settings;
 /// <summary>One action the player can rebind: its keyboard key and its pad button (none for the stick's moves).</summary>
 public sealed class BoundAction
 {
-    public BoundAction(string id, string label, Key defaultKey, GamepadButton? defaultPad)
+    public BoundAction(string id, string label, Key defaultKey, GamepadButton? defaultPad, string fixedPad = "left stick")
     {
         Id = id;
         Label = label;
@@ -13,7 +13,14 @@ public sealed class BoundAction
         DefaultPad = defaultPad;
         Key = defaultKey;
         Pad = defaultPad;
+        FixedPad = fixedPad;
     }
+
+    /// <summary>What the pad does for an action with no pad button to rebind (a stick, a trigger).</summary>
+    public string FixedPad { get; }
+
+    /// <summary>How the action's pad input reads on screen.</summary>
+    public string PadLabel => Pad is { } pad ? KeyBindings.PadName(pad) : FixedPad;
 
     public string Id { get; }
     public string Label { get; }
@@ -24,14 +31,20 @@ public sealed class BoundAction
 }
 
 /// <summary>
-/// The rebindable actions of the dog's play and the menus' pause, with their defaults, conflicts
-/// and how they are written into the input map. Movement keeps the arrow keys and the left stick
-/// beside the chosen keys; the mouse keeps its own buttons.
+/// The rebindable actions of the dog's play and the menus' pause, and those of flying the robot,
+/// with their defaults, conflicts and how they are written into the input map. Movement (on foot
+/// and in the air) keeps the arrow keys and the sticks beside the chosen keys; the mouse keeps its
+/// own buttons. The two sets are never in use together, so a key is a conflict only within its set.
 /// </summary>
 public sealed class KeyBindings
 {
     public const string Forward = "forward", Back = "back", Left = "left", Right = "right";
     public const string Jump = "jump", Bite = "bite", Bark = "bark", Sniff = "sniff", Crouch = "crouch", Run = "run", Pause = "pause";
+    public const string Climb = "fly.climb", Sink = "fly.sink", FlyForward = "fly.forward", FlyBack = "fly.back";
+    public const string StrafeLeft = "fly.left", StrafeRight = "fly.right", TurnLeft = "fly.turnleft", TurnRight = "fly.turnright";
+
+    // The flying robot's axes in the input map; its touch sticks set them too.
+    public const string FlyClimbAxis = "Fly Climb", FlyTurnAxis = "Fly Turn", FlyForwardAxis = "Fly Forward", FlyStrafeAxis = "Fly Strafe";
 
     public KeyBindings()
     {
@@ -49,32 +62,55 @@ public sealed class KeyBindings
             new BoundAction(Run, "Run / walk", Key.LeftShift, GamepadButton.LeftStick),
             new BoundAction(Pause, "Pause", Key.Escape, GamepadButton.Start),
         };
+        FlightActions = new[]
+        {
+            new BoundAction(Climb, "Climb", Key.Space, null, "RT / right stick up"),
+            new BoundAction(Sink, "Sink", Key.LeftControl, null, "LT / right stick down"),
+            new BoundAction(FlyForward, "Fly forward", Key.W, null, "left stick up"),
+            new BoundAction(FlyBack, "Fly back", Key.S, null, "left stick down"),
+            new BoundAction(StrafeLeft, "Strafe left", Key.A, null, "left stick left"),
+            new BoundAction(StrafeRight, "Strafe right", Key.D, null, "left stick right"),
+            new BoundAction(TurnLeft, "Turn left", Key.Q, null, "right stick / mouse"),
+            new BoundAction(TurnRight, "Turn right", Key.E, null, "right stick / mouse"),
+        };
+        _all = Actions.Concat(FlightActions).ToArray();
     }
 
+    private readonly BoundAction[] _all;
+
+    /// <summary>On foot, the menus and pause.</summary>
     public IReadOnlyList<BoundAction> Actions { get; }
+
+    /// <summary>Flying the robot of the final level.</summary>
+    public IReadOnlyList<BoundAction> FlightActions { get; }
+
+    /// <summary>The actions of a keys page of the settings screen: 0 on foot, 1 flying.</summary>
+    public IReadOnlyList<BoundAction> Page(int keysPage) => keysPage == 1 ? FlightActions : Actions;
 
     public BoundAction this[string id]
     {
         get
         {
-            foreach (var a in Actions)
+            foreach (var a in _all)
                 if (a.Id == id) return a;
             throw new KeyNotFoundException("no action '" + id + "'");
         }
     }
 
-    /// <summary>The other action already on this key, or null.</summary>
+    private IReadOnlyList<BoundAction> SetOf(BoundAction action) => FlightActions.Contains(action) ? FlightActions : Actions;
+
+    /// <summary>The other action of the same set already on this key, or null.</summary>
     public BoundAction? KeyConflict(BoundAction action)
     {
-        foreach (var a in Actions)
+        foreach (var a in SetOf(action))
             if (!ReferenceEquals(a, action) && a.Key != Key.None && a.Key == action.Key) return a;
         return null;
     }
 
-    /// <summary>The other action already on this pad button, or null.</summary>
+    /// <summary>The other action of the same set already on this pad button, or null.</summary>
     public BoundAction? PadConflict(BoundAction action)
     {
-        foreach (var a in Actions)
+        foreach (var a in SetOf(action))
             if (!ReferenceEquals(a, action) && a.Pad is { } pad && pad == action.Pad) return a;
         return null;
     }
@@ -83,7 +119,7 @@ public sealed class KeyBindings
     {
         get
         {
-            foreach (var a in Actions)
+            foreach (var a in _all)
                 if (KeyConflict(a) != null || PadConflict(a) != null) return true;
             return false;
         }
@@ -91,7 +127,7 @@ public sealed class KeyBindings
 
     public void ResetToDefaults()
     {
-        foreach (var a in Actions)
+        foreach (var a in _all)
         {
             a.Key = a.DefaultKey;
             a.Pad = a.DefaultPad;
@@ -100,7 +136,7 @@ public sealed class KeyBindings
 
     internal void Load(IPreferenceStore prefs)
     {
-        foreach (var a in Actions)
+        foreach (var a in _all)
         {
             int key = prefs.GetInt(GameSettings.Prefix + "key." + a.Id, (int)a.DefaultKey);
             a.Key = Enum.IsDefined(typeof(Key), key) && key != (int)Key.None ? (Key)key : a.DefaultKey;
@@ -112,7 +148,7 @@ public sealed class KeyBindings
 
     internal void Save(IPreferenceStore prefs)
     {
-        foreach (var a in Actions)
+        foreach (var a in _all)
         {
             prefs.SetInt(GameSettings.Prefix + "key." + a.Id, (int)a.Key);
             if (a.Pad is { } pad) prefs.SetInt(GameSettings.Prefix + "pad." + a.Id, (int)pad);
@@ -141,6 +177,18 @@ public sealed class KeyBindings
         Bind(map, "Crouch", this[Crouch]);
         Bind(map, "Sprint", this[Run]);
         Bind(map, "Pause", this[Pause]);
+
+        SetAxis(map, FlyClimbAxis, AxisSource.Keys(this[Sink].Key, this[Climb].Key), AxisSource.Pad(GamepadAxis.RightStickY));
+        SetAxis(map, FlyTurnAxis, AxisSource.Keys(this[TurnLeft].Key, this[TurnRight].Key), AxisSource.Pad(GamepadAxis.RightStickX));
+        SetAxis(map, FlyForwardAxis, AxisSource.Keys(this[FlyBack].Key, this[FlyForward].Key), AxisSource.Keys(Key.Down, Key.Up), AxisSource.Pad(GamepadAxis.LeftStickY));
+        SetAxis(map, FlyStrafeAxis, AxisSource.Keys(this[StrafeLeft].Key, this[StrafeRight].Key), AxisSource.Keys(Key.Left, Key.Right), AxisSource.Pad(GamepadAxis.LeftStickX));
+    }
+
+    private static void SetAxis(InputMap map, string name, params AxisSource[] sources)
+    {
+        var axis = map.FindAxis(name) ?? map.DefineAxis(name);
+        axis.Sources.Clear();
+        axis.Sources.AddRange(sources);
     }
 
     private static void Bind(InputMap map, string name, BoundAction action)
@@ -210,7 +258,31 @@ public sealed class KeyBindings
             rows.Add((a.Label, extra + KeyName(a.Key) + " / " + PadName(a.Pad)));
         }
         rows.Add(("Minimap", "M"));
-        rows.Add((this[Pause].Label, KeyName(this[Pause].Key) + " / " + PadName(this[Pause].Pad)));
+        rows.Add(PauseRow());
         return rows;
     }
+
+    /// <summary>The pause panel's list while at the wheel of a car.</summary>
+    public IReadOnlyList<(string Action, string Keys)> DrivingControlsList() => new List<(string, string)>
+    {
+        ("Throttle / brake", KeyName(this[Forward].Key) + " / " + KeyName(this[Back].Key) + ", arrows / RT, LT"),
+        ("Steer", KeyName(this[Left].Key) + " / " + KeyName(this[Right].Key) + ", arrows / left stick"),
+        ("Handbrake", "Space / B"),
+        ("Get out", "E / Y"),
+        ("Camera view", "V"),
+        ("Minimap", "M"),
+        PauseRow(),
+    };
+
+    /// <summary>The pause panel's list while flying the robot.</summary>
+    public IReadOnlyList<(string Action, string Keys)> FlightControlsList() => new List<(string, string)>
+    {
+        ("Forward / back", KeyName(this[FlyForward].Key) + " / " + KeyName(this[FlyBack].Key) + ", left stick"),
+        ("Strafe", KeyName(this[StrafeLeft].Key) + " / " + KeyName(this[StrafeRight].Key) + ", left stick"),
+        ("Turn", "mouse, " + KeyName(this[TurnLeft].Key) + " / " + KeyName(this[TurnRight].Key) + ", right stick"),
+        ("Climb / sink", KeyName(this[Climb].Key) + " / " + KeyName(this[Sink].Key) + ", RT / LT"),
+        PauseRow(),
+    };
+
+    private (string, string) PauseRow() => (this[Pause].Label, KeyName(this[Pause].Key) + " / " + PadName(this[Pause].Pad));
 }

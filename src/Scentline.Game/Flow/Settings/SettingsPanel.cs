@@ -81,10 +81,16 @@ public sealed class SettingsPanel : Component
 
     public void CapturePad(int row) => StartCapture(row, pad: true);
 
+    /// <summary>The keys pages (on foot, flying) come after the value pages.</summary>
+    public bool IsKeysPage => Page >= SettingsRow.Pages.Length;
+
+    private IReadOnlyList<BoundAction> PageActions => Settings.Bindings.Page(Page - SettingsRow.Pages.Length);
+
     private void StartCapture(int row, bool pad)
     {
-        var actions = Settings.Bindings.Actions;
-        if (Page != 2 || row < 0 || row >= actions.Count) return;
+        if (!IsKeysPage) return;
+        var actions = PageActions;
+        if (row < 0 || row >= actions.Count) return;
         var action = actions[row];
         if (pad && action.DefaultPad is null) return;
         _capturing = action;
@@ -150,7 +156,7 @@ public sealed class SettingsPanel : Component
     private void Captured()
     {
         int row = -1;
-        var actions = Settings.Bindings.Actions;
+        var actions = PageActions;
         for (int i = 0; i < actions.Count; i++)
             if (ReferenceEquals(actions[i], _capturing)) row = i;
         bool pad = _capturingPad;
@@ -164,8 +170,9 @@ public sealed class SettingsPanel : Component
     public void Refresh()
     {
         var s = Settings;
-        bool keysPage = Page == 2;
-        int count = keysPage ? s.Bindings.Actions.Count : SettingsRow.Pages[Page].Length;
+        bool keysPage = IsKeysPage;
+        var actions = keysPage ? PageActions : Array.Empty<BoundAction>();
+        int count = keysPage ? actions.Count : SettingsRow.Pages[Page].Length;
         for (int i = 0; i < rows.Length; i++)
         {
             bool used = i < count;
@@ -184,10 +191,10 @@ public sealed class SettingsPanel : Component
                 values[i].Text = row.Show(s);
                 continue;
             }
-            var action = s.Bindings.Actions[i];
+            var action = actions[i];
             labels[i].Text = action.Label;
             SetLabel(keys[i], KeyBindings.KeyName(action.Key));
-            SetLabel(pads[i], KeyBindings.PadName(action.Pad));
+            SetLabel(pads[i], action.PadLabel);
             pads[i].Interactable = action.DefaultPad is not null;
             var keyClash = s.Bindings.KeyConflict(action);
             var padClash = s.Bindings.PadConflict(action);

@@ -4,14 +4,14 @@ using Scentline.Engine;
 namespace Scentline.Game.Flow.Settings;
 
 /// <summary>
-/// Builds the settings screen shown from the main menu and the pause panel: three pages (sound
-/// and screen, controls and reading, keys), each reachable and usable with the mouse, the keyboard
-/// (arrows, Enter, Esc) or a pad (d-pad, A, B).
+/// Builds the settings screen shown from the main menu and the pause panel: four pages (sound
+/// and screen, controls and reading, keys, flying keys), each reachable and usable with the mouse,
+/// the keyboard (arrows, Enter, Esc) or a pad (d-pad, A, B).
 /// </summary>
 public static class SettingsScreen
 {
     public const int RowsPerPage = 11;
-    public static readonly string[] PageTitles = { "SOUND & SCREEN", "CONTROLS & READING", "KEYS" };
+    public static readonly string[] PageTitles = { "SOUND & SCREEN", "CONTROLS & READING", "KEYS", "FLYING KEYS" };
 
     /// <summary>The screen, hidden, under <paramref name="parent"/>; its <see cref="SettingsPanel"/> opens and closes it.</summary>
     public static SettingsPanel Build(Transform parent)
@@ -30,7 +30,8 @@ public static class SettingsScreen
         var tabs = new UiButton[PageTitles.Length];
         for (int p = 0; p < PageTitles.Length; p++)
         {
-            tabs[p] = UiLook.Button(f, "Tab" + p, PageTitles[p], UiLook.Top, new Vector2((p - 1) * 440f, -150f), new Vector2(420f, 74f), ButtonStyle.Secondary, 30);
+            float across = (p - (PageTitles.Length - 1) * 0.5f) * 390f;
+            tabs[p] = UiLook.Button(f, "Tab" + p, PageTitles[p], UiLook.Top, new Vector2(across, -150f), new Vector2(370f, 74f), ButtonStyle.Secondary, 28);
             tabs[p].OnClick.Bind(panel, nameof(SettingsPanel.ShowPage), p);
         }
         panel.tabs = tabs;

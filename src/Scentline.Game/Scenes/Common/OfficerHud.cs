@@ -66,13 +66,13 @@ public static class OfficerHud
         var twLabel = UiLook.Label(thrown.Transform, "TW_Name", "", UiLook.BottomRight, new Vector2(-560f, 460f), new Vector2(200f, 40f), 26, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
 
         // Top right: the equipped gun (opens the guns panel) and the throwables' toggle.
-        var gunToggle = UiLook.Button(r, "WS_MR_OC_Button", "", UiLook.TopRight, new Vector2(-700f, -80f), new Vector2(300f, 90f), ButtonStyle.Card, 30);
+        var gunToggle = UiLook.Button(r, "WS_MR_OC_Button", "", UiLook.TopRight, new Vector2(-620f, -80f), new Vector2(300f, 90f), ButtonStyle.Card, 30);
         gunToggle.Navigable = false;
         gunToggle.ShortcutKey = Key.Tab;
         var gunName = UiLook.Label(gunToggle.Transform, "CurrentWeapon", "Hands", UiLook.Center, new Vector2(-20f, 0f), new Vector2(240f, 80f), 34, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         var mrArrow = UiLook.Label(gunToggle.Transform, "Arrow", "<", UiLook.Right, new Vector2(-30f, 0f), new Vector2(40f, 80f), 40, Palette.UiAccent);
         UiLook.Label(gunToggle.Transform, "Keys", "TAB / 1-7 / WHEEL", UiLook.Bottom, new Vector2(0f, -22f), new Vector2(300f, 30f), 18, Palette.UiTextDim);
-        var tToggle = UiLook.Button(r, "WS_T_OC_Button", "", UiLook.TopRight, new Vector2(-700f, -190f), new Vector2(300f, 90f), ButtonStyle.Card, 30);
+        var tToggle = UiLook.Button(r, "WS_T_OC_Button", "", UiLook.TopRight, new Vector2(-620f, -215f), new Vector2(300f, 90f), ButtonStyle.Card, 30);
         tToggle.Navigable = false;
         tToggle.ShortcutKey = Key.Y;
         UiLook.Label(tToggle.Transform, "Label", "THROWABLES [Y]", UiLook.Center, new Vector2(-20f, 0f), new Vector2(240f, 80f), 26, Palette.UiText, TextAlignment.MiddleCenter, bold: true);

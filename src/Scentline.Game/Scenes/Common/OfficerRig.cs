@@ -114,7 +114,7 @@ public static class OfficerRig
         if (camera != null) camera.followOverride = officer;
         input.followCamera = camera;
         input.crosshair = levelHud.Weapon.Crosshair;
-        ListControls(world);
+        ListControls(levelHud);
         foreach (var dogButton in new[] { levelHud.Attack, levelHud.Bark, levelHud.Sniff })
         {
             dogButton.Owner.SetActive(false);
@@ -136,15 +136,12 @@ public static class OfficerRig
         };
     }
 
-    // The pause panel lists his controls instead of the dog's.
-    private static void ListControls(World world)
+    // On foot the pause panel lists his controls instead of the dog's. The panel is hidden while
+    // the scene builds (and the scene's objects are not listed yet): look under the panels' canvas.
+    private static void ListControls(LevelHudParts hud)
     {
-        // The pause panel is hidden while the scene builds: look through every object.
-        foreach (var obj in world.Objects)
-        {
-            var list = obj.GetComponent<ControlsListView>();
-            if (list != null) list.fixedRows = OfficerInput.Controls;
-        }
+        foreach (var list in hud.Panels.Owner.GetComponentsInChildren<ControlsListView>(includeInactive: true))
+            list.fixedRows = OfficerInput.Controls;
     }
 
     // A trigger on a kinematic body of its own, so only its own component hears what enters it.

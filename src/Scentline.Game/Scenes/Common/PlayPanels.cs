@@ -48,20 +48,22 @@ internal static class PlayPanels
 
         var list = UiLook.Panel(f, "Controls", UiLook.Right, new Vector2(-400f, -40f), new Vector2(700f, 580f), Palette.UiNavy);
         var l = list.Transform;
-        UiLook.Label(l, "Heading", "CONTROLS", UiLook.Top, new Vector2(0f, -40f), new Vector2(640f, 50f), 36, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
+        var heading = UiLook.Label(l, "Heading", "CONTROLS", UiLook.Top, new Vector2(0f, -40f), new Vector2(640f, 50f), 36, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
         var actionTexts = new UiText?[LevelHud.Controls.Length];
         var keyTexts = new UiText?[LevelHud.Controls.Length];
         for (int i = 0; i < LevelHud.Controls.Length; i++)
         {
             float y = -95f - i * 47f;
-            actionTexts[i] = UiLook.Label(l, "Action" + i, LevelHud.Controls[i].Action, UiLook.Top, new Vector2(-170f, y), new Vector2(280f, 44f), 28, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
-            keyTexts[i] = UiLook.Label(l, "Keys" + i, LevelHud.Controls[i].Keys, UiLook.Top, new Vector2(130f, y), new Vector2(400f, 44f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft);
+            actionTexts[i] = UiLook.Label(l, "Action" + i, LevelHud.Controls[i].Action, UiLook.Top, new Vector2(-160f, y), new Vector2(300f, 44f), 28, Palette.UiText, TextAlignment.MiddleLeft, bold: true);
+            keyTexts[i] = UiLook.Label(l, "Keys" + i, LevelHud.Controls[i].Keys, UiLook.Top, new Vector2(150f, y), new Vector2(380f, 44f), 26, Palette.UiTextDim, TextAlignment.MiddleLeft);
         }
-        // The list follows the player's bindings.
+        // The list follows the player's bindings, and the car's keys while he drives.
         list.Owner.AddComponent<ControlsListView>(v =>
         {
             v.actions = actionTexts;
             v.keys = keyTexts;
+            v.heading = heading;
+            v.ui = ui;
         });
         // The settings screen over the paused level.
         var settings = SettingsScreen.Build(parent);

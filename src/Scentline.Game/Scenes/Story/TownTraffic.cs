@@ -58,7 +58,8 @@ public static class TownTraffic
             Variant = variant,
             Health = 100,
             Optimized = OPTIMIZED_AI.NO,
-            StartAnim = PeopleClips.Grounded,
+            // No start pose: it would hold the animator out of the walk (a start pose means "stand and watch").
+            StartAnim = "",
             FrontVisionRadius = 0f,
             RearVisionRadius = 0f,
         });
@@ -83,8 +84,10 @@ public static class TownTraffic
         for (int c = 0; c < count; c++)
         {
             int from = c * corners.Length / count;
-            var at = corners[from];
+            // Halfway down its side: a car starting inside a waypoint's trigger counts it on the
+            // first step and heads for the corner after next, straight across the block.
             var to = corners[(from + 1) % corners.Length];
+            var at = Vector3.Lerp(corners[from], to, 0.5f);
             var car = StoryProps.Car(world, route, "Car_" + (c + 1), at, StoryKit.YawTo(at, to), colours[c % colours.Length], out var wheels);
             car.Tag = "Cars";
             var body = car.AddComponent<Rigidbody>();

@@ -3,9 +3,10 @@ using Scentline.Engine;
 namespace Scentline.Game.Vehicles.Flight;
 
 /// <summary>
-/// The flying robot of the final level: flown with the touch sticks' axes ("Vertical2" climb and
-/// sink, "Horizontal" strafe, "Vertical" forward and back, "Horizontal2" turn) and the desktop's
-/// flying keys; shows it running, flying or idle with its smoke; the finish wall completes the season.
+/// The flying robot of the final level: flown with the input map's flight axes (climb and sink,
+/// strafe, forward and back, turn: the bound keys, the pad's sticks and the two touch sticks), the
+/// mouse and the pad's triggers; shows it running, flying or idle with its smoke; the finish wall
+/// completes the season.
 /// </summary>
 public sealed class simpleHeliController : HeliFlightModel
 {
@@ -38,9 +39,7 @@ public sealed class simpleHeliController : HeliFlightModel
         if (_go_flySmoke != null) _go_flySmoke.SetActive(false);
     }
 
-    protected override HeliInputs ReadInputs() =>
-        HeliInputs.FromAxes(Input.GetAxis("Vertical2"), Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"), Input.GetAxis("Horizontal2"))
-            .Or(FlightKeys.Read(Input));
+    protected override HeliInputs ReadInputs() => FlightKeys.Read(Input);
 
     protected override void OnUpdate()
     {

@@ -89,25 +89,29 @@ public class TrafficTests
     }
 
     [Fact]
-    public void A_police_patrol_touched_twice_by_the_players_car_fails_the_mission_2_s_after_each_touch()
+    public void A_caught_player_fails_the_mission_once_2_s_after_the_first_touch_however_many_patrols_touch_him()
     {
         SceneObject car = null!, custody = null!;
         using var rig = TriggerRig.Create(w =>
         {
             custody = TriggerRig.Hidden(w, "UnderCustody");
             TriggerRig.Zone(w, "Patrol").AddComponent<PetrollingPolice>(p => p._hintBarUnderCustody = custody);
+            TriggerRig.Zone(w, "OtherPatrol", new Vector3(10f, 0f, 0f)).AddComponent<PetrollingPolice>(p => p._hintBarUnderCustody = custody);
             car = TriggerRig.Visitor(w, "PlayerCar", "Vehicle");
         });
         rig.MoveTo(car, Vector3.Zero);
         Assert.True(custody.ActiveSelf);
+        // Touched again by the same patrol, then by another one.
         rig.Leave(car);
         rig.World.RunSeconds(0.5f);
         rig.MoveTo(car, Vector3.Zero);
+        rig.MoveTo(car, new Vector3(10f, 0f, 0f));
         rig.World.RunSeconds(1.3f);
         Assert.Equal(0, rig.Fails);
         rig.World.RunSeconds(0.3f);
         Assert.Equal(1, rig.Fails);
-        rig.World.RunSeconds(0.5f);
-        Assert.Equal(2, rig.Fails);
+        rig.World.RunSeconds(3f);
+        Assert.Equal(1, rig.Fails);
+        Assert.Equal(1, rig.World.Log.Count("Mission Fail"));
     }
 }
