@@ -313,7 +313,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         if (!known || motion.Stamp != stamp)
         {
             // The move since the frame before, in world space, when it was seen then.
-            motion.Step = known && motion.SeenFrame == _frame - 1 ? StepBetween(motion.World, world) : Matrix4x4.Identity;
+            motion.Step = known && motion.SeenFrame == _frame - 1 && Matrix4x4.Invert(motion.World, out var inverse) ? inverse * world : Matrix4x4.Identity;
             motion.Stamp = stamp;
             motion.MovedFrame = _frame;
         }
@@ -322,13 +322,6 @@ internal sealed unsafe class ShadowPass : IDisposable
         motion.SeenFrame = _frame;
         return _frame - motion.MovedFrame < StillFrames;
     }
-
-    /// <summary>
-    /// The world-space move that took a transform from <paramref name="before"/> to
-    /// <paramref name="now"/> (row-vector matrices): <c>now * step</c> repeats it. None for a degenerate one.
-    /// </summary>
-    internal static Matrix4x4 StepBetween(in Matrix4x4 before, in Matrix4x4 now) =>
-        Matrix4x4.Invert(before, out var inverse) ? inverse * now : Matrix4x4.Identity;
 
     /// <summary>Where a moving caster will be a frame from now if it keeps its last frame's move.</summary>
     private Matrix4x4 Ahead(MeshRenderer r) =>
