@@ -243,8 +243,6 @@ internal sealed class DesktopHost
             stats?.Mark(FrameStats.Scene);
             ui.Render(world, renderer.Gpu, height);
             stats?.Mark(FrameStats.Ui);
-            renderer.PrepareNextFrame(width, height);
-            stats?.Mark(FrameStats.Scene);
         }
         catch (Exception e)
         {

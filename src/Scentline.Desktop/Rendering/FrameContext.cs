@@ -13,7 +13,7 @@ namespace Scentline.Desktop.Rendering;
 internal sealed unsafe class FrameContext : IDisposable
 {
     private readonly Log _log;
-    private Rl.Texture2D _shadowMap;
+    private readonly Rl.Texture2D _shadowMap;
     private readonly LitProgram?[] _programs = new LitProgram?[8];
     private readonly MeshBatch.DrawChunk _drawLitChunk;
     private Rl.Material _depthMaterial;
@@ -68,14 +68,6 @@ internal sealed unsafe class FrameContext : IDisposable
         Batch.BeginFrame();
         StaticCells.Update(rendering.MeshRenderers, OpaquePass.Mergeable);
         StaticCells.UploadChanged();
-    }
-
-    /// <summary>The shadow map the lit programs sample from now on.</summary>
-    public void UseShadowMap(Rl.Texture2D map)
-    {
-        if (map.Id == _shadowMap.Id) return;
-        _shadowMap = map;
-        foreach (var program in _programs) program?.SetShadowMap(map);
     }
 
     /// <summary>The lit program of a variant, compiled the first time it is asked for.</summary>

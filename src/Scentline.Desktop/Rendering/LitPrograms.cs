@@ -59,13 +59,7 @@ internal sealed class LitProgram
         if (Valid) unsafe { Shader.Locs[(int)Rl.ShaderLocationIndex.MapOcclusion] = GetShaderLocation(Shader, "shadowMap"); }
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
-        SetShadowMap(shadowMap);
-    }
-
-    /// <summary>The shadow map a shadowed variant samples.</summary>
-    public unsafe void SetShadowMap(Rl.Texture2D shadowMap)
-    {
-        if ((Variant & LitVariant.Shadows) != 0) Material.Maps[(int)Rl.MaterialMapIndex.Occlusion].Texture = shadowMap;
+        if ((variant & LitVariant.Shadows) != 0) unsafe { Material.Maps[(int)Rl.MaterialMapIndex.Occlusion].Texture = shadowMap; }
     }
 
     /// <summary>Uploads the frame's values if this program has not had them yet.</summary>

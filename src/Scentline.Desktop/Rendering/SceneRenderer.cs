@@ -20,7 +20,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly ParticlePass _particles = new();
     private readonly ScaledSceneTarget _scaled = new();
     private Camera[] _cameras = new Camera[8];
-    private Camera? _viewer;
 
     public SceneRenderer(Log log)
     {
@@ -67,27 +66,12 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        _viewer = rs.MainCamera ?? _cameras[cameraCount - 1];
-        _shadow.Begin(_context, _viewer);
+        _shadow.Render(_context, rs.MainCamera ?? _cameras[cameraCount - 1]);
         if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
         for (int i = 0; i < cameraCount; i++) RenderCamera(_cameras[i], width, height, first: i == 0);
         Array.Clear(_cameras, 0, cameraCount);
 
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, width, height);
-    }
-
-    /// <summary>
-    /// After the frame's last draw: the next frame's shadow map from where things are now, so the
-    /// rasteriser makes it while this frame is shown. Leaves the window's frame buffer bound.
-    /// </summary>
-    public void PrepareNextFrame(int width, int height)
-    {
-        if (_viewer is null) return;
-        Rlgl.DrawRenderBatchActive();
-        _shadow.PrepareNext(_context, _viewer);
-        _viewer = null;
-        Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, width, height);
     }
 

@@ -10,10 +10,7 @@ namespace Scentline.Desktop.Rendering;
 /// The sun's shadow map: a 1024² depth-only target over a box ahead of the viewer, drawn again only
 /// when its digest of light and casters changes. Casters still for a while are kept in a map of
 /// their own, so a frame where only the dog moves copies that and draws the dog alone. The ground
-/// beneath everything is left out. The map a frame samples is made at the end of the frame before
-/// (there are two, used in turn), so the software rasteriser draws it while the frame is shown
-/// and the world steps, rather than holding up the first lit draw; moving casters' shadows are a
-/// frame behind them.
+/// beneath everything is left out.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
@@ -27,7 +24,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>A caster that has not moved for this many frames is drawn into the still map.</summary>
     private const int StillFrames = 30;
 
-    private readonly Map[] _maps;
+    private readonly uint _fbo, _depth, _color;
     private readonly uint _stillFbo, _stillDepth, _stillColor;
     private readonly bool _available;
     private readonly bool _split;
@@ -37,64 +34,27 @@ internal sealed unsafe class ShadowPass : IDisposable
     private bool _stillValid;
     private int _frame;
 
-    /// <summary>One of the maps the lit programs sample, with what it was drawn for.</summary>
-    private sealed class Map
-    {
-        public uint Fbo, Depth, Color;
-        public Rl.Texture2D Texture;
-        public Matrix4x4 LightViewProjection;
-        public ulong Signature;
-        public bool Valid;
-    }
-
-    /// <summary>The map in use this frame, and whether the other one was made for the next.</summary>
-    private int _current;
-    private bool _nextReady;
-    private bool _ahead;
-
     /// <summary>When a caster's transform last changed, as the pass saw it.</summary>
     private struct Motion
     {
         public int Stamp;
         public int MovedFrame;
         public int SeenFrame;
-        public Matrix4x4 World;
-        public Matrix4x4 Step;
     }
     private MeshRenderer[] _casters = new MeshRenderer[256];
     private readonly MeshBatch.DrawChunk _drawShadowChunk;
     private FrameContext _context = null!;
+    private ulong _signature;
+    private bool _mapValid;
 
     public ShadowPass(Log log)
     {
         _drawShadowChunk = DrawShadowChunk;
-        var first = NewMap();
-        _available = first is not null;
-        if (!_available)
-        {
-            log.Warning("renderer: no shadow map framebuffer; drawing without shadows");
-            _maps = Array.Empty<Map>();
-            return;
-        }
-        // Without a second map, the one map is drawn at the start of each frame that needs it.
-        var second = NewMap();
-        _maps = second is null ? new[] { first! } : new[] { first!, second };
+        _available = CreateTarget(out _fbo, out _depth, out _color) && GlNative.MakeShadowSampler(_depth);
+        if (!_available) log.Warning("renderer: no shadow map framebuffer; drawing without shadows");
+        else Texture = new Rl.Texture2D { Id = _depth, Width = MapSize, Height = MapSize, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR32 };
         // The still casters' map, copied under the moving ones each frame they move.
-        _split = GlNative.CanCopyDepth && CreateTarget(out _stillFbo, out _stillDepth, out _stillColor);
-    }
-
-    private static Map? NewMap()
-    {
-        if (!CreateTarget(out uint fbo, out uint depth, out uint color) || !GlNative.MakeShadowSampler(depth))
-        {
-            Unload(fbo, depth, color);
-            return null;
-        }
-        return new Map
-        {
-            Fbo = fbo, Depth = depth, Color = color,
-            Texture = new Rl.Texture2D { Id = depth, Width = MapSize, Height = MapSize, Mipmaps = 1, Format = Rl.PixelFormat.UncompressedR32 },
-        };
+        _split = _available && GlNative.CanCopyDepth && CreateTarget(out _stillFbo, out _stillDepth, out _stillColor);
     }
 
     /// <summary>A depth-only framebuffer of the map's size; false if the driver will not complete one.</summary>
@@ -117,8 +77,8 @@ internal sealed unsafe class ShadowPass : IDisposable
         return complete;
     }
 
-    /// <summary>The depth map the lit programs sample this frame.</summary>
-    public Rl.Texture2D Texture => _maps.Length > 0 ? _maps[_current].Texture : default;
+    /// <summary>The depth map the lit programs sample.</summary>
+    public Rl.Texture2D Texture { get; }
 
     /// <summary>Frames whose shadow map was still right and was not drawn again.</summary>
     public int Reuses { get; private set; }
@@ -126,50 +86,19 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// <summary>Frames whose map of still casters had to be drawn again.</summary>
     public int StillRedraws { get; private set; }
 
-    /// <summary>
-    /// At the start of a frame: decides whether the sun casts and puts the map made for this frame
-    /// in use (drawing it now if none was made: the first frame, or with a single map).
-    /// </summary>
-    public void Begin(FrameContext context, Camera viewer)
-    {
-        var sun = context.Rendering.Sun;
-        context.ShadowsOn = _available && sun is not null && sun.Shadows != LightShadows.None && sun.ShadowStrength > 0f;
-        if (!context.ShadowsOn)
-        {
-            _nextReady = false;
-            foreach (var map in _maps) map.Valid = false;
-            return;
-        }
-        if (_nextReady) _current = Next;
-        else
-        {
-            _ahead = false;
-            Draw(context, viewer, _maps[_current]);
-        }
-        _nextReady = false;
-        context.LightViewProjection = _maps[_current].LightViewProjection;
-        context.UseShadowMap(_maps[_current].Texture);
-    }
-
-    /// <summary>At the end of a frame: makes the next frame's map from where things are now.</summary>
-    public void PrepareNext(FrameContext context, Camera viewer)
-    {
-        if (!context.ShadowsOn || _maps.Length < 2) return;
-        // Moving casters are drawn where their last move takes them, so a car's shadow does not
-        // trail it (nor fall on its own back) in the frame that samples the map.
-        _ahead = true;
-        Draw(context, viewer, _maps[Next]);
-        _nextReady = true;
-    }
-
-    private int Next => (_current + 1) % _maps.Length;
-
-    /// <summary>Brings a map up to date for the viewer.</summary>
-    private void Draw(FrameContext context, Camera viewer, Map map)
+    /// <summary>Decides whether the sun casts this frame and brings the map up to date for the viewer.</summary>
+    public void Render(FrameContext context, Camera viewer)
     {
         _context = context;
         var rs = context.Rendering;
         var sun = rs.Sun;
+        context.ShadowsOn = _available && sun is not null && sun.Shadows != LightShadows.None && sun.ShadowStrength > 0f;
+        if (!context.ShadowsOn)
+        {
+            _mapValid = false;
+            return;
+        }
+
         var direction = MathX.Normalized(sun!.Transform.Forward);
         if (direction == Vector3.Zero) direction = -Vector3.UnitY;
         var up = MathF.Abs(direction.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
@@ -193,7 +122,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         var view = GlSpace.View(eye, rotation);
         var projection = GlSpace.Orthographic(half, half, 0.1f, DepthRange);
         var lightViewProjection = view * projection;
-        map.LightViewProjection = lightViewProjection;
+        context.LightViewProjection = lightViewProjection;
 
         // The casters the sun's box holds, and whether they (or the box) changed since the map was drawn.
         Span<Vector4> planes = stackalloc Vector4[6];
@@ -226,24 +155,24 @@ internal sealed unsafe class ShadowPass : IDisposable
             _casters[kept++] = r;
         }
         casters = kept;
-        if (_split) RenderSplit(context, map, lightViewProjection, view, projection, casters);
-        else RenderWhole(context, map, lightViewProjection, view, projection, casters);
+        if (_split) RenderSplit(context, lightViewProjection, view, projection, casters);
+        else RenderWhole(context, lightViewProjection, view, projection, casters);
         Array.Clear(_casters, 0, casters);
     }
 
     /// <summary>Every caster in one map, drawn again whenever any of them (or the light's box) changed.</summary>
-    private void RenderWhole(FrameContext context, Map map, in Matrix4x4 lightViewProjection, in Matrix4x4 view, in Matrix4x4 projection, int casters)
+    private void RenderWhole(FrameContext context, in Matrix4x4 lightViewProjection, in Matrix4x4 view, in Matrix4x4 projection, int casters)
     {
         var signature = ShadowSignature.Begin(lightViewProjection);
         for (int i = 0; i < casters; i++) Add(ref signature, _casters[i]);
-        if (map.Valid && signature.Value == map.Signature)
+        if (_mapValid && signature.Value == _signature)
         {
             Reuses++;
             return;
         }
-        map.Signature = signature.Value;
-        map.Valid = true;
-        BeginTarget(map.Fbo, view, projection, clear: true);
+        _signature = signature.Value;
+        _mapValid = true;
+        BeginTarget(_fbo, view, projection, clear: true);
         DrawCasters(context, _casters, casters);
         EndTarget();
     }
@@ -252,7 +181,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// Still casters in a map of their own, drawn again only when one of them (or the light's box)
     /// changes; each frame something moves, that map is copied and the moving casters drawn over it.
     /// </summary>
-    private void RenderSplit(FrameContext context, Map map, in Matrix4x4 lightViewProjection, in Matrix4x4 view, in Matrix4x4 projection, int casters)
+    private void RenderSplit(FrameContext context, in Matrix4x4 lightViewProjection, in Matrix4x4 view, in Matrix4x4 projection, int casters)
     {
         _frame++;
         int moving = 0, still = 0;
@@ -272,14 +201,14 @@ internal sealed unsafe class ShadowPass : IDisposable
             _casters[still++] = r;
         }
         if ((_frame & 511) == 0) ForgetGone();
-        if (map.Valid && signature.Value == map.Signature)
+        if (_mapValid && signature.Value == _signature)
         {
             Array.Clear(_moving, 0, moving);
             Reuses++;
             return;
         }
-        map.Signature = signature.Value;
-        map.Valid = true;
+        _signature = signature.Value;
+        _mapValid = true;
 
         if (!_stillValid || stillSignature.Value != _stillSignature)
         {
@@ -291,11 +220,11 @@ internal sealed unsafe class ShadowPass : IDisposable
             EndTarget();
         }
         Rlgl.DrawRenderBatchActive();
-        GlNative.CopyDepth(_stillFbo, map.Fbo, MapSize);
+        GlNative.CopyDepth(_stillFbo, _fbo, MapSize);
         if (moving > 0)
         {
-            BeginTarget(map.Fbo, view, projection, clear: false);
-            DrawCasters(context, _moving, moving, _ahead);
+            BeginTarget(_fbo, view, projection, clear: false);
+            DrawCasters(context, _moving, moving);
             EndTarget();
             Array.Clear(_moving, 0, moving);
         }
@@ -309,23 +238,14 @@ internal sealed unsafe class ShadowPass : IDisposable
     {
         int stamp = r.Transform.ChangeStamp;
         ref var motion = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(_motion, r, out bool known);
-        var world = r.Transform.LocalToWorld;
         if (!known || motion.Stamp != stamp)
         {
-            // The move since the frame before, in world space, when it was seen then.
-            motion.Step = known && motion.SeenFrame == _frame - 1 && Matrix4x4.Invert(motion.World, out var inverse) ? inverse * world : Matrix4x4.Identity;
             motion.Stamp = stamp;
             motion.MovedFrame = _frame;
         }
-        else motion.Step = Matrix4x4.Identity;
-        motion.World = world;
         motion.SeenFrame = _frame;
         return _frame - motion.MovedFrame < StillFrames;
     }
-
-    /// <summary>Where a moving caster will be a frame from now if it keeps its last frame's move.</summary>
-    private Matrix4x4 Ahead(MeshRenderer r) =>
-        _motion.TryGetValue(r, out var motion) && motion.SeenFrame == _frame ? motion.World * motion.Step : r.Transform.LocalToWorld;
 
     /// <summary>Drops the motion of casters not seen for a while (gone with their scene, or far away).</summary>
     private void ForgetGone()
@@ -359,22 +279,21 @@ internal sealed unsafe class ShadowPass : IDisposable
         Rlgl.DisableFramebuffer();
     }
 
-    private void DrawCasters(FrameContext context, MeshRenderer[] casters, int count, bool ahead = false)
+    private void DrawCasters(FrameContext context, MeshRenderer[] casters, int count)
     {
         var batch = context.Batch;
         batch.Begin(withSurface: false);
         for (int i = 0; i < count; i++)
         {
             var r = casters[i];
-            var world = ahead ? Ahead(r) : r.Transform.LocalToWorld;
             bool doubleSided = r.SharedMaterial is { DoubleSided: true };
             if (!doubleSided && MeshBatch.Fits(r.Mesh!))
             {
-                batch.Add(r.Mesh!, world, Color.White, _drawShadowChunk);
+                batch.Add(r.Mesh!, r.Transform.LocalToWorld, Color.White, _drawShadowChunk);
                 continue;
             }
             var gpu = context.Gpu.Get(r.Mesh!)!;
-            var transform = GlSpace.ToRaylib(world);
+            var transform = GlSpace.ToRaylib(r.Transform.LocalToWorld);
             if (doubleSided) Rlgl.DisableBackfaceCulling();
             for (int p = 0; p < gpu.Parts.Length; p++) DrawMesh(gpu.Parts[p], context.DepthMaterial, transform);
             if (doubleSided) Rlgl.EnableBackfaceCulling();
@@ -395,7 +314,7 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     public void Dispose()
     {
-        foreach (var map in _maps) Unload(map.Fbo, map.Depth, map.Color);
+        Unload(_fbo, _depth, _color);
         Unload(_stillFbo, _stillDepth, _stillColor);
     }
 
