@@ -239,7 +239,7 @@ internal sealed class DesktopHost
         BeginDrawing();
         try
         {
-            renderer.Render(world, width, height);
+            renderer.Render(world, width, height, _options.RenderScale ?? GameSettings.Current.RenderScale);
             stats?.Mark(FrameStats.Scene);
             ui.Render(world, renderer.Gpu, height);
             stats?.Mark(FrameStats.Ui);

@@ -28,6 +28,9 @@ public sealed class DesktopOptions
     public bool ShowHelp { get; set; }
     public bool FrameStats { get; set; }
 
+    /// <summary>The 3D view's share of the window for this run (50, 75 or 100 %); null keeps the player's setting.</summary>
+    public float? RenderScale { get; set; }
+
     /// <summary>Every log line on the console too, not only warnings and errors.</summary>
     public bool Verbose { get; set; }
 
@@ -83,6 +86,7 @@ public static class OptionsParser
         new("--mute", null, "no sound"),
         new("--screenshot", "PATH", "draw some frames, save the last one as a PNG and exit"),
         new("--frames", "N", $"frames to draw before the screenshot (default {DesktopOptions.DefaultScreenshotFrames})"),
+        new("--render-scale", "PERCENT", "draw the 3D view at 50, 75 or 100 % of the window and stretch it (the interface stays sharp)"),
         new("--frame-stats", null, "print frame times and allocations per frame when the run ends"),
         new("--verbose", null, "show every log line on the console (the log file always has them)"),
         new("--play", null, "in a level, confirm the objective panel at once"),
@@ -166,6 +170,11 @@ public static class OptionsParser
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--frames": o.Frames = Int(name, value, 1, 100_000, ref error); framesGiven = true; break;
                 case "--frame-stats": o.FrameStats = true; break;
+                case "--render-scale":
+                    int percent = Int(name, value, 1, 100, ref error);
+                    if (error is null && Array.IndexOf(GameSettings.RenderScales, percent / 100f) < 0) error = "--render-scale takes 50, 75 or 100";
+                    o.RenderScale = percent / 100f;
+                    break;
                 case "--verbose": o.Verbose = true; break;
                 case "--play": o.Play = true; break;
                 case "--stage":

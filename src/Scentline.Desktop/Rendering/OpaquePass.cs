@@ -59,12 +59,26 @@ internal sealed class OpaquePass
             opaque++;
         }
         Array.Sort(_keys, _renderers, 0, opaque);
-        // Small plain meshes that move first, merged (still nearest first), then the baked cells of
-        // those that stay still, then the rest one by one.
-        var batch = context.Batch;
+        // Huge surfaces are at the end of the order; the rest goes first, so that the ground is
+        // shaded only where nothing stands on it: small plain meshes that move, merged (still
+        // nearest first), then the baked cells of those that stay still, then the rest one by one;
+        // then the huge ones, merged first as before.
+        int huge = opaque;
+        while (huge > 0 && _keys[huge - 1] >= HugeKey) huge--;
         var drawChunk = context.DrawLitChunkHandler;
+        DrawMerged(context, 0, huge, drawChunk);
+        DrawCells(context, cells, drawChunk);
+        DrawOneByOne(context, 0, huge);
+        DrawMerged(context, huge, opaque, drawChunk);
+        DrawOneByOne(context, huge, opaque);
+    }
+
+    /// <summary>Merges the mergeable renderers of a stretch of the sorted list and takes them out of it.</summary>
+    private void DrawMerged(FrameContext context, int from, int to, MeshBatch.DrawChunk drawChunk)
+    {
+        var batch = context.Batch;
         batch.Begin(withSurface: true);
-        for (int i = 0; i < opaque; i++)
+        for (int i = from; i < to; i++)
         {
             var r = _renderers[i];
             if (!Batchable(r)) continue;
@@ -72,8 +86,11 @@ internal sealed class OpaquePass
             _renderers[i] = null!;
         }
         batch.Flush(drawChunk);
-        DrawCells(context, cells, drawChunk);
-        for (int i = 0; i < opaque; i++)
+    }
+
+    private void DrawOneByOne(FrameContext context, int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
             var r = _renderers[i];
             if (r is null) continue;

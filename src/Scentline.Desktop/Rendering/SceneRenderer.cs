@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TransparentPass _transparent = new();
     private readonly SpritePass _sprites = new();
     private readonly ParticlePass _particles = new();
+    private readonly ScaledSceneTarget _scaled = new();
     private Camera[] _cameras = new Camera[8];
 
     public SceneRenderer(Log log)
@@ -36,8 +37,24 @@ internal sealed class SceneRenderer : IDisposable
 
     public uint WhiteTextureId => _context.WhiteTexture.Id;
 
-    /// <summary>Draws every camera of the world into the current frame buffer of the given size.</summary>
-    public void Render(World world, int width, int height)
+    /// <summary>
+    /// Draws every camera of the world into the window's frame buffer of the given size; below a
+    /// <paramref name="scale"/> of 1, into a smaller target stretched over it.
+    /// </summary>
+    public void Render(World world, int width, int height, float scale = 1f)
+    {
+        if (scale >= 1f)
+        {
+            RenderInto(world, width, height, framebuffer: 0);
+            return;
+        }
+        var (w, h) = ScaledSceneTarget.ScaledSize(width, height, scale);
+        RenderInto(world, w, h, _scaled.Begin(w, h));
+        _scaled.Present(width, height);
+    }
+
+    /// <summary>Draws into the window (<paramref name="framebuffer"/> 0) or a target, bound again after the shadow map.</summary>
+    private void RenderInto(World world, int width, int height, uint framebuffer)
     {
         var rs = world.Rendering;
         _context.BeginFrame(rs);
@@ -50,6 +67,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _shadow.Render(_context, rs.MainCamera ?? _cameras[cameraCount - 1]);
+        if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
         for (int i = 0; i < cameraCount; i++) RenderCamera(_cameras[i], width, height, first: i == 0);
         Array.Clear(_cameras, 0, cameraCount);
 
@@ -106,8 +124,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
 
+        // Opaque surfaces and the sky write alpha 1: blending them would only make the software
+        // rasteriser read back and mix every pixel it writes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         _opaque.Draw(_context, _transparent);
         if (mode == CameraClearMode.Sky) SkyPass.Draw(_context, settings);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         _transparent.Draw(_context);
         Rlgl.DisableBackfaceCulling();
         _sprites.Draw(_context);
@@ -126,5 +150,6 @@ internal sealed class SceneRenderer : IDisposable
         _context.Dispose();
         _particles.Dispose();
         _shadow.Dispose();
+        _scaled.Dispose();
     }
 }

@@ -28,6 +28,7 @@ public class OptionsParserTests
     [InlineData("--scene level_2 --play", "scene=level_2 play")]
     [InlineData("--scene level_2 --ads fill --close-ads", "scene=level_2 ads=Fill close-ads")]
     [InlineData("--service-screen=rate-us", "screen=rate-us")]
+    [InlineData("--render-scale 75", "render-scale=0.75")]
     public void Good_command_lines_fill_the_options(string line, string expected)
     {
         var result = OptionsParser.Parse(line.Split(' '));
@@ -56,6 +57,8 @@ public class OptionsParserTests
     [InlineData("--remote-config file:///etc/passwd", "--remote-config needs an absolute http or https address, not 'file:///etc/passwd'")]
     [InlineData("--analytics-endpoint stats/batch", "--analytics-endpoint needs an absolute http or https address, not 'stats/batch'")]
     [InlineData("--service-screen shop", "--service-screen takes consent, rate-us, no-internet, rewarded, not 'shop'")]
+    [InlineData("--render-scale 60", "--render-scale takes 50, 75 or 100")]
+    [InlineData("--render-scale 200", "--render-scale must be between 1 and 100, not 200")]
     public void Bad_command_lines_are_refused_with_a_clear_message(string line, string message)
     {
         var result = OptionsParser.Parse(line.Split(' '));
@@ -114,6 +117,7 @@ public class OptionsParserTests
         if (o.AnalyticsEndpoint is not null) parts.Add($"analytics={o.AnalyticsEndpoint}");
         if (o.CloseAds) parts.Add("close-ads");
         if (o.ServiceScreen is not null) parts.Add($"screen={o.ServiceScreen}");
+        if (o.RenderScale is not null) parts.Add(FormattableString.Invariant($"render-scale={o.RenderScale}"));
         if (o.ScreenshotPath is not null) parts.Add($"shot={o.ScreenshotPath} frames={o.Frames}");
         else if (o.Width != 1280 || o.Height != 720 || parts.Count == 0) parts.Add($"{o.Width}x{o.Height}");
         return string.Join(' ', parts);

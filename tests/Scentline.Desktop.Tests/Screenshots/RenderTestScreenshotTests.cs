@@ -60,6 +60,32 @@ public class RenderTestScreenshotTests : IClassFixture<RenderTestShot>
     }
 }
 
+public class RenderScaleTests : IClassFixture<RenderTestShot>
+{
+    private readonly RenderTestShot _full;
+
+    public RenderScaleTests(RenderTestShot full) => _full = full;
+
+    private static bool Red(byte r, byte g, byte b) => r > 110 && r > 2 * g && r > 2 * b;
+
+    [ScreenshotFact]
+    public void A_view_drawn_at_half_size_fills_the_window_upright_where_the_full_one_is()
+    {
+        var run = GameRunner.Screenshot("render-test-half", "--scene", "RenderTest", "--frames", "20", "--width", "1280", "--height", "720", "--mute", "--render-scale", "50");
+        Assert.True(run.ExitCode == 0 && run.Png is not null, run.ToString());
+        var half = PngImage.Load(run.Png);
+        Assert.Equal((1280, 720), (half.Width, half.Height));
+        var red = half.Where(Red);
+        var fullRed = _full.Image.Where(Red);
+        Assert.True(red.Count > 2000, $"red cube too small or missing: {red.Count} px");
+        // Same place and size within a couple of the small view's pixels: not flipped, shifted or cropped.
+        Assert.True(Math.Abs(red.MeanX - fullRed.MeanX) < 4 && Math.Abs(red.MeanY - fullRed.MeanY) < 4, $"red at {red.MeanX:0},{red.MeanY:0}, full view {fullRed.MeanX:0},{fullRed.MeanY:0}");
+        Assert.InRange(red.Count, fullRed.Count * 0.9, fullRed.Count * 1.1);
+        var (r, g, b) = half[half.Width / 2, 5];
+        Assert.True(b > r && b > 150, $"top of the picture is not sky: {r},{g},{b}");
+    }
+}
+
 public class ScreenshotSizeTests
 {
     [ScreenshotFact]

@@ -17,6 +17,7 @@ public sealed class GameSettings
     public static readonly (int Width, int Height)[] Resolutions = { (1024, 768), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440) };
     public static readonly int[] FrameCaps = { 0, 30, 60, 120, 144 };
     public static readonly float[] TextSizes = { 0.85f, 1f, 1.2f, 1.4f };
+    public static readonly float[] RenderScales = { 0.5f, 0.75f, 1f };
 
     public float MusicVolume { get; set; } = 0.8f;
     public float EffectsVolume { get; set; } = 1f;
@@ -27,6 +28,9 @@ public sealed class GameSettings
 
     /// <summary>Frames drawn per second at most; 0 draws as fast as the display allows.</summary>
     public int FrameCap { get; set; }
+
+    /// <summary>The share of the window's width and height the 3D view is drawn at, then stretched (the interface stays sharp).</summary>
+    public float RenderScale { get; set; } = 1f;
     public float MouseSensitivity { get; set; } = 1f;
     public bool InvertLook { get; set; }
 
@@ -60,6 +64,7 @@ public sealed class GameSettings
         s.ResolutionIndex = Choice(prefs, "resolution", s.ResolutionIndex, Resolutions.Length);
         s.VSync = Flag(prefs, "vsync", s.VSync);
         s.FrameCap = FrameCaps[Choice(prefs, "frameCap", Array.IndexOf(FrameCaps, s.FrameCap), FrameCaps.Length)];
+        s.RenderScale = RenderScales[Choice(prefs, "renderScale", Array.IndexOf(RenderScales, s.RenderScale), RenderScales.Length)];
         s.MouseSensitivity = Range(prefs, "mouseSensitivity", s.MouseSensitivity, 0.25f, 3f);
         s.InvertLook = Flag(prefs, "invertLook", s.InvertLook);
         s.CameraDistance = Range(prefs, "cameraDistance", s.CameraDistance, 0.6f, 1.6f);
@@ -83,6 +88,7 @@ public sealed class GameSettings
         prefs.SetInt(Prefix + "resolution", ResolutionIndex);
         prefs.SetInt(Prefix + "vsync", VSync ? 1 : 0);
         prefs.SetInt(Prefix + "frameCap", Math.Max(0, Array.IndexOf(FrameCaps, FrameCap)));
+        prefs.SetInt(Prefix + "renderScale", Math.Max(0, Array.IndexOf(RenderScales, RenderScale)));
         prefs.SetFloat(Prefix + "mouseSensitivity", MouseSensitivity);
         prefs.SetInt(Prefix + "invertLook", InvertLook ? 1 : 0);
         prefs.SetFloat(Prefix + "cameraDistance", CameraDistance);

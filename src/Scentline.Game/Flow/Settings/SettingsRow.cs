@@ -39,6 +39,8 @@ public sealed class SettingsRow
             new("Vertical sync", s => OnOff(s.VSync), (s, _) => s.VSync = !s.VSync),
             new("Frame cap", s => s.FrameCap == 0 ? "None" : s.FrameCap + " fps",
                 (s, d) => s.FrameCap = GameSettings.FrameCaps[Cycle(Math.Max(0, Array.IndexOf(GameSettings.FrameCaps, s.FrameCap)), d, GameSettings.FrameCaps.Length)]),
+            new("Render scale", s => Percent(s.RenderScale),
+                (s, d) => s.RenderScale = GameSettings.RenderScales[Cycle(Math.Max(0, Array.IndexOf(GameSettings.RenderScales, s.RenderScale)), d, GameSettings.RenderScales.Length)]),
         },
         new SettingsRow[]
         {

@@ -26,6 +26,7 @@ public class SettingsTests
             for (int i = 0; i < 3; i++) panel.Less(0);   // music 80 % -> 50 %
             panel.More(2);                                // mute
             panel.More(4);                                // 1366 x 768
+            panel.Less(7);                                // 3D view at 75 %
             panel.ShowPage(1);
             panel.More(1);                                // inverted look
             panel.More(2);                                // camera 110 %
@@ -51,6 +52,7 @@ public class SettingsTests
         Assert.Equal(0.5f, s.MusicVolume, 3);
         Assert.True(s.Mute);
         Assert.Equal((1366, 768), s.Resolution);
+        Assert.Equal(0.75f, s.RenderScale, 3);
         Assert.True(s.InvertLook);
         Assert.Equal(1.1f, s.CameraDistance, 3);
         Assert.Equal(1.2f, s.TextSize, 3);
@@ -68,6 +70,18 @@ public class SettingsTests
         // Saved beside the progress, which keeps its meaning.
         Assert.Equal(1234, prefs.GetInt(PreferenceKeys.GetCoins));
         MarkerColours.ColourBlindSafe = false;
+    }
+
+    [Theory]
+    [InlineData(0, 0.5f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1f)]
+    [InlineData(-1, 1f)]
+    public void A_stored_render_scale_out_of_its_choices_reads_as_the_full_view(int stored, float expected)
+    {
+        var prefs = new InMemoryPreferenceStore();
+        prefs.SetInt(GameSettings.Prefix + "renderScale", stored);
+        Assert.Equal(expected, GameSettings.Load(prefs).RenderScale);
     }
 
     [Fact]
