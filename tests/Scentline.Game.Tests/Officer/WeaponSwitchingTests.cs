@@ -83,16 +83,23 @@ public class WeaponSwitchingTests
         Assert.Equal(7, player.CurrentEquippedWeapon);
     }
 
-    [Fact]
-    public void A_take_down_needs_its_target_in_reach_when_pressed()
+    /// <summary>Level 10 with its first guard set down in front of the officer, and the take-down zone holding him.</summary>
+    private static (World World, PlayerScript Player, SpecialAttackZoneScript Zone, SceneObject Guard) GuardInReach()
     {
         var (world, player, _) = Level();
         var guard = world.Object("Guard_1");
         var zone = player.saz!;
-        // A guard steps into reach and out again before the button is pressed.
         guard.Transform.Position = player.Transform.Position + player.Transform.Forward * 0.9f;
         world.Step(3);
         Assert.Equal(guard, zone.currentTarget);
+        return (world, player, zone, guard);
+    }
+
+    [Fact]
+    public void A_take_down_needs_its_target_in_reach_when_pressed()
+    {
+        // A guard steps into reach and out again before the button is pressed.
+        var (world, player, zone, guard) = GuardInReach();
         Assert.True(zone.Special_button!.Interactable);
         guard.Transform.Position = player.Transform.Position + new Vector3(0f, 0f, 10f);
         world.Step(3);
@@ -107,12 +114,7 @@ public class WeaponSwitchingTests
     [Fact]
     public void A_guard_killed_in_reach_is_no_longer_a_take_down_target()
     {
-        var (world, player, _) = Level();
-        var guard = world.Object("Guard_1");
-        var zone = player.saz!;
-        guard.Transform.Position = player.Transform.Position + player.Transform.Forward * 0.9f;
-        world.Step(3);
-        Assert.Equal(guard, zone.currentTarget);
+        var (world, player, zone, guard) = GuardInReach();
 
         // Dead where he stands: his body sends the zone no exit.
         guard.GetComponent<EnemyAI_Alternate>()!.GetHit(10000, showBlood: false);

@@ -45,7 +45,7 @@ public class Mode3BotTests
         {
             var dog = gm.Player!.Transform;
             var target = BotFinding.Nearest(world, dog.Position, scratch);
-            float h = 0f, v = 0f;
+            var push = Vector3.Zero;
             if (target != null)
             {
                 var to = target.Transform.Position - dog.Position;
@@ -65,24 +65,16 @@ public class Mode3BotTests
                         break;
                     }
                 }
-                var forward = camera.Forward;
-                forward.Y = 0f;
-                forward = MathX.Normalized(forward);
-                var right = camera.Right;
-                right.Y = 0f;
-                right = MathX.Normalized(right);
                 // Close in at a walk once near, so the dog turns to face rather than circling.
                 float speed = distance > 3f ? 1f : distance > 1.1f ? 0.35f : 0.12f;
-                h = Vector3.Dot(dir, right) * speed;
-                v = Vector3.Dot(dir, forward) * speed;
+                push = dir * speed;
 
                 float facing = Vector3.Dot(dog.Forward, dir);
                 float time = world.Clock.Time;
                 if (shoot)
                 {
                     // Walk up slowly and fire whenever the crosshair lies on a zombie.
-                    h *= 0.3f;
-                    v *= 0.3f;
+                    push *= 0.3f;
                     if (gun.mes != null && time >= nextShot)
                     {
                         gun.SetFiring(true);
@@ -96,7 +88,7 @@ public class Mode3BotTests
                     nextBite = time + 0.6f;
                 }
             }
-            script.SetVirtualAxis("Horizontal", h).SetVirtualAxis("Vertical", v);
+            CameraStick.Push(world, camera, push);
             world.Step();
         }
         script.SetVirtualAxis("Horizontal", 0f).SetVirtualAxis("Vertical", 0f);
