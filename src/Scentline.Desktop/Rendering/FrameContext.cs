@@ -51,6 +51,15 @@ internal sealed unsafe class FrameContext : IDisposable
     public bool ShadowsOn;
     public Matrix4x4 LightViewProjection;
 
+    /// <summary>The planes of the sun's box: outside it the map is all lit, so a surface there skips the lookup.</summary>
+    public readonly Vector4[] ShadowPlanes = new Vector4[6];
+
+    /// <summary>Whether the batch chunks drawn next may lie in the sun's box (set per baked cell).</summary>
+    public bool ChunksInShadowBox = true;
+
+    /// <summary>Whether a sphere reaches into the sun's box, where the shadow map can darken it.</summary>
+    public bool InShadowBox(Vector3 center, float radius) => ShadowsOn && GlSpace.SphereVisible(ShadowPlanes, center, radius);
+
     // The camera being drawn.
     public RenderingSystem Rendering = null!;
     public Camera Camera = null!;
@@ -123,11 +132,11 @@ internal sealed unsafe class FrameContext : IDisposable
         _frame.PointCount = count;
     }
 
-    private LitVariant LightingVariant => (ShadowsOn ? LitVariant.Shadows : 0) | (_frame.PointCount > 0 ? LitVariant.PointLights : 0);
+    private LitVariant LightingVariant(bool shadowed) => (ShadowsOn && shadowed ? LitVariant.Shadows : 0) | (_frame.PointCount > 0 ? LitVariant.PointLights : 0);
 
     private void DrawLitChunk(Rl.Mesh chunk)
     {
-        var program = Program(LightingVariant);
+        var program = Program(LightingVariant(ChunksInShadowBox));
         program.Prepare(_frame, PointPositionRange, PointColor);
         program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Color = new Rl.Color(255, 255, 255, 255);
         program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture = WhiteTexture;
@@ -142,13 +151,17 @@ internal sealed unsafe class FrameContext : IDisposable
         if (gpu is null) return;
         var color = r.ColorOverride ?? material?.Color ?? Color.White;
         var texture = material?.Texture;
-        var program = Program((texture is not null ? LitVariant.Textured : 0) | LightingVariant);
+        bool unlit = material is not null && material.Unlit;
+        // The sun lights nothing unlit, and its map is all lit outside its box: no lookup there.
+        var bounds = r.Bounds;
+        bool shadowed = !unlit && InShadowBox(bounds.Center, bounds.Extents.Length());
+        var program = Program((texture is not null ? LitVariant.Textured : 0) | LightingVariant(shadowed));
         program.Prepare(_frame, PointPositionRange, PointColor);
         program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Color = ColorConvert.ToRl(color);
         program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture = texture is not null ? Gpu.Get(texture) : WhiteTexture;
         var emission = material?.Emission ?? Color.Black;
         bool doubleSided = material is not null && material.DoubleSided;
-        program.SetSurface(new Vector4(emission.R, emission.G, emission.B, 1f), material is not null && material.Unlit, doubleSided, opaque);
+        program.SetSurface(new Vector4(emission.R, emission.G, emission.B, 1f), unlit, doubleSided, opaque);
         if (doubleSided) Rlgl.DisableBackfaceCulling();
         var transform = GlSpace.ToRaylib(r.Transform.LocalToWorld);
         for (int p = 0; p < gpu.Parts.Length; p++) DrawMesh(gpu.Parts[p], program.Material, transform);

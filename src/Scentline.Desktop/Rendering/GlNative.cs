@@ -17,6 +17,24 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<uint, int, float*, void> s_texParameterfv;
     private static bool s_tried;
 
+    private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> s_texImage2D;
+    private const int DepthComponent16 = 0x81A5;
+    private const uint DepthComponent = 0x1902, UnsignedShort = 0x1403;
+
+    /// <summary>
+    /// Gives a depth texture 16-bit storage: half the memory the rasteriser reads for each lookup,
+    /// and over a shadow map's depth range still millimetre steps. False when GL could not be reached.
+    /// </summary>
+    public static bool MakeDepth16(uint texture, int size)
+    {
+        Load();
+        if (s_bindTexture == null || s_texImage2D == null) return false;
+        s_bindTexture(Texture2D, texture);
+        s_texImage2D(Texture2D, 0, DepthComponent16, size, size, 0, DepthComponent, UnsignedShort, null);
+        s_bindTexture(Texture2D, 0);
+        return true;
+    }
+
     private static delegate* unmanaged<uint, uint, void> s_bindFramebuffer;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> s_blitFramebuffer;
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Nearest = 0x2600;
@@ -106,6 +124,7 @@ internal static unsafe class GlNative
             s_clear = (delegate* unmanaged<uint, void>)clear;
             if (NativeLibrary.TryGetExport(lib, "glDrawBuffer", out var db)) s_drawBuffer = (delegate* unmanaged<uint, void>)db;
             if (NativeLibrary.TryGetExport(lib, "glReadBuffer", out var rb)) s_readBuffer = (delegate* unmanaged<uint, void>)rb;
+            if (NativeLibrary.TryGetExport(lib, "glTexImage2D", out var image)) s_texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)image;
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var bind)) s_bindTexture = (delegate* unmanaged<uint, uint, void>)bind;
             if (NativeLibrary.TryGetExport(lib, "glTexParameterfv", out var parameterV)) s_texParameterfv = (delegate* unmanaged<uint, int, float*, void>)parameterV;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var parameter)) s_texParameteri = (delegate* unmanaged<uint, int, int, void>)parameter;

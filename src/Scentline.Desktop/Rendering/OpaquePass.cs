@@ -120,9 +120,11 @@ internal sealed class OpaquePass
         for (int i = 0; i < n; i++)
         {
             var cell = _cells[i];
+            context.ChunksInShadowBox = context.InShadowBox(cell.Center, cell.Radius);
             for (int c = 0; c < cell.ChunkCount; c++) drawChunk(cell.Chunks[c]);
             _cells[i] = null!;
         }
+        context.ChunksInShadowBox = true;
     }
 
     /// <summary>Whether an opaque renderer can go into the merged batch: a small mesh with a plain lit material.</summary>

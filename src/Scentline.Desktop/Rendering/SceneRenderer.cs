@@ -68,11 +68,34 @@ internal sealed class SceneRenderer : IDisposable
 
         _shadow.Render(_context, rs.MainCamera ?? _cameras[cameraCount - 1]);
         if (framebuffer != 0) Rlgl.EnableFramebuffer(framebuffer);
-        for (int i = 0; i < cameraCount; i++) RenderCamera(_cameras[i], width, height, first: i == 0);
+        bool first = true;
+        for (int i = 0; i < cameraCount; i++)
+        {
+            if (HiddenByLater(i, cameraCount)) continue;
+            RenderCamera(_cameras[i], width, height, first);
+            first = false;
+        }
         Array.Clear(_cameras, 0, cameraCount);
 
         Rlgl.DisableScissorTest();
         Rlgl.Viewport(0, 0, width, height);
+    }
+
+    /// <summary>
+    /// Whether a camera drawn later paints over every pixel of this one's viewport (a cut scene's
+    /// camera over the player's): its sky or colour clear leaves nothing of it, so it is not drawn.
+    /// </summary>
+    private bool HiddenByLater(int index, int count)
+    {
+        var vp = _cameras[index].Viewport;
+        for (int k = index + 1; k < count; k++)
+        {
+            var over = _cameras[k];
+            if (over.ClearMode == CameraClearMode.DepthOnly) continue;
+            var o = over.Viewport;
+            if (o.X <= vp.X && o.Y <= vp.Y && o.X + o.Width >= vp.X + vp.Width && o.Y + o.Height >= vp.Y + vp.Height) return true;
+        }
+        return false;
     }
 
     private int SortCameras(IReadOnlyList<Camera> cameras)

@@ -21,6 +21,9 @@ internal sealed unsafe class ShadowPass : IDisposable
     private const float SlabThickness = 0.5f;
     private const float SnapStep = 2f;
 
+    /// <summary>Along the light the box only needs to hold the casters, so it moves in long steps there.</summary>
+    private const float DepthSnapStep = 20f;
+
     /// <summary>A caster that has not moved for this many frames is drawn into the still map.</summary>
     private const int StillFrames = 30;
 
@@ -64,6 +67,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return false;
         depth = Rlgl.LoadTextureDepth(MapSize, MapSize, false);
+        GlNative.MakeDepth16(depth, MapSize);
         // Depth only: no colour to clear or write.
         Rlgl.EnableFramebuffer(fbo);
         if (!GlNative.NoColorBuffers())
@@ -115,7 +119,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         var local = Vector3.Transform(center, inverse);
         local.X = MathF.Floor(local.X / SnapStep) * SnapStep;
         local.Y = MathF.Floor(local.Y / SnapStep) * SnapStep;
-        local.Z = MathF.Floor(local.Z / SnapStep) * SnapStep;
+        local.Z = MathF.Floor(local.Z / DepthSnapStep) * DepthSnapStep;
         center = Vector3.Transform(local, rotation);
 
         var eye = center - direction * (DepthRange * 0.5f);
@@ -125,7 +129,7 @@ internal sealed unsafe class ShadowPass : IDisposable
         context.LightViewProjection = lightViewProjection;
 
         // The casters the sun's box holds, and whether they (or the box) changed since the map was drawn.
-        Span<Vector4> planes = stackalloc Vector4[6];
+        var planes = context.ShadowPlanes;
         GlSpace.FrustumPlanes(lightViewProjection, planes);
         var renderers = rs.MeshRenderers;
         int casters = 0;
