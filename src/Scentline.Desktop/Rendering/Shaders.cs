@@ -66,7 +66,11 @@ internal static class Shaders
         out vec4 fragLit;
         out vec3 fragSunLit;
         #endif
-        out vec3 fragView;
+        // Per metre, in base 2 (the density times log2(e)).
+        uniform float fogDensity2;
+        uniform float fogStart;
+        // How much of the fog colour covers the surface; per vertex, as the fog changes slowly over the low-poly surfaces.
+        out float fragFog;
 
         void main()
         {
@@ -100,7 +104,7 @@ internal static class Shaders
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
             #endif
-            fragView = world.xyz - viewPosition;
+            fragFog = 1.0 - exp2(-fogDensity2 * max(length(world.xyz - viewPosition) - fogStart, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -132,14 +136,11 @@ internal static class Shaders
         in vec4 fragLit;
         in vec3 fragSunLit;
         #endif
-        in vec3 fragView;
+        in float fragFog;
 
         uniform vec4 emission;
         uniform int opaque;
         uniform vec3 fogColor;
-        // Per metre, in base 2 (the density times log2(e)).
-        uniform float fogDensity2;
-        uniform float fogStart;
 
         out vec4 finalColor;
 
@@ -174,8 +175,7 @@ internal static class Shaders
             vec3 colour = fragLit.rgb + fragSunLit * sunShare;
             float alpha = fragLit.a;
             #endif
-            float fog = 1.0 - exp2(-fogDensity2 * max(length(fragView) - fogStart, 0.0));
-            finalColor = vec4(mix(colour, fogColor, fog), opaque != 0 ? 1.0 : alpha);
+            finalColor = vec4(mix(colour, fogColor, fragFog), opaque != 0 ? 1.0 : alpha);
         }
         """;
 
