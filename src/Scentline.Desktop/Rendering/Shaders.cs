@@ -5,8 +5,8 @@ namespace Scentline.Desktop.Rendering;
 /// only with the work it needs, because the software rasteriser pays for every instruction of a
 /// fragment program whether a branch takes it or not. Surfaces are low-poly and flat-shaded, so the
 /// sun's diffuse term and the hemispheric ambient light are computed per vertex (exact for flat
-/// faces); per fragment stay the shadow lookup (one hardware-filtered 2x2 comparison), point
-/// lights, the texture and distance fog. Lighting is computed in the engine's world space.
+/// faces), and so is the distance fog; per fragment stay the shadow lookup (one hardware-filtered
+/// 2x2 comparison), point lights and the texture. Lighting is computed in the engine's world space.
 /// </summary>
 internal static class Shaders
 {
