@@ -14,7 +14,7 @@ internal sealed unsafe class FrameContext : IDisposable
 {
     private readonly Log _log;
     private readonly Rl.Texture2D _shadowMap;
-    private readonly LitProgram?[] _programs = new LitProgram?[8];
+    private readonly LitProgram?[] _programs = new LitProgram?[16];
     private readonly MeshBatch.DrawChunk _drawLitChunk;
     private Rl.Material _depthMaterial;
     private readonly Rl.Shader _depth;
@@ -134,6 +134,15 @@ internal sealed unsafe class FrameContext : IDisposable
 
     private LitVariant LightingVariant(bool shadowed) => (ShadowsOn && shadowed ? LitVariant.Shadows : 0) | (_frame.PointCount > 0 ? LitVariant.PointLights : 0);
 
+    /// <summary>Meshes whose triangles are this long on average take their fog per fragment.</summary>
+    private const float CoarseTriangle = 8f;
+
+    /// <summary>Whether a mesh is a few large triangles (a big plain quad), across which fog per vertex would show.</summary>
+    public static bool Coarse(Mesh mesh, in Bounds bounds) =>
+        bounds.Extents.Length() > CoarseTriangle * MathF.Sqrt(MathF.Max(1f, mesh.Indices.Length / 3f));
+
+    private static LitVariant FogVariant(Mesh mesh, in Bounds bounds) => Coarse(mesh, bounds) ? LitVariant.FragmentFog : 0;
+
     private void DrawLitChunk(Rl.Mesh chunk)
     {
         var program = Program(LightingVariant(ChunksInShadowBox));
@@ -155,7 +164,7 @@ internal sealed unsafe class FrameContext : IDisposable
         // The sun lights nothing unlit, and its map is all lit outside its box: no lookup there.
         var bounds = r.Bounds;
         bool shadowed = !unlit && InShadowBox(bounds.Center, bounds.Extents.Length());
-        var program = Program((texture is not null ? LitVariant.Textured : 0) | LightingVariant(shadowed));
+        var program = Program((texture is not null ? LitVariant.Textured : 0) | LightingVariant(shadowed) | FogVariant(r.Mesh!, bounds));
         program.Prepare(_frame, PointPositionRange, PointColor);
         program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Color = ColorConvert.ToRl(color);
         program.Material.Maps[(int)Rl.MaterialMapIndex.Diffuse].Texture = texture is not null ? Gpu.Get(texture) : WhiteTexture;

@@ -69,19 +69,22 @@ internal sealed class OpaquePass
         DrawMerged(context, 0, huge, drawChunk);
         DrawCells(context, cells, drawChunk);
         DrawOneByOne(context, 0, huge);
-        DrawMerged(context, huge, opaque, drawChunk);
+        DrawMerged(context, huge, opaque, drawChunk, keepCoarse: true);
         DrawOneByOne(context, huge, opaque);
     }
 
-    /// <summary>Merges the mergeable renderers of a stretch of the sorted list and takes them out of it.</summary>
-    private void DrawMerged(FrameContext context, int from, int to, MeshBatch.DrawChunk drawChunk)
+    /// <summary>
+    /// Merges the mergeable renderers of a stretch of the sorted list and takes them out of it;
+    /// with <paramref name="keepCoarse"/>, big plain quads stay out, to be drawn alone with fog per fragment.
+    /// </summary>
+    private void DrawMerged(FrameContext context, int from, int to, MeshBatch.DrawChunk drawChunk, bool keepCoarse = false)
     {
         var batch = context.Batch;
         batch.Begin(withSurface: true);
         for (int i = from; i < to; i++)
         {
             var r = _renderers[i];
-            if (!Batchable(r)) continue;
+            if (!Batchable(r) || (keepCoarse && FrameContext.Coarse(r.Mesh!, r.Bounds))) continue;
             batch.Add(r.Mesh!, r.Transform.LocalToWorld, r.ColorOverride ?? r.SharedMaterial?.Color ?? Color.White, drawChunk);
             _renderers[i] = null!;
         }

@@ -18,7 +18,8 @@ internal static class Shaders
         var defines = "#version 330\n"
             + ((variant & LitVariant.Textured) != 0 ? "#define TEXTURED\n" : "")
             + ((variant & LitVariant.Shadows) != 0 ? "#define SHADOWS\n" : "")
-            + ((variant & LitVariant.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "");
+            + ((variant & LitVariant.PointLights) != 0 ? "#define POINT_LIGHTS\n" : "")
+            + ((variant & LitVariant.FragmentFog) != 0 ? "#define FRAGMENT_FOG\n" : "");
         return (defines + LitVertex, defines + LitFragment);
     }
 
@@ -70,7 +71,11 @@ internal static class Shaders
         uniform float fogDensity2;
         uniform float fogStart;
         // How much of the fog colour covers the surface; per vertex, as the fog changes slowly over the low-poly surfaces.
+        #ifdef FRAGMENT_FOG
+        out vec3 fragView;
+        #else
         out float fragFog;
+        #endif
 
         void main()
         {
@@ -104,7 +109,11 @@ internal static class Shaders
             #ifdef TEXTURED
             fragTexCoord = vertexTexCoord;
             #endif
+            #ifdef FRAGMENT_FOG
+            fragView = world.xyz - viewPosition;
+            #else
             fragFog = 1.0 - exp2(-fogDensity2 * max(length(world.xyz - viewPosition) - fogStart, 0.0));
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -136,7 +145,13 @@ internal static class Shaders
         in vec4 fragLit;
         in vec3 fragSunLit;
         #endif
+        #ifdef FRAGMENT_FOG
+        in vec3 fragView;
+        uniform float fogDensity2;
+        uniform float fogStart;
+        #else
         in float fragFog;
+        #endif
 
         uniform vec4 emission;
         uniform int opaque;
@@ -175,6 +190,9 @@ internal static class Shaders
             vec3 colour = fragLit.rgb + fragSunLit * sunShare;
             float alpha = fragLit.a;
             #endif
+            #ifdef FRAGMENT_FOG
+            float fragFog = 1.0 - exp2(-fogDensity2 * max(length(fragView) - fogStart, 0.0));
+            #endif
             finalColor = vec4(mix(colour, fogColor, fragFog), opaque != 0 ? 1.0 : alpha);
         }
         """;
@@ -202,4 +220,6 @@ internal enum LitVariant
     Textured = 1,
     Shadows = 2,
     PointLights = 4,
+    /// <summary>Fog per fragment, for surfaces of few large triangles, across which fog per vertex would show.</summary>
+    FragmentFog = 8,
 }
