@@ -182,7 +182,12 @@ internal sealed class DesktopHost
             if (!last) stats?.End();
         }
         if (stats is not null) Console.Out.WriteLine(stats.Summary(drawn));
-        if (drawn < _options.Frames) return 0;
+        if (drawn < _options.Frames)
+        {
+            // Asked to end (a signal, the window closed) before the picture: no picture is no success.
+            Console.Error.WriteLine($"the run ended after {drawn} of {_options.Frames} frames, before its screenshot");
+            return Program.ExitFailure;
+        }
         if (!saved)
         {
             Console.Error.WriteLine($"screenshot could not be written to {path}");

@@ -283,6 +283,20 @@ internal sealed unsafe class UiRenderer : IDisposable
                 }
             }
         }
+        // Wrapped text taller than its box gives way too, down to two thirds of its size, so a
+        // long hint stays inside its panel.
+        float boxHeight = bottom - top;
+        if (text.Wrap && boxHeight > 0f)
+        {
+            float least = size * (2f / 3f);
+            while (lineHeight * _lines.Count > boxHeight && size * 0.92f >= least)
+            {
+                size *= 0.92f;
+                scale = size / font.BaseSize;
+                lineHeight = size * 1.15f * text.LineSpacing;
+                Layout(s, font, glyphs, scale, right - left);
+            }
+        }
         float total = lineHeight * _lines.Count;
         int row = (int)text.Alignment / 3, column = (int)text.Alignment % 3;
         float y = row switch { 0 => top, 1 => (top + bottom - total) * 0.5f, _ => bottom - total };

@@ -112,6 +112,7 @@ public static class Level3Scene
         var sit = UiLook.Button(hud.Hud.Transform, "SitOnHorse", "RIDE", UiLook.BottomRight, new Vector2(-700f, 600f), new Vector2(260f, 110f), ButtonStyle.Primary, 40);
         sit.Navigable = false;
         sit.ShortcutKey = Key.F;
+        HudLook.KeyHint(sit, "F");
         var sitZone = world.CreateObject("SitZone", horse.Transform);
         Props.TriggerBox(sitZone, new Vector3(4f, 2f, 4.5f));
         sitZone.AddComponent<HourseGetSitButton>(b => b._go_SitOnHorse = sit.Owner);
@@ -151,6 +152,7 @@ public static class Level3Scene
         var gallop = UiLook.Button(hud.Hud.Transform, "HorseRunWalk", "GALLOP", UiLook.BottomRight, new Vector2(-700f, 460f), new Vector2(260f, 110f), ButtonStyle.Secondary, 40);
         gallop.Navigable = false;
         gallop.ShortcutKey = Key.G;
+        HudLook.KeyHint(gallop, "G");
         gallop.OnClick.Bind(motor, nameof(HorseMotor.HourseSpeedSetting));
 
         var script = StoryKit.Script<lv_3>(rig, s =>
@@ -163,6 +165,7 @@ public static class Level3Scene
             s._go_StnAst_Camera = riderCamera;
             s._go_Hourse = horse;
             s._go_hourseRunWalkBtn = gallop.Owner;
+            s._dogButtons = new SceneObject?[] { hud.Attack.Owner, hud.Bark.Owner, hud.Sniff.Owner, hud.Jump.Owner, hud.Crouch.Owner, hud.RunOrWalk.Owner };
         });
         sit.OnClick.Bind(script, nameof(lv_3.Sit_IN_OUT));
 

@@ -30,6 +30,20 @@ public class QuitSignalTests
         Assert.True(game.WaitForLog($"desktop: quitting: SIG{signal} received", TimeSpan.FromSeconds(1)));
     }
 
+    [ScreenshotFact]
+    public void A_screenshot_run_ended_before_its_picture_fails_and_says_so()
+    {
+        string png = Path.Combine(Path.GetTempPath(), "scentline-tests-" + Guid.NewGuid().ToString("N") + ".png");
+        using var game = RunningGame.Start("--scene", "RenderTest", "--frames", "100000", "--mute", "--screenshot", png);
+        Assert.True(game.WaitForLog("ui: font", TimeSpan.FromSeconds(60)), "the game did not start");
+        game.Signal("TERM");
+        var run = game.WaitForExit(TimeSpan.FromSeconds(10));
+        Assert.NotNull(run);
+        Assert.False(File.Exists(png));
+        Assert.True(run.ExitCode != 0, run.ToString());
+        Assert.Contains("before its screenshot", run.Error, StringComparison.Ordinal);
+    }
+
     private static Process? TryGet(int pid)
     {
         try { return Process.GetProcessById(pid); } catch (ArgumentException) { return null; }

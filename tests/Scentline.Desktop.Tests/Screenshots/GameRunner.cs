@@ -26,6 +26,8 @@ internal static class GameRunner
     /// <summary>Runs the game to a screenshot named <paramref name="name"/> in the artifacts folder.</summary>
     public static GameRun Screenshot(string name, params string[] args)
     {
+        // Two runs writing one picture at once would delete each other's result.
+        if (!s_inFlight.TryAdd(name, 0)) throw new InvalidOperationException($"two screenshot runs at once are both named '{name}'");
         Directory.CreateDirectory(ArtifactsFolder);
         string png = Path.Combine(ArtifactsFolder, name + ".png");
         if (File.Exists(png)) File.Delete(png);
@@ -34,11 +36,29 @@ internal static class GameRunner
         try
         {
             var run = Run(all, virtualDisplay: !HasDisplay, removeDisplay: false);
-            return run with { Png = File.Exists(png) ? png : null };
+            if (File.Exists(png)) return run with { Png = png };
+            return run with { Error = run.Error + LogTail(Path.Combine(data, "scentline.log")) };
         }
         finally
         {
+            s_inFlight.TryRemove(name, out _);
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> s_inFlight = new();
+
+    // What the game logged last, for a run that left no picture.
+    private static string LogTail(string log)
+    {
+        try
+        {
+            var lines = File.ReadAllLines(log);
+            return "\nlog (last lines):\n" + string.Join('\n', lines.Skip(Math.Max(0, lines.Length - 15)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "\nno log: " + e.Message;
         }
     }
 

@@ -1,16 +1,16 @@
 namespace Scentline.Desktop.Tests.Screenshots;
 
-/// <summary>The render test card, shot once for all the checks on it.</summary>
+/// <summary>The render test card, shot once in the test run for all the checks on it (every class that takes it shares the one picture).</summary>
 public sealed class RenderTestShot
 {
-    private readonly Lazy<(GameRun Run, PngImage? Image)> _shot = new(() =>
+    private static readonly Lazy<(GameRun Run, PngImage? Image)> s_shot = new(() =>
     {
         var run = GameRunner.Screenshot("render-test-1280x720", "--scene", "RenderTest", "--frames", "20", "--width", "1280", "--height", "720", "--mute");
         return (run, run.Png is null ? null : PngImage.Load(run.Png));
     });
 
-    public GameRun Run => _shot.Value.Run;
-    public PngImage Image => _shot.Value.Image ?? throw new Xunit.Sdk.XunitException($"no screenshot was written\n{Run}");
+    public GameRun Run => s_shot.Value.Run;
+    public PngImage Image => s_shot.Value.Image ?? throw new Xunit.Sdk.XunitException($"no screenshot was written\n{Run}");
 }
 
 public class RenderTestScreenshotTests : IClassFixture<RenderTestShot>
@@ -112,14 +112,14 @@ public class NoDisplayTests
 /// <summary>The UI test card (canvases over the render test scene), shot once at 1280x720.</summary>
 public sealed class UiTestShot
 {
-    private readonly Lazy<(GameRun Run, PngImage? Image)> _shot = new(() =>
+    private static readonly Lazy<(GameRun Run, PngImage? Image)> s_shot = new(() =>
     {
         var run = GameRunner.Screenshot("ui-test-1280x720", "--scene", "UiTest", "--frames", "5", "--width", "1280", "--height", "720");
         return (run, run.Png is null ? null : PngImage.Load(run.Png));
     });
 
-    public GameRun Run => _shot.Value.Run;
-    public PngImage Image => _shot.Value.Image ?? throw new Xunit.Sdk.XunitException($"no screenshot was written\n{Run}");
+    public GameRun Run => s_shot.Value.Run;
+    public PngImage Image => s_shot.Value.Image ?? throw new Xunit.Sdk.XunitException($"no screenshot was written\n{Run}");
 }
 
 public class UiTestScreenshotTests : IClassFixture<UiTestShot>

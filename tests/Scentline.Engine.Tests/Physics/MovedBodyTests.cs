@@ -45,7 +45,7 @@ public class MovedBodyTests
         Assert.Equal(frames, journal.Count(e => e == "Ball.touch:Rail"));
         Assert.Equal(1, journal.Count(e => e == "Zone.enter:Ball"));
         Assert.Equal(1, journal.Count(e => e == "Zone.exit:Ball"));
-        Assert.True(journal.Count(e => e == "Zone.stay:Ball") > 0);
+        Assert.Contains("Zone.stay:Ball", journal);
     }
 
     [Fact]

@@ -50,6 +50,23 @@ public class StoryLevelsOneToFiveTests
         Assert.Equal(2, script.decider);
     }
 
+    [Fact]
+    public void Level_3_puts_the_dogs_buttons_away_while_riding_and_brings_back_only_those_that_showed()
+    {
+        var bot = StoryBot.Start(3);
+        using var world = bot.World;
+        bot.ThroughOpening();
+        var script = world.Get<lv_3>();
+        var hud = LevelHud.Of(world)!;
+        hud.Crouch.Owner.SetActive(false);
+
+        script.SAP();
+        Assert.All(new[] { hud.Attack, hud.Bark, hud.Sniff, hud.Jump, hud.Crouch, hud.RunOrWalk }, b => Assert.False(b.Owner.ActiveSelf, b.Owner.Name));
+        script.IP();
+        Assert.All(new[] { hud.Attack, hud.Bark, hud.Sniff, hud.Jump, hud.RunOrWalk }, b => Assert.True(b.Owner.ActiveSelf, b.Owner.Name));
+        Assert.False(hud.Crouch.Owner.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(4)]
     [InlineData(5)]

@@ -54,6 +54,26 @@ public class DrivingHudTests
         Assert.DoesNotContain(ui._go_CarOut.Name, walking);
     }
 
+    [Fact]
+    public void The_pedals_badges_name_the_forward_and_back_keys_and_follow_a_rebinding()
+    {
+        using var world = AtTheWheel();
+        string Badge(string button) => world.Object(button).Transform.FindChild("KeyHint")!.FindChild("Key")!.Owner.GetComponent<UiText>()!.Text;
+        Assert.Equal(("W", "S", "S"), (Badge("Accelerate"), Badge("Brake"), Badge("Reverse")));
+        var settings = GameSettings.Current;
+        settings.Bindings[KeyBindings.Forward].Key = Key.I;
+        try
+        {
+            settings.Save(new InMemoryPreferenceStore());
+            world.Step();
+            Assert.Equal(("I", "S"), (Badge("Accelerate"), Badge("Brake")));
+        }
+        finally
+        {
+            GameSettings.Current.Bindings.ResetToDefaults();
+        }
+    }
+
     private static (string Heading, string[] Rows) PauseList(World world, UIController ui)
     {
         ui.Pause_btn();

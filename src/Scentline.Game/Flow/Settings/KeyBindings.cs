@@ -209,6 +209,9 @@ public sealed class KeyBindings
         "Crouch" => this[Crouch],
         "Sprint" => this[Run],
         "Pause" => this[Pause],
+        // The driving pedals' badges name the walking keys themselves.
+        Forward => this[Forward],
+        Back => this[Back],
         _ => null,
     };
 

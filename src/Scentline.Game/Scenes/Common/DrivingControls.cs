@@ -15,6 +15,10 @@ public sealed record DrivingControls(Canvas Canvas, UiButton Accelerate, UiButto
         var brake = Round(t, "Brake", "BRAKE", UiLook.BottomRight, new Vector2(-420f, 160f), 170f, 32, BiteFace);
         var reverse = Round(t, "Reverse", "REV", UiLook.BottomRight, new Vector2(-420f, 380f), 130f, 30, HudFace);
         var steering = Round(t, "Steering", "STEER", UiLook.BottomLeft, new Vector2(260f, 220f), 300f, 40, HudFace);
+        // The pedals' keys are the walking keys (forward and back), as the player has bound them.
+        KeyHint(accelerate, "W", KeyBindings.Forward);
+        KeyHint(brake, "S", KeyBindings.Back);
+        KeyHint(reverse, "S", KeyBindings.Back);
         jeep.Owner.SetActive(false);
         return new DrivingControls(jeep, accelerate, brake, reverse, steering);
     }

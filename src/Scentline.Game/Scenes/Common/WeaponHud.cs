@@ -15,6 +15,7 @@ public sealed record WeaponHud(UiButton Shoot, SceneObject Crosshair, UiText Kil
     {
         var shoot = Round(inGame2, "ShootBtn", "SHOOT", UiLook.BottomRight, new Vector2(-700f, 360f), 170f, 36, BiteFace);
         shoot.Owner.SetActive(false);
+        KeyHint(shoot, "J");
         var crosshair = HudGlyphs.Crosshair(inGame2, 64f, Palette.UiText);
         crosshair.SetActive(false);
         var killedPill = UiLook.Panel(inGame2, "ZombieCounter", UiLook.Top, new Vector2(0f, -80f), new Vector2(300f, 90f), Palette.UiNavy);
