@@ -164,12 +164,6 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
         Transform.Rotation = MathX.FromEuler(new Vector3(0f, yaw, 0f));
     }
 
-    /// <summary>The crouch button: down or up, as the crouch key does.</summary>
-    public void ToggleCrouch()
-    {
-        if (!isJumping && !isDead) crouch = !crouch;
-    }
-
     /// <summary>Turns the officer at once to face a point (take-downs, the strike).</summary>
     public void FaceTowards(Vector3 point)
     {

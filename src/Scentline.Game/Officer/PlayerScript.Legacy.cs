@@ -55,12 +55,14 @@ public sealed partial class PlayerScript
             ChooseGun(gun);
             return;
         }
+        // Past the last gun his hands are empty: a drawn gun goes back, and its buttons with it.
+        if (isGunEquipped) Equip_Unequip_Gun();
         foreach (var gun in RangedWeaponMeshes)
             if (gun != null) gun.Owner.SetActive(false);
         currentRangedWeapon = null;
         currentRangedWeaponsIndex = 0;
         Usable(FireGun_Butt, false);
-        if (currentMeleeWeapon == null && !isGunEquipped) Show(Attack_Button, true);
+        if (currentMeleeWeapon == null) Show(Attack_Button, true);
         LegacyHudChanged();
     }
 
@@ -70,8 +72,8 @@ public sealed partial class PlayerScript
         {
             var weapon = MeleeWeaponMeshes[i];
             if (weapon == null || !weapon.isAvailable) continue;
-            currentMeleeIndex = i + 1;
             ChooseMelee(weapon);
+            currentMeleeIndex = i + 1;
             return;
         }
         PutAwayMelee();

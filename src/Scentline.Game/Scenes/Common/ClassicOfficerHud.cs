@@ -7,7 +7,7 @@ namespace Scentline.Game.Scenes.Common;
 /// The officer's classic HUD, for players who choose it in the settings: the older layer's
 /// buttons. One big thumb button strikes with bare hands (ATTACK), with the melee weapon in hand
 /// (MELEE) or fires the drawn gun (FIRE, with its rounds left); beside it the gun toggle, the
-/// take-down, crouch and the throw (with its count); top right the "next" buttons and the weapon
+/// take-down and the throw (the level's crouch button is the layer's) (with its count); top right the "next" buttons and the weapon
 /// change; the stealth and shackle strikes above the thumb. Every button names its desktop key.
 /// </summary>
 public static class ClassicOfficerHud
@@ -16,7 +16,7 @@ public static class ClassicOfficerHud
     private static readonly Vector4 FireFace = Palette.Rgb(0xD83A34, 0.9f);
     private static readonly Vector4 TakeDownFace = Palette.Rgb(0x8A3AB8, 0.9f);
 
-    public static OfficerHudParts Build(World world, Transform slot, PlayerScript player, OfficerThirdPersonMotor motor, OfficerClassicInput keys, Character_Weapons hand, EnemyLookAt look)
+    public static OfficerHudParts Build(World world, Transform slot, PlayerScript player, UiButton crouch, OfficerClassicInput keys, Character_Weapons hand, EnemyLookAt look)
     {
         var root = UiLook.Screen(slot, "ClassicOfficerHud");
         var r = root.Transform;
@@ -34,8 +34,6 @@ public static class ClassicOfficerHud
         gun.OnClick.Bind(player, nameof(PlayerScript.Equip_Unequip_Gun));
         var takeDown = OfficerHud.Round(r, "SpecialAttack_Button", "TAKE\nDOWN", new Vector2(-690f, 360f), 150f, 28, TakeDownFace, "E");
         takeDown.OnClick.Bind(player, nameof(PlayerScript.SpecialAttack));
-        var crouch = OfficerHud.Round(r, "CrouchButton", "CROUCH", new Vector2(-470f, 420f), 130f, 24, Face, "C");
-        crouch.OnClick.Bind(motor, nameof(OfficerThirdPersonMotor.ToggleCrouch));
         var throwButton = OfficerHud.Round(r, "ThrowAttack_Butt", "THROW", new Vector2(-600f, 580f), 150f, 30, Face, "G");
         throwButton.OnClick.Bind(player, nameof(PlayerScript.ThrowWeaponAttack_Start));
         var throws = Count(throwButton.Transform, "Throws");

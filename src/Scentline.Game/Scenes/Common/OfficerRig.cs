@@ -175,7 +175,7 @@ public static class OfficerRig
         reach.AddComponent<PlayerTrigger>(t => t.PlayerLook = look);
         bool Owns(int id) => Array.IndexOf(owned, id) >= 0 || world.Prefs.GetInt(PreferenceKeys.WeaponKeys[id - 1], 0) == 1;
         var hand = ClassicOfficerKit.Build(world, officer, model, player, strike, fx, audio, Owns);
-        return ClassicOfficerHud.Build(world, levelHud.Weapon.Slot.Transform, player, motor, keys, hand, look);
+        return ClassicOfficerHud.Build(world, levelHud.Weapon.Slot.Transform, player, levelHud.Crouch, keys, hand, look);
     }
 
     // A trigger on a kinematic body of its own, so only its own component hears what enters it.
