@@ -30,7 +30,7 @@ public static class ClassicOfficerHud
         fire.OnPointerUp.Bind(keys, nameof(OfficerClassicInput.ReleaseFire));
         var rounds = Count(fire.Transform, "Rounds");
 
-        var gun = OfficerHud.Round(r, "GunToggle", "GUN", new Vector2(-470f, 230f), 140f, 32, Face, "R");
+        var gun = OfficerHud.Round(r, "GunToggle", "GUN", new Vector2(-470f, 340f), 140f, 32, Face, "R");
         gun.OnClick.Bind(player, nameof(PlayerScript.Equip_Unequip_Gun));
         var takeDown = OfficerHud.Round(r, "SpecialAttack_Button", "TAKE\nDOWN", new Vector2(-690f, 360f), 150f, 28, TakeDownFace, "E");
         takeDown.OnClick.Bind(player, nameof(PlayerScript.SpecialAttack));
@@ -40,7 +40,7 @@ public static class ClassicOfficerHud
         var stealth = OfficerHud.Round(r, "Stealth", "STEALTH", new Vector2(-340f, 480f), 130f, 24, TakeDownFace, "T");
         stealth.OnClick.Bind(look, nameof(EnemyLookAt.Stealth_Look_Enemy));
         stealth.OnClick.Bind(hand, nameof(Character_Weapons.Stealth_Attack));
-        var shackle = OfficerHud.Round(r, "Shackle", "SHACKLE", new Vector2(-160f, 500f), 130f, 24, TakeDownFace, "H");
+        var shackle = OfficerHud.Round(r, "Shackle", "SHACKLE", new Vector2(-770f, 560f), 130f, 24, TakeDownFace, "H");
         shackle.OnClick.Bind(look, nameof(EnemyLookAt.Shackle_Look_Enemy));
 
         var nextGun = Next(r, "NextGun", "NEXT GUN", "1", 0);
@@ -99,10 +99,10 @@ public static class ClassicOfficerHud
     private static UiText Count(Transform button, string name) =>
         UiLook.Label(button, name, "", UiLook.Top, new Vector2(0f, -30f), new Vector2(160f, 40f), 30, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
 
-    // The "next" column, top right, one under the other.
+    // The "next" column, top right beside the minimap, one under the other.
     private static UiButton Next(Transform parent, string name, string label, string key, int row)
     {
-        var button = UiLook.Button(parent, name, label + "  [" + key + "]", UiLook.TopRight, new Vector2(-240f, -80f - row * 105f), new Vector2(400f, 90f), ButtonStyle.Card, 30);
+        var button = UiLook.Button(parent, name, label + "  [" + key + "]", UiLook.TopRight, new Vector2(-640f, -70f - row * 96f), new Vector2(330f, 84f), ButtonStyle.Card, 28);
         button.Navigable = false;
         return button;
     }
