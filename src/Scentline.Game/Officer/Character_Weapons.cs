@@ -145,8 +145,15 @@ public sealed class Character_Weapons : Component, ICharacterWeapons
 
     private void HideSpecials()
     {
-        foreach (var o in new[] { Stealth_Handler, Stealth_Obj, Shackle_Handler, Shackle_Obj })
-            if (o != null) o.SetActive(false);
+        Hide(Stealth_Handler);
+        Hide(Stealth_Obj);
+        Hide(Shackle_Handler);
+        Hide(Shackle_Obj);
+    }
+
+    private static void Hide(SceneObject? obj)
+    {
+        if (obj != null) obj.SetActive(false);
     }
 
     private void SendCombatId() => Owner.SendMessage("SetCombatID", meleeManager != null ? meleeManager.GetCombatID() : 0);

@@ -61,4 +61,18 @@ public class ClassicHudSettingTests
         Assert.Null(world.FindFirst<OfficerClassicInput>());
         Assert.Null(world.FindFirst<Character_Weapons>());
     }
+
+    [Fact]
+    public void Level_9_gives_the_officer_the_classic_hud_without_a_gun_he_does_not_own()
+    {
+        var world = GameFixture.Play("level_9", mode: 1, level: 9, prefs: p => p.SetInt(ClassicLayerTests.ClassicKey, 1));
+        var player = world.Get<PlayerScript>();
+        Assert.True(player.usesLegacyLayer);
+        player.Equip_Unequip_Gun();
+        Assert.False(player.isGunEquipped);
+        player.NextMeleeWeapon();
+        Assert.Equal("Baton", player.currentMeleeWeapon!.Owner.Name);
+        world.Step(60);
+        Assert.False(world.LoggedWarningContaining("no operation"));
+    }
 }
