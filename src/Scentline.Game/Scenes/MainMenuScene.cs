@@ -71,8 +71,9 @@ public static class MainMenuScene
         var settings = SettingsScreen.Build(ui);
         var quit = BuildQuitConfirmation(ui, robot);
 
-        var top = UiLook.Canvas(world, "LoadingCanvas", 10).Transform;
-        var imgBG = BuildLoadingImage(top);
+        var top = UiLook.Canvas(world, "LoadingCanvas", 10);
+        top.KeepsClearOfReservedStrip = false;
+        var imgBG = LoadingAndFade.BuildLoadingImage(top.Transform, "Tip: press SNIFF to pick up the trail");
 
         robot._go_panel_MainMenu = main;
         robot.modescreen = modes;
@@ -319,26 +320,5 @@ public static class MainMenuScene
         UiIcons.Draw(t, "Paw", Icon.Paw, UiLook.Center, new Vector2(0f, 40f), 140f, Palette.UiAccent).AddComponent<PawPulse>();
         UiLook.Label(t, "Text", "LOADING", UiLook.Center, new Vector2(0f, -90f), new Vector2(600f, 80f), 52, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
         return panel;
-    }
-
-    private static SceneObject BuildLoadingImage(Transform ui)
-    {
-        var image = UiLook.Backdrop(ui, "ImgBG", Palette.UiNavy);
-        var t = image.Transform;
-        MenuArt.LoadingPicture(t);
-        UiLook.Label(t, "Title", "SCENTLINE", UiLook.Center, new Vector2(0f, 150f), new Vector2(1200f, 160f), 140, Palette.UiAccent, TextAlignment.MiddleCenter, bold: true);
-        UiLook.Label(t, "Tip", "Tip: press SNIFF to pick up the trail", UiLook.Center, new Vector2(0f, 20f), new Vector2(1400f, 60f), 36, Palette.UiTextDim);
-        var track = UiLook.Panel(t, "ProgressTrack", UiLook.Bottom, new Vector2(0f, 170f), new Vector2(1100f, 50f), Palette.UiNavy);
-        var fill = UiLook.Image(track.Transform, "ProgressFill", UiLook.Center, Vector2.Zero, new Vector2(1080f, 30f), Palette.UiAccent);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0f;
-        image.Owner.AddComponent<LoadingBar>(b =>
-        {
-            b.fill = fill;
-            b.seconds = 8f;
-        });
-        UiLook.Label(t, "Loading", "LOADING...", UiLook.Bottom, new Vector2(0f, 100f), new Vector2(600f, 60f), 36, Palette.UiText, TextAlignment.MiddleCenter, bold: true);
-        return image.Owner;
     }
 }
