@@ -148,4 +148,31 @@ public class ClassicLayerTests
         Assert.True(bv.Y > 5f, "tossed upward");
         Assert.Equal(ClassicOfficerKit.GrenadeThrows - 1, bombs.roundLeft);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keys_and_the_pad_draw_the_gun_take_the_next_melee_weapon_and_the_next_throw(bool pad)
+    {
+        var (world, player) = Level();
+        void Push(Key key, GamepadButton button)
+        {
+            if (pad) world.Input.Script.HoldGamepad(button, 1);
+            else world.Input.Script.Press(key);
+            world.Step(3);
+        }
+        Push(Key.R, GamepadButton.X);
+        Assert.True(player.isGunEquipped);
+        Push(Key.R, GamepadButton.X);
+        Assert.False(player.isGunEquipped);
+        Push(Key.Digit2, GamepadButton.LeftBumper);
+        Assert.Same(player.MeleeWeaponMeshes[0], player.currentMeleeWeapon);
+        Push(Key.Digit1, GamepadButton.RightBumper);
+        Assert.Same(player.RangedWeaponMeshes[0], player.currentRangedWeapon);
+        Assert.True(player.isGunEquipped);
+        if (pad) world.Input.Script.HoldGamepad(GamepadButton.DpadLeft, 2);
+        else world.Input.Script.Press(Key.Digit3);
+        world.Step(3);
+        Assert.Same(player.ThrowWeaponPrefabs[0], player.currentThrowWeapon);
+    }
 }
