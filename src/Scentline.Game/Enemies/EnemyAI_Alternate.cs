@@ -435,6 +435,9 @@ public sealed class EnemyAI_Alternate : Component
         hitting = false;
         StopRoutine(nameof(StartMeleeAttack));
         StopRoutine(nameof(StartPunching));
+        // The stance marks a running attack routine; with the routines stopped, the next time in
+        // reach starts them again (left set, an enemy blinded by smoke never struck again).
+        inFightingStance = false;
         if (animator != null) animator.SetBool("Aim", false);
         if (nma != null) nma.Speed = 0f;
     }
