@@ -81,8 +81,8 @@ public static class CrowdFrameBench
     }
 }
 
-/// <summary>One size of a scaling case: its median and p99 engine time, bytes per frame and the mean time of each frame phase.</summary>
-public readonly record struct ScaleRow(int Size, int Objects, double Median, double P99, double BytesPerFrame, double[] Phases)
+/// <summary>One size of a scaling case: its median and p99 engine time, bytes per frame, and the mean time and bytes of each frame phase.</summary>
+public readonly record struct ScaleRow(int Size, int Objects, double Median, double P99, double BytesPerFrame, double[] Phases, double[] PhaseBytes)
 {
     public static ScaleRow Measure(World world, int size, int frames)
     {
@@ -100,8 +100,13 @@ public readonly record struct ScaleRow(int Size, int Objects, double Median, dou
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         world.Phases.Enabled = false;
         var phases = new double[FramePhases.Count];
-        for (int p = 0; p < phases.Length; p++) phases[p] = world.Phases.MeanMilliseconds((FramePhase)p);
-        return new ScaleRow(size, world.Objects.Count, stats.PercentileMilliseconds(50), stats.PercentileMilliseconds(99), allocated / (double)frames, phases);
+        var phaseBytes = new double[FramePhases.Count];
+        for (int p = 0; p < phases.Length; p++)
+        {
+            phases[p] = world.Phases.MeanMilliseconds((FramePhase)p);
+            phaseBytes[p] = world.Phases.MeanBytes((FramePhase)p);
+        }
+        return new ScaleRow(size, world.Objects.Count, stats.PercentileMilliseconds(50), stats.PercentileMilliseconds(99), allocated / (double)frames, phases, phaseBytes);
     }
 
     /// <summary>
@@ -129,6 +134,20 @@ public readonly record struct ScaleRow(int Size, int Objects, double Median, dou
             text.Append($"  {(FramePhase)p,-33}");
             foreach (var r in rows) text.Append($" {r.Phases[p],7:F3}");
             text.Append('\n');
+        }
+        // Where the bytes come from, for the phases that allocate at some size.
+        if (rows.Any(r => r.PhaseBytes.Any(b => b > 0)))
+        {
+            text.Append($"  bytes per frame by phase, {unit}:");
+            foreach (var r in rows) text.Append($" {r.Size,7}");
+            text.Append('\n');
+            for (int p = 0; p < FramePhases.Count; p++)
+            {
+                if (!rows.Any(r => r.PhaseBytes[p] > 0)) continue;
+                text.Append($"  {(FramePhase)p,-33}");
+                foreach (var r in rows) text.Append($" {r.PhaseBytes[p],7:F1}");
+                text.Append('\n');
+            }
         }
         return text.ToString().TrimEnd('\n');
     }

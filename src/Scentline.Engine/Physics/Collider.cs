@@ -47,6 +47,8 @@ public abstract class Collider : Component
     internal ColliderShape? Shape;
     internal Rigidbody? BodyOwner;
     internal JRigidBody? StaticBody;
+    // Its box waits for a cast that reports triggers (moved on an awake body between steps).
+    internal bool BoxPending;
     internal int SeenStamp = int.MinValue;
     internal int SeenEpoch = -1;
     internal Matrix4x4 ShapeMatrix;

@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld
         if (dir == Vector3.Zero || !IsFinite(center) || !float.IsFinite(maxDistance) || maxDistance <= 0f) return false;
         if (!float.IsFinite(radius) || radius <= 0f) throw new ArgumentOutOfRangeException(nameof(radius), radius, "a capsule cast needs a positive radius");
         EnsureBuilt();
+        if (includeTriggers) RefreshPendingTriggerBoxes();
         _capsulePre ??= AcceptCapsuleProxy;
         _castMask = layerMask;
         _castTriggers = includeTriggers;

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
         var dir = MathX.Normalized(direction);
         if (dir == Vector3.Zero || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         EnsureBuilt();
+        if (includeTriggers) RefreshPendingTriggerBoxes();
         _castMask = layerMask;
         _castTriggers = includeTriggers;
         var o = origin.ToJ();
@@ -67,6 +68,7 @@ public sealed partial class PhysicsWorld
         var dir = MathX.Normalized(direction);
         if (dir == Vector3.Zero || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return 0;
         EnsureBuilt();
+        if (includeTriggers) RefreshPendingTriggerBoxes();
         _castMask = layerMask;
         _castTriggers = includeTriggers;
         var o = origin.ToJ();
@@ -112,6 +114,7 @@ public sealed partial class PhysicsWorld
         if (dir == Vector3.Zero || !IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         if (!float.IsFinite(radius) || radius <= 0f) throw new ArgumentOutOfRangeException(nameof(radius), radius, "a sphere cast needs a positive radius");
         EnsureBuilt();
+        if (includeTriggers) RefreshPendingTriggerBoxes();
         _castMask = layerMask;
         _castTriggers = includeTriggers;
         var o = origin.ToJ();
@@ -133,6 +136,7 @@ public sealed partial class PhysicsWorld
         results.Clear();
         if (!IsFinite(center) || !float.IsFinite(radius) || radius <= 0f) return 0;
         EnsureBuilt();
+        if (includeTriggers) RefreshPendingTriggerBoxes();
         _castMask = layerMask;
         _castTriggers = includeTriggers;
         var sphere = SupportPrimitives.CreateSphere(radius);

@@ -98,6 +98,7 @@ public sealed partial class PhysicsWorld
             _treeHits.EnsureCapacity(2 * _colliders.Count);
             _watchers.EnsureCapacity(2 * _colliders.Count);
             _triggers.EnsureCapacity(2 * _colliders.Count);
+            _pendingTriggerBoxes.EnsureCapacity(2 * _colliders.Count);
         }
     }
 

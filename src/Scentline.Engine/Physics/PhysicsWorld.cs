@@ -181,6 +181,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var phases = _world.Phases;
         Sync(stepping: true);
         _stepping = false;
+        DropPendingTriggerBoxes();
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -523,8 +524,8 @@ public sealed partial class PhysicsWorld : IDisposable
         shape.Translation = placement.Translation.ToJ();
         shape.Transformation = JitterInterop.LinearPart(placement);
         // An awake body's shapes get their boxes in the step; a sleeping one's, or one casts are
-        // about to see, now.
-        if (shape.RigidBody is { } body && (!_stepping || !body.IsActive || body.MotionType == MotionType.Static)) RefreshBox(shape);
+        // about to see, now (a trigger's when a cast that reports triggers comes).
+        if (shape.RigidBody is { } body && (!_stepping || !body.IsActive || body.MotionType == MotionType.Static)) RefreshBoxForCasts(shape, body);
         return true;
     }
 
@@ -705,7 +706,11 @@ public sealed partial class PhysicsWorld : IDisposable
             data.Orientation = q;
             body.ClearContactCache();
             body.SetActivationState(true);
-            if (!_stepping) RefreshBoxes(body);
+            if (!_stepping)
+            {
+                var shapes = body.Shapes;
+                for (int i = 0; i < shapes.Count; i++) RefreshBoxForCasts(shapes[i], body);
+            }
             return;
         }
         if (moves && turns)
@@ -718,12 +723,47 @@ public sealed partial class PhysicsWorld : IDisposable
         else body.Orientation = q;
     }
 
-    /// <summary>Gives a moved body's shapes their boxes now, re-entering in the broadphase only those that left their fattened boxes.</summary>
-    private void RefreshBoxes(JRigidBody body)
+    /// <summary>
+    /// Gives a shape moved between steps its box for the casts to come. A trigger on an awake body
+    /// waits for a cast that reports triggers: the others pass triggers by, and the step gives an
+    /// awake body's shapes their boxes anyway, so a crowd turned in its frame hooks does not
+    /// re-enter every sight volume and fist for one camera cast.
+    /// </summary>
+    private void RefreshBoxForCasts(RigidBodyShape shape, JRigidBody body)
     {
-        var shapes = body.Shapes;
-        for (int i = 0; i < shapes.Count; i++) RefreshBox(shapes[i]);
+        if (body.IsActive && body.MotionType != MotionType.Static && shape is ColliderShape { Collider: { IsTrigger: true } c })
+        {
+            if (!c.BoxPending)
+            {
+                c.BoxPending = true;
+                _pendingTriggerBoxes.Add(c);
+            }
+            return;
+        }
+        RefreshBox(shape);
     }
+
+    /// <summary>Gives the triggers whose boxes wait for a cast that reports triggers their boxes now.</summary>
+    private void RefreshPendingTriggerBoxes()
+    {
+        if (_pendingTriggerBoxes.Count == 0) return;
+        for (int i = 0; i < _pendingTriggerBoxes.Count; i++)
+        {
+            var c = _pendingTriggerBoxes[i];
+            c.BoxPending = false;
+            if (c.Registered && c.Shape is { RigidBody: not null } shape) RefreshBox(shape);
+        }
+        _pendingTriggerBoxes.Clear();
+    }
+
+    /// <summary>The step gives every awake body's shapes their boxes: nothing waits any more.</summary>
+    private void DropPendingTriggerBoxes()
+    {
+        for (int i = 0; i < _pendingTriggerBoxes.Count; i++) _pendingTriggerBoxes[i].BoxPending = false;
+        _pendingTriggerBoxes.Clear();
+    }
+
+    private readonly List<Collider> _pendingTriggerBoxes = new(256);
 
     /// <summary>Gives a shape its box now; it is re-entered in the broadphase only when it left its fattened box.</summary>
     private void RefreshBox(RigidBodyShape shape)

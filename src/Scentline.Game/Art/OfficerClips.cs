@@ -41,6 +41,12 @@ public static class OfficerClips
     public const string ThrowEvent = "ThrowBladeAttack";
     public const string ReloadDoneEvent = "W_PlayerCanShoot";
 
+    /// <summary>The older gun's shot, fired by the held "AutoRifle" loop.</summary>
+    public const string LegacyShootEvent = "WeaponFire";
+
+    /// <summary>Seconds between two shots of the older gun held down.</summary>
+    public const float LegacyFireInterval = 0.3f;
+
     /// <summary>Normalised times of the strike's damage window and of the throw's release.</summary>
     public const float StrikeOpens = 0.3f, StrikeCloses = 0.62f, ThrowRelease = 0.45f;
 
@@ -153,6 +159,11 @@ public static class OfficerClips
             GunArms(p, b, 8f * Bump(t, 0.1f, 0.7f));
             p.RotateFromRest(b.Chest, -3f * Bump(t, 0.1f, 0.7f), 0f, 0f);
         }).AddEvent(0.1f, ShootEvent);
+        var legacyShoot = Clip("OfficerLegacyShoot", LegacyFireInterval, true, (p, t, b) =>
+        {
+            Legs(p, b, 0f, 0f, 6f);
+            GunArms(p, b, 10f * Bump(t, 0.1f, 0.6f));
+        }).AddEvent(0.1f, LegacyShootEvent);
         var reloadBody = Clip("OfficerReloadBody", 1.0f, false, (p, t, b) =>
         {
             Legs(p, b, 0f, 0f, 6f);
@@ -264,7 +275,7 @@ public static class OfficerClips
             .Float("Forward").Float("Turn").Bool("Crouch").Bool("IsJumping").Bool("OnGround", true).Bool("Strafe")
             .Bool("KnockOut").Bool("CounterKnockOut").Bool("CounterKnockOut2")
             .Bool("W_MeleeHitting").Int("MeleeAttackID").Trigger("MyMeleeTrigger").Trigger("HitReaction")
-            .Bool("Firing").Int("WeaponShootID").Bool("Aim")
+            .Bool("Firing").Int("WeaponShootID").Bool("Aim").Trigger("MeleeAttack")
             .Trigger("W_Equip_Trigger").Int("W_AnimationID").Bool("W_Shooting").Bool("W_Reloading")
             .Bool("throwBlades").Int("ThrowAttackID").Bool("InDynamicAction").Float("PickCrate").Float("Swim")
             .Float("MoveStrafe_ID").Bool("Dead")
@@ -278,7 +289,7 @@ public static class OfficerClips
             .State(CounterKnockOut2, counter2)
             .State(AimT, aimT)
             .State(Fire, pistolShot)
-            .State(AutoRifle, shoot)
+            .State(AutoRifle, legacyShoot)
             .State(WeaponShoot, shoot)
             .State(WeaponReload, reloadBody)
             .State(ThrowBlades, throwClip)
@@ -299,6 +310,7 @@ public static class OfficerClips
             .Transition(AimT, Fire, t => t.If("Firing").Duration(0.05f))
             .Transition(Fire, AimT, t => t.IfNot("Firing").Duration(0.1f))
             .Transition(FreeMovement, AutoRifle, t => t.If("Firing").Duration(0.05f))
+            .Transition(StrafingMovement, AutoRifle, t => t.If("Firing").Duration(0.05f))
             .Transition(AutoRifle, FreeMovement, t => t.IfNot("Firing").Duration(0.1f));
         foreach (var from in new[] { FreeMovement, StrafingMovement })
         {
@@ -316,9 +328,11 @@ public static class OfficerClips
                 .Transition(from, CounterKnockOut, t => t.If("CounterKnockOut").Duration(0.2f))
                 .Transition(from, CounterKnockOut2, t => t.If("CounterKnockOut2").Duration(0.1f))
                 .Transition(from, ThrowBlades, t => t.If("throwBlades").Duration(0.1f))
-                .Transition(from, AttackB, t => t.If("MyMeleeTrigger").Duration(0.08f));
+                .Transition(from, AttackB, t => t.If("MyMeleeTrigger").Duration(0.08f))
+                .Transition(from, AttackB, t => t.If("MeleeAttack").Duration(0.08f));
         }
         c.Transition(StrafingMovement, AttackB, t => t.If("MyMeleeTrigger").Duration(0.08f))
+            .Transition(StrafingMovement, AttackB, t => t.If("MeleeAttack").Duration(0.08f))
             .Transition(AttackB, AttackB, t => t.If("MyMeleeTrigger").ExitTime(0.7f).Duration(0.08f).CanTransitionToSelf())
             .Transition(AttackB, FreeMovement, t => t.ExitTime(1f).Duration(0.15f))
             .Transition(KnockOut, FreeMovement, t => t.IfNot("KnockOut").Duration(0.3f))

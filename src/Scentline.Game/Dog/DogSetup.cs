@@ -61,11 +61,7 @@ public static class DogSetup
     }
 
     /// <summary>Puts the dogs' process-wide flags back to their start values: a new run of the game.</summary>
-    public static void ResetRunState()
-    {
-        CustomDog.hitting = false;
-        RunStopBoolChecker.ResetRunState();
-    }
+    public static void ResetRunState() => CustomDog.hitting = false;
 
     public static CustomDog Attach(SceneObject dog, DogBreed breed, DogSetupOptions? options = null)
     {

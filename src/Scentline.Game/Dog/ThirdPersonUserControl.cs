@@ -33,7 +33,7 @@ public sealed class ThirdPersonUserControl : Component
     protected override void OnFixedUpdate()
     {
         float h = 0f, v = 0f;
-        if (RunStopBoolChecker._CanWalk)
+        if (RunStopBoolChecker.CanWalk(World))
         {
             h = _touchController != null ? _touchController.GetAxis(TouchController.HorizontalAxis) : Input.GetAxis(TouchController.HorizontalAxis);
             v = _touchController != null ? _touchController.GetAxis(TouchController.VerticalAxis) : Input.GetAxis(TouchController.VerticalAxis);

@@ -57,8 +57,13 @@ public sealed class EnemyAI_Alternate : Component
     private CapsuleCollider? _capsule;
     private readonly List<PlayerDetected> _visions = new(4);
 
+    // The blow cycle is made with the enemy, not when it first reaches the player, so a crowd
+    // closing in allocates nothing in play.
+    private IEnumerator<Wait>? _madePunches;
+
     protected override void OnStart()
     {
+        _madePunches ??= Punches();
         _uiController = FindFirst<UIController>();
         var gmObject = Find("GameManager");
         gameManager = gmObject != null ? gmObject.GetComponent<GameManager>() : null;
@@ -195,8 +200,16 @@ public sealed class EnemyAI_Alternate : Component
 
     // ---- attack routines ---------------------------------------------------------------------
 
-    // Each pass is one cycle; a cycle that begins after death ends the routine.
+    /// <summary>The blow cycle: the one made at the start the first time, a new one after that.</summary>
     public IEnumerator<Wait> StartPunching()
+    {
+        var punches = _madePunches ?? Punches();
+        _madePunches = null;
+        return punches;
+    }
+
+    // Each pass is one cycle; a cycle that begins after death ends the routine.
+    private IEnumerator<Wait> Punches()
     {
         while (true)
         {
@@ -422,6 +435,9 @@ public sealed class EnemyAI_Alternate : Component
         hitting = false;
         StopRoutine(nameof(StartMeleeAttack));
         StopRoutine(nameof(StartPunching));
+        // The stance marks a running attack routine; with the routines stopped, the next time in
+        // reach starts them again (left set, an enemy blinded by smoke never struck again).
+        inFightingStance = false;
         if (animator != null) animator.SetBool("Aim", false);
         if (nma != null) nma.Speed = 0f;
     }

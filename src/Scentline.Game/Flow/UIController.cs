@@ -323,7 +323,7 @@ public sealed partial class UIController : Component
         Show(_panel_inGame, false);
         Show(_panel_inGame_2, false);
         _b_PlayerMotion = false;
-        RunStopBoolChecker._CanWalk = false;
+        RunStopBoolChecker.Of(World)._CanWalk = false;
         if (jeepUp)
         {
             jeepORjoystick = "jeep";
@@ -343,7 +343,7 @@ public sealed partial class UIController : Component
             Show(_panel_CF2, true);
         }
         _b_PlayerMotion = true;
-        RunStopBoolChecker._CanWalk = true;
+        RunStopBoolChecker.Of(World)._CanWalk = true;
         Show(_panel_Objective, false);
         Show(_panel_Pause, false);
         Show(_panel_LevelScreen, false);

@@ -43,6 +43,9 @@ public sealed class OfficerInput : Component
     /// <summary>Mouse and keys drive the officer only while this is on (a bot turns it off to use the same calls).</summary>
     public bool readDevices = true;
 
+    /// <summary>Off on the classic HUD, whose own controls take the weapon keys (<see cref="OfficerClassicInput"/>); aim and E stay here.</summary>
+    public bool weaponKeys = true;
+
     private bool _holding;
 
     /// <summary>The follow camera, brought in over the shoulder while he aims, and the crosshair shown then.</summary>
@@ -78,6 +81,11 @@ public sealed class OfficerInput : Component
         if (m == null) return;
         motor.sprint = m.sprintHold;
         SetAim(holdAim || m.zoomHold);
+        if (!weaponKeys)
+        {
+            if (m.usePress) Action();
+            return;
+        }
 
         bool fireDown = (Input.GetMouseButtonDown(MouseButton.Left) && !overUi) || PadTriggerDown();
         bool fireHeld = holdFire || (Input.GetMouseButton(MouseButton.Left) && _holding) || Input.GetAxisRaw("Xbox R Trigger") > 0.1f;

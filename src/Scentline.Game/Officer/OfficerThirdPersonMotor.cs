@@ -112,7 +112,7 @@ public sealed class OfficerThirdPersonMotor : Component, IThirdPersonMotor
             || (mover != null && mover.Grounded);
 
         var input = Vector2.Zero;
-        if (receiveLeftStickInput && RunStopBoolChecker._CanWalk && !InCutScene)
+        if (receiveLeftStickInput && RunStopBoolChecker.CanWalk(World) && !InCutScene)
         {
             input = new Vector2(Input.GetAxis("Horizontal"), Input.GetAxis("Vertical"));
             if (joystick != null && joystick.Direction.LengthSquared() > input.LengthSquared()) input = joystick.Direction;

@@ -17,6 +17,7 @@ public sealed class PlayerAttackCheck : Component
     public int MeleeAttack_ID;
     public bool isAvailable = true;
     public bool showBlood = true;
+    public string weaponSprite = "";
     public AudioSource? audioSource;
 
     // What this swing has struck: an enemy or crate already inside the volume when the window

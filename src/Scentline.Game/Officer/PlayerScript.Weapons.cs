@@ -288,6 +288,11 @@ public sealed partial class PlayerScript
 
     public void ThrowWeaponAttack_Start()
     {
+        if (usesLegacyLayer)
+        {
+            LegacyThrowStart();
+            return;
+        }
         var t = EquippedThrowable;
         if (t == null || t.TW_CurrentAmmo <= 0 || vtdc == null || Health <= 0f || isAttacking) return;
         if (!vtdc.SetThrowStart(t.W_ThrowAttackID)) return;
@@ -300,6 +305,7 @@ public sealed partial class PlayerScript
     {
         CancelInvoke(nameof(ThrowWeaponAttack_End));
         isAttacking = false;
+        _legacyThrow = false;
         if (vtdc == null) return;
         vtdc.SetThrowEnd();
         vtdc.receiveLeftStickInput = true;
@@ -308,6 +314,11 @@ public sealed partial class PlayerScript
     /// <summary>The throw clip's release: the throwable leaves the hand.</summary>
     public void ThrowBladeAttack()
     {
+        if (_legacyThrow)
+        {
+            LegacyRelease();
+            return;
+        }
         var t = EquippedThrowable;
         if (t == null || t.ProjectilePrefab == null || t.TW_CurrentAmmo <= 0) return;
         var from = throwPoint != null ? throwPoint : Transform;

@@ -114,6 +114,7 @@ public static class Level10Scene
             });
             Shapes.Node(world, guard.Root.Transform, "EnemyVisionFront", Vector3.Zero);
             Shapes.Node(world, guard.Root.Transform, "Stealth_Offset", new Vector3(0f, 0f, -0.9f));
+            Shapes.Node(world, guard.Root.Transform, "Shackle_Offset", new Vector3(0f, 0f, 0.9f));
             Shapes.Node(world, guard.Root.Transform, GrabbManager.OffsetName, new Vector3(0f, 0f, -0.8f));
             if (i != 2) continue;
             // His sight starts at his back rather than reaching behind him, so a player can creep
@@ -252,6 +253,7 @@ public static class Level10Scene
         });
         for (int i = 0; i < TreeSpots.Length; i++) Tree(world, layout, "TrailTree_" + (i + 1), TreeSpots[i]);
         officer.Hud.Strike.OnClick.Bind(treeCounter, nameof(lv_4.HitBoxColliders));
+        if (officer.Hud.MeleeStrike != null) officer.Hud.MeleeStrike.OnClick.Bind(treeCounter, nameof(lv_4.HitBoxColliders));
         officer.Input.strikeButton = officer.Hud.Strike;
 
         var hud = LevelHud.Of(world);

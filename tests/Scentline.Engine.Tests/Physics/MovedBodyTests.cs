@@ -89,6 +89,35 @@ public class MovedBodyTests
         Assert.False(world.Physics.Raycast(new Vector3(-0.3f, 10f, 0f), -Vector3.UnitY, 20f));
     }
 
+    [Fact]
+    public void A_trigger_carried_by_a_body_placed_far_away_is_found_there_by_every_cast_that_reports_triggers()
+    {
+        using var world = Headless.CreateWorld();
+        var ball = FloatingBall(world, "Ball", Vector3.Zero, new List<string>());
+        var sight = Build.Sphere(world, "Sight", Vector3.Zero, 2f, trigger: true, parent: ball.Transform);
+        sight.Transform.LocalPosition = new Vector3(0f, 0f, 5f);
+        world.Step();
+        world.Step();
+
+        ball.Transform.Position = new Vector3(100f, 0f, 0f);
+        ball.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        world.Physics.SyncTransforms();
+        // The sight now stands 5 m to the ball's new right, at (105, 0, 0).
+        var down = -Vector3.UnitY;
+        Assert.True(world.Physics.Raycast(new Vector3(105f, 10f, 0f), down, out var ray));
+        Assert.Same(sight, ray.Collider);
+        Assert.False(world.Physics.Raycast(new Vector3(105f, 10f, 0f), down, 20f, includeTriggers: false));
+        Assert.False(world.Physics.Raycast(new Vector3(0f, 10f, 5f), down, 20f));
+        Assert.True(world.Physics.SphereCast(new Vector3(105f, 10f, 0f), 0.5f, down, out var swept, 20f));
+        Assert.Same(sight, swept.Collider);
+        var near = new List<Collider>();
+        world.Physics.OverlapSphere(new Vector3(106.5f, 0f, 0f), 0.3f, near);
+        Assert.Equal(new Collider[] { sight }, near);
+        var hits = new List<RaycastHit>();
+        Assert.Equal(2, world.Physics.RaycastAll(new Vector3(110f, 0f, 0f), -Vector3.UnitX, hits, 20f));
+        Assert.Same(sight, hits[0].Collider);
+    }
+
     [Theory]
     [InlineData("arm turned", 1f, 0f)] // the fist swings from ahead of the body to its right
     [InlineData("carrier scaled", 0f, 2f)] // the fist sits twice as far ahead

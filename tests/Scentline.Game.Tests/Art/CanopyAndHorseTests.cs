@@ -78,8 +78,6 @@ public class CanopyAndHorseTests
     [Fact]
     public void Ridden_forward_the_horses_legs_swing_in_diagonal_pairs()
     {
-        // A world left with a hint bar up keeps walking forbidden for the process.
-        RunStopBoolChecker.ResetRunState();
         using var world = Headless.CreateWorld();
         var horse = HorseModel.Build(world, world.CreateObject("Layout").Transform, "RidingHorse", Vector3.Zero, 0f, rider: true, out var legs);
         var body = horse.AddComponent<Rigidbody>();

@@ -41,7 +41,6 @@ internal sealed class DogRig : IDisposable
         bool touch = false)
     {
         var world = GameFixture.Bare();
-        RunStopBoolChecker.ResetRunState();
         CustomDog.hitting = false;
         prefs?.Invoke(world.Prefs);
 
@@ -142,7 +141,6 @@ internal sealed class DogRig : IDisposable
 
     public void Dispose()
     {
-        RunStopBoolChecker.ResetRunState();
         CustomDog.hitting = false;
         World.Dispose();
     }

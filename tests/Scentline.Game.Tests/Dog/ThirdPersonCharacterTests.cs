@@ -71,7 +71,7 @@ public class ThirdPersonCharacterTests
     public void While_walking_is_forbidden_the_stick_has_no_effect_but_jump_still_works()
     {
         using var rig = DogRig.Create(followCamera: false).Settle();
-        RunStopBoolChecker.SettingPlayingBool(false);
+        RunStopBoolChecker.Of(rig.World).SettingPlayingBool(false);
         rig.Script.SetVirtualAxis("Vertical", 1f).SetVirtualAxis("Horizontal", 1f);
         rig.World.RunSeconds(1f);
         Assert.Equal(Vector2.Zero, DogRig.Flat(rig.Dog.Transform.Position));
@@ -82,7 +82,7 @@ public class ThirdPersonCharacterTests
         Assert.True(rig.Dog.Transform.Position.Y > 0.3f);
 
         rig.World.RunSeconds(2f);
-        RunStopBoolChecker._CanWalk = true;
+        RunStopBoolChecker.Of(rig.World)._CanWalk = true;
         rig.World.RunSeconds(0.5f);
         Assert.True(DogRig.Flat(rig.Dog.Transform.Position).Length() > 1f);
     }

@@ -169,6 +169,30 @@ public class EnemyStateTests
     }
 }
 
+public class EnemyReengageTests
+{
+    [Fact]
+    public void An_enemy_that_fought_and_lost_the_player_to_smoke_attacks_again_once_it_finds_him()
+    {
+        using var arena = EnemyArena.Create();
+        var enemy = arena.AddEnemy(new Vector3(0f, 0f, 4f), settings: new EnemySettings { Optimized = OPTIMIZED_AI.NO, StartAnim = "" });
+        arena.Start();
+        enemy.AI.PlayerDetected();
+        arena.World.RunSeconds(4f);
+        Assert.True(arena.World.RoutinesRunningOn(enemy.AI), "it fights in reach");
+
+        enemy.AI.StartRoutine("ResetDetection");
+        arena.World.Step();
+        Assert.False(arena.World.RoutinesRunningOn(enemy.AI));
+        arena.World.RunSeconds(7.5f);
+        enemy.AI.PlayerDetected();
+        arena.World.RunSeconds(4f);
+
+        Assert.True(enemy.Animator.GetBool("FightStance"));
+        Assert.True(arena.World.RoutinesRunningOn(enemy.AI), "back in reach it strikes again");
+    }
+}
+
 internal static class RoutineChecks
 {
     public static bool RoutinesRunningOn(this World world, EnemyAI_Alternate ai) =>

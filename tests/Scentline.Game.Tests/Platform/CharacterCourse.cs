@@ -127,7 +127,5 @@ internal sealed class CharacterCourse : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        // Its level may have had a hint bar up, which forbids walking process-wide.
-        RunStopBoolChecker.ResetRunState();
     }
 }

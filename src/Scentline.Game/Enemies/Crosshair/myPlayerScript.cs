@@ -10,7 +10,8 @@ public sealed class myPlayerScript : Component
     public const float GlideTime = 0.5f;
 
     public float range = 100f;
-    public List<SceneObject> enemiesInSight = new();
+    // Room for a crowd in sight from the start, so one closing in never grows the list mid-play.
+    public List<SceneObject> enemiesInSight = new(256);
     public SceneObject? ClosestEnemy;
     public SceneObject? crossHair;
     public Vector2 crossHairPos;

@@ -43,6 +43,9 @@ public sealed class GameSettings
     public bool ReducedCameraMotion { get; set; }
     public bool HoldToCrouch { get; set; }
     public bool HoldToRun { get; set; }
+
+    /// <summary>The officer's controls: the weapon system's HUD (Modern) or the older one with its "next" buttons and gun toggle (Classic).</summary>
+    public bool ClassicOfficerHud { get; set; }
     public KeyBindings Bindings { get; } = new();
 
     /// <summary>The settings in use; replaced by <see cref="Load"/> when a game world starts.</summary>
@@ -73,6 +76,7 @@ public sealed class GameSettings
         s.ReducedCameraMotion = Flag(prefs, "reducedCameraMotion", s.ReducedCameraMotion);
         s.HoldToCrouch = Flag(prefs, "holdToCrouch", s.HoldToCrouch);
         s.HoldToRun = Flag(prefs, "holdToRun", s.HoldToRun);
+        s.ClassicOfficerHud = ClassicOfficerHudSaved(prefs);
         s.Bindings.Load(prefs);
         return s;
     }
@@ -97,9 +101,15 @@ public sealed class GameSettings
         prefs.SetInt(Prefix + "reducedCameraMotion", ReducedCameraMotion ? 1 : 0);
         prefs.SetInt(Prefix + "holdToCrouch", HoldToCrouch ? 1 : 0);
         prefs.SetInt(Prefix + "holdToRun", HoldToRun ? 1 : 0);
+        prefs.SetInt(Prefix + OfficerHudKey, ClassicOfficerHud ? 1 : 0);
         Bindings.Save(prefs);
         Changed?.Invoke(this);
     }
+
+    private const string OfficerHudKey = "officerHud";
+
+    /// <summary>The saved officer HUD, read by a level as it builds (a change shows from the next level load).</summary>
+    public static bool ClassicOfficerHudSaved(IPreferenceStore prefs) => Flag(prefs, OfficerHudKey, false);
 
     // A stored value out of its range (an edited file) reads as the default.
     private static float Volume(IPreferenceStore p, string key, float fallback) => Range(p, key, fallback, 0f, 1f);

@@ -53,6 +53,7 @@ public sealed class SettingsRow
             new("Colour-blind-safe markers", s => OnOff(s.ColourBlindMarkers), (s, _) => s.ColourBlindMarkers = !s.ColourBlindMarkers),
             new("Crouch", s => s.HoldToCrouch ? "Hold" : "Toggle", (s, _) => s.HoldToCrouch = !s.HoldToCrouch),
             new("Run", s => s.HoldToRun ? "Hold" : "Toggle", (s, _) => s.HoldToRun = !s.HoldToRun),
+            new("Officer HUD", s => s.ClassicOfficerHud ? "Classic" : "Modern", (s, _) => s.ClassicOfficerHud = !s.ClassicOfficerHud),
         },
     };
 }

@@ -48,8 +48,9 @@ public sealed class HorseMotor : Component
     protected override void OnFixedUpdate()
     {
         if (_body == null) return;
-        float h = RunStopBoolChecker._CanWalk ? Input.GetAxis("Horizontal") : 0f;
-        float v = RunStopBoolChecker._CanWalk ? Input.GetAxis("Vertical") : 0f;
+        bool canWalk = RunStopBoolChecker.CanWalk(World);
+        float h = canWalk ? Input.GetAxis("Horizontal") : 0f;
+        float v = canWalk ? Input.GetAxis("Vertical") : 0f;
         var forward = cameraTransform is not null ? cameraTransform.Forward : Vector3.UnitZ;
         forward.Y = 0f;
         forward = MathX.Normalized(forward);

@@ -6,11 +6,17 @@ namespace Scentline.Game.Scenes.Common;
 /// <summary>The weapon HUD as built: the manager and the buttons a level may bind further.</summary>
 public sealed class OfficerHudParts
 {
-    public required PlayerWeaponButtonManager Manager { get; init; }
+    /// <summary>The weapon system's HUD manager; none on the classic HUD.</summary>
+    public PlayerWeaponButtonManager? Manager { get; init; }
     public required UiButton Fire { get; init; }
-    public required UiButton Reload { get; init; }
+
+    /// <summary>None on the classic HUD, whose guns count rounds and do not reload.</summary>
+    public UiButton? Reload { get; init; }
     public required UiButton Throw { get; init; }
     public required UiButton Strike { get; init; }
+
+    /// <summary>The classic HUD's strike with the melee weapon in hand, which takes the bare-hands strike's place.</summary>
+    public UiButton? MeleeStrike { get; init; }
     public required UiButton TakeDown { get; init; }
     public required UiButton Action { get; init; }
     public required Transform Root { get; init; }
@@ -152,7 +158,7 @@ public static class OfficerHud
         return marker.Rect;
     }
 
-    private static UiButton Round(Transform parent, string name, string label, Vector2 position, float diameter, int fontSize, Vector4 face, string key)
+    internal static UiButton Round(Transform parent, string name, string label, Vector2 position, float diameter, int fontSize, Vector4 face, string key)
     {
         var button = UiLook.Button(parent, name, label, UiLook.BottomRight, position, new Vector2(diameter, diameter), ButtonStyle.Icon, fontSize);
         button.Navigable = false;

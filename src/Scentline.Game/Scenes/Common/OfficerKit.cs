@@ -167,7 +167,7 @@ public static class OfficerKit
         });
     });
 
-    private static Template BladeTemplate() => new("NinjaBlade", root =>
+    public static Template BladeTemplate() => new("NinjaBlade", root =>
     {
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;

@@ -109,7 +109,10 @@ public static class OfficerRig
             i.motor = motor;
             i.mapping = mapping;
         });
-        var hud = OfficerHud.Build(world, levelHud.Weapon.Slot.Transform, player, input);
+        bool classic = GameSettings.ClassicOfficerHudSaved(world.Prefs);
+        var hud = classic
+            ? Classic(world, officer, model, player, motor, melee, fx, audio, mapping, input, levelHud, ownedWeapons)
+            : OfficerHud.Build(world, levelHud.Weapon.Slot.Transform, player, input);
         var onFoot = rig.UIController._panel_mobileContros;
         var stick = onFoot != null ? OfficerStick.Build(world, onFoot.Transform, levelHud.TouchController) : null;
         motor.joystick = stick;
@@ -120,7 +123,7 @@ public static class OfficerRig
         if (camera != null) camera.followOverride = officer;
         input.followCamera = camera;
         input.crosshair = levelHud.Weapon.Crosshair;
-        ListControls(levelHud);
+        ListControls(levelHud, classic ? OfficerClassicInput.Controls : OfficerInput.Controls);
         levelHud.Gauges.ShowHealthOnly();
         foreach (var dogButton in new[] { levelHud.Attack, levelHud.Bark, levelHud.Sniff })
         {
@@ -145,10 +148,34 @@ public static class OfficerRig
 
     // On foot the pause panel lists his controls instead of the dog's. The panel is hidden while
     // the scene builds (and the scene's objects are not listed yet): look under the panels' canvas.
-    private static void ListControls(LevelHudParts hud)
+    private static void ListControls(LevelHudParts hud, (string Action, string Keys)[] rows)
     {
         foreach (var list in hud.Panels.Owner.GetComponentsInChildren<ControlsListView>(includeInactive: true))
-            list.fixedRows = OfficerInput.Controls;
+            list.fixedRows = rows;
+    }
+
+    /// <summary>Metres within which the classic HUD's stealth and shackle strikes find an enemy.</summary>
+    public const float ShackleReach = 2.5f;
+
+    // The classic HUD chosen in the settings: the older weapon layer with its own keys, the weapon in
+    // hand on a melee manager, and a short reach in which the stealth and shackle strikes find a target.
+    private static OfficerHudParts Classic(World world, SceneObject officer, OfficerModel model, PlayerScript player, OfficerThirdPersonMotor motor, PlayerAttackCheck strike,
+        OfficerEffects fx, AudioSource audio, InputControl mapping, OfficerInput input, LevelHudParts levelHud, int[] owned)
+    {
+        input.weaponKeys = false;
+        var keys = officer.AddComponent<OfficerClassicInput>(k =>
+        {
+            k.player = player;
+            k.motor = motor;
+            k.mapping = mapping;
+        });
+        var look = officer.GetComponent<EnemyLookAt>() ?? officer.AddComponent<EnemyLookAt>();
+        var reach = Volume(world, officer.Transform, "StrikeReach", new Vector3(0f, 1f, 0f), Vector3.Zero, sphere: ShackleReach);
+        reach.Layer = EnemyLayers.Zones;
+        reach.AddComponent<PlayerTrigger>(t => t.PlayerLook = look);
+        bool Owns(int id) => Array.IndexOf(owned, id) >= 0 || world.Prefs.GetInt(PreferenceKeys.WeaponKeys[id - 1], 0) == 1;
+        var hand = ClassicOfficerKit.Build(world, officer, model, player, strike, fx, audio, Owns);
+        return ClassicOfficerHud.Build(world, levelHud.Weapon.Slot.Transform, player, levelHud.Crouch, keys, hand, look);
     }
 
     // A trigger on a kinematic body of its own, so only its own component hears what enters it.

@@ -102,13 +102,13 @@ public sealed class CutSceneTests
         world.Step(HintsFixture.Frames(1.5f));
         var first = world.Object("HintBar_1").GetComponent<HintBarAutoType>()!;
         Assert.Equal(HintsDemoScene.FirstHint[..1], first._t_txt!.Text[..1]);
-        Assert.False(RunStopBoolChecker._CanWalk);
+        Assert.False(RunStopBoolChecker.CanWalk(world));
         Assert.Equal(new Vector3(0f, 0f, 10f), van.Transform.Position);
 
         world.ClickButton("OK");
         var last = world.Object("HintBar_2").GetComponent<myHintBarAutoType>()!;
         Assert.True(first.Owner.IsDestroyed);
-        Assert.False(RunStopBoolChecker._CanWalk);
+        Assert.False(RunStopBoolChecker.CanWalk(world));
 
         world.ClickButton("OK");
         Assert.True(last.Owner.IsDestroyed);
@@ -119,7 +119,7 @@ public sealed class CutSceneTests
         Assert.True(HintsFixture.Shown(ui._panel_inGame));
         Assert.True(HintsFixture.Shown(ui._panel_CF2));
         Assert.True(HintsFixture.Shown(ui._panel_mobileContros));
-        Assert.True(RunStopBoolChecker._CanWalk);
+        Assert.True(RunStopBoolChecker.CanWalk(world));
         Assert.Equal(1f, world.Clock.TimeScale);
     }
 
@@ -131,7 +131,7 @@ public sealed class CutSceneTests
         var cut = ui._CutScene!;
         ui.OpenGamePlay();
         world.Step(HintsFixture.Frames(4f));
-        Assert.False(RunStopBoolChecker._CanWalk);
+        Assert.False(RunStopBoolChecker.CanWalk(world));
 
         // Held, Return closes only the bar it was pressed on: the next one waits for its own press.
         world.Input.Script.Hold(Key.Return, 4);
@@ -145,7 +145,7 @@ public sealed class CutSceneTests
         world.Step(HintsFixture.Frames(ConstantsCustom.FADE_TIME) * 2 + 4);
         Assert.Null(world.Find("HintBar_2"));
         Assert.True(cut.IsDestroyed);
-        Assert.True(RunStopBoolChecker._CanWalk);
+        Assert.True(RunStopBoolChecker.CanWalk(world));
         Assert.True(HintsFixture.Shown(ui._panel_inGame));
     }
 

@@ -40,7 +40,7 @@ public sealed class HintBarTests
         next.SetActive(false);
         var bar = HintsFixture.ShowBar(world, HintBarKind.HintBarAutoType, TwentyFive, next: next);
         world.Step();
-        Assert.False(RunStopBoolChecker._CanWalk);
+        Assert.False(RunStopBoolChecker.CanWalk(world));
         Assert.False(HintsFixture.Shown(ui._panel_inGame));
         Assert.True(HintsFixture.Shown(ui._panel_HintBars!.Owner));
 
@@ -52,7 +52,7 @@ public sealed class HintBarTests
         Assert.True(bar.Owner.IsDestroyed);
         Assert.InRange(typed.Length, 7, 10);
         Assert.StartsWith(typed, TwentyFive, StringComparison.Ordinal);
-        Assert.True(RunStopBoolChecker._CanWalk);
+        Assert.True(RunStopBoolChecker.CanWalk(world));
         Assert.True(UIController._b_PlayerMotion);
         Assert.True(HintsFixture.Shown(ui._panel_inGame));
         Assert.True(HintsFixture.Shown(ui._panel_mobileContros));
@@ -89,7 +89,7 @@ public sealed class HintBarTests
         var ui = world.Get<UIController>();
         HintsFixture.ShowBar(world, kind, "Wait here");
         world.Step();
-        Assert.Equal(!freezes, RunStopBoolChecker._CanWalk);
+        Assert.Equal(!freezes, RunStopBoolChecker.CanWalk(world));
         Assert.Equal(!freezes, HintsFixture.Shown(ui._panel_inGame));
     }
 
@@ -102,14 +102,14 @@ public sealed class HintBarTests
         next.SetActive(false);
         var bar = HintsFixture.ShowBar(world, HintBarKind.HintBarAutoType, TwentyFive, next: next);
         world.Step(10);
-        Assert.False(RunStopBoolChecker._CanWalk);
+        Assert.False(RunStopBoolChecker.CanWalk(world));
 
         world.Input.Script.Hold(Key.Return, 5);
         world.Step(6);
 
         Assert.True(bar.Owner.IsDestroyed);
         Assert.True(next.ActiveSelf);
-        Assert.True(RunStopBoolChecker._CanWalk);
+        Assert.True(RunStopBoolChecker.CanWalk(world));
         Assert.True(HintsFixture.Shown(ui._panel_inGame));
         Assert.DoesNotContain(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("HintBar", StringComparison.Ordinal));
     }
@@ -128,11 +128,11 @@ public sealed class HintBarTests
         world.Step(3);
         Assert.True(first.Owner.IsDestroyed);
         Assert.True(second.Owner.ActiveSelf);
-        Assert.False(RunStopBoolChecker._CanWalk);
+        Assert.False(RunStopBoolChecker.CanWalk(world));
 
         world.ClickButton("OK");
         Assert.True(second.Owner.IsDestroyed);
-        Assert.True(RunStopBoolChecker._CanWalk);
+        Assert.True(RunStopBoolChecker.CanWalk(world));
     }
 
     [Fact]

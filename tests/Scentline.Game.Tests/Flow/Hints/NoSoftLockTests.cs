@@ -77,7 +77,7 @@ public class NoSoftLockTests
         if (world.HintWaitingForOk() is { } bar) return $"hint bar '{bar.Owner.Name}'";
         if (world.FindFirst<CutSceneSkipLabel>() is { Playing: true }) return "the opening cut scene";
         if (world.Clock.TimeScale <= 0f) return "frozen time";
-        if (!RunStopBoolChecker._CanWalk) return FrozenStick;
+        if (!RunStopBoolChecker.CanWalk(world)) return FrozenStick;
         // The player's own camera: the dog's, or the officer's in a level that starts on foot.
         var camera = Camera.Main(world);
         if (camera == null || camera.Owner.Name.StartsWith("CutSceneCamera", StringComparison.Ordinal)) return $"camera '{camera?.Owner.Name}'";

@@ -64,7 +64,7 @@ public class ParachuteTests
         var d = Jump();
         using var rig = d.Rig;
         Assert.Same(rig.Ui, d.Detector._uicontroller);
-        Assert.False(RunStopBoolChecker._CanWalk);
+        Assert.False(RunStopBoolChecker.CanWalk(rig.World));
 
         d.TouchDown("Terrain");
         Assert.True(d.Detector._b_IsLanded);
@@ -83,7 +83,7 @@ public class ParachuteTests
         Assert.True(d.Camera.IsDestroyed);
         Assert.Equal(1, d.Level.calls);
         Assert.Same(d.Parachutist.Transform, d.Level.tran);
-        Assert.True(RunStopBoolChecker._CanWalk);
+        Assert.True(RunStopBoolChecker.CanWalk(rig.World));
         Assert.Equal(0, rig.Fails);
     }
 

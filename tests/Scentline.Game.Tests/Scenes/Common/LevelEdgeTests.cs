@@ -89,7 +89,7 @@ public class LevelEdgeTests
             {
                 // Past fails and hits: only the edge may stop it.
                 world.Clock.TimeScale = 1f;
-                RunStopBoolChecker._CanWalk = true;
+                RunStopBoolChecker.Of(world)._CanWalk = true;
                 custom._f_TotalHealth = 100f;
                 world.Input.Script.SetVirtualAxis("Horizontal", d.X).SetVirtualAxis("Vertical", d.Y);
                 world.Step();

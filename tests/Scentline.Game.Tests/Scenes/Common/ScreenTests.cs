@@ -442,13 +442,13 @@ public sealed class ScreenTests
         ui.HintBarPanel_Activating();
         Assert.True(ui._panel_HintBars!.Owner.ActiveSelf);
         Assert.False(ui._panel_canvasJeep.ActiveSelf);
-        Assert.False(RunStopBoolChecker._CanWalk);
+        Assert.False(RunStopBoolChecker.CanWalk(world));
         Assert.True(world.Logged("yad karlia is  ne k jeep ka panel open tha"));
 
         ui.HintBarPanel_DeActivating();
         Assert.True(ui._panel_canvasJeep.ActiveSelf);
         Assert.False(ui._panel_mobileContros.ActiveSelf);
-        Assert.True(RunStopBoolChecker._CanWalk);
+        Assert.True(RunStopBoolChecker.CanWalk(world));
         Assert.True(UIController._b_PlayerMotion);
     }
 }
