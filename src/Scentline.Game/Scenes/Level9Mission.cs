@@ -67,7 +67,12 @@ public static class Level9Mission
         if (rig.Ground.GetComponent<NavigationSurface>() == null) rig.Ground.AddComponent<NavigationSurface>();
         City(world, layout);
 
-        var script = world.CreateObject("lv_9").AddComponent<lv_9>(s => s._uiController = ui);
+        // The officer has no block move: the script's block button is a placeholder, as in the other levels.
+        var script = world.CreateObject("lv_9").AddComponent<lv_9>(s =>
+        {
+            s._uiController = ui;
+            s._defence = StoryKit.Dummy(world, "DefenceButton");
+        });
         var blocks = world.CreateObject("lv_5").AddComponent<lv_5>();
         var roadClear = HintBars.Build<HintBarAutoType>(ui, "Hint_RoadClear", RoadClearHint).Owner;
         blocks._hintBarPanel_ObstacleRemoved = roadClear;

@@ -52,6 +52,8 @@ public class DrivingHudTests
         Assert.Contains(hud.RunOrWalk.Owner.Name, walking);
         Assert.Contains(hud.Jump.Owner.Name, walking);
         Assert.DoesNotContain(ui._go_CarOut.Name, walking);
+        // No button on show that does nothing: the officer has no block move.
+        Assert.DoesNotContain("Defence", walking);
     }
 
     [Fact]
