@@ -56,8 +56,8 @@ public static class Program
         {
             Console.WriteLine(DesktopFrameBench.Run("desktop main menu", "--scene", "MainMenu"));
             Console.WriteLine(DesktopFrameBench.Run("desktop level_2, the dog walking, with shadows", "--scene", "level_2", "--stage", "walk"));
-            Console.WriteLine(DesktopFrameBench.Run("desktop level_5, with shadows", "--scene", "level_5", "--play"));
-            Console.WriteLine(DesktopFrameBench.Run("desktop level_9, with shadows", "--scene", "level_9", "--play"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_5, the dog walking in play, with shadows", "--scene", "level_5", "--stage", "walk"));
+            Console.WriteLine(DesktopFrameBench.Run("desktop level_9, the officer walking in play, with shadows", "--scene", "level_9", "--stage", "walk"));
             Console.WriteLine(DesktopFrameBench.Run("desktop mymode3 level 8, zombies chasing the dog", "--scene", "mymode3", "--level", "8", "--play"));
             Console.WriteLine(DesktopFrameBench.Run("desktop newmode level 8", "--scene", "newmode", "--level", "8", "--play"));
             Console.WriteLine(DesktopFrameBench.Run("desktop level_10, the officer firing the rifle", "--scene", "level_10", "--mode", "1", "--level", "10", "--stage", "fire"));
