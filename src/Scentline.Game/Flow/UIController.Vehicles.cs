@@ -24,7 +24,7 @@ public sealed partial class UIController
     /// <summary>The on-foot buttons and weapon display (set by the scene), put away while driving.</summary>
     public SceneObject?[] _onFootHud = Array.Empty<SceneObject?>();
 
-    private readonly List<SceneObject> _hiddenForDriving = new();
+    private readonly PutAway _hiddenForDriving = new();
 
     /// <summary>The officer sits at the wheel (from the get-in swap to the get-out swap).</summary>
     public bool IsDriving { get; private set; }
@@ -77,7 +77,7 @@ public sealed partial class UIController
 
         Show(_go_CarIn, false);
         Show(_panel_mobileContros, false);
-        PutAwayOnFootHud();
+        _hiddenForDriving.Hide(_onFootHud);
         Show(_go_CarOut, true);
         Show(_panel_canvasJeep, true);
         Show(_panel_CF2, false);
@@ -117,9 +117,7 @@ public sealed partial class UIController
         Show(_go_CarOut, false);
         Show(_panel_canvasJeep, false);
         Show(_panel_CF2, true);
-        foreach (var obj in _hiddenForDriving)
-            if (obj) obj.SetActive(true);
-        _hiddenForDriving.Clear();
+        _hiddenForDriving.Restore();
 
         if (vehicle != null)
         {
@@ -140,17 +138,6 @@ public sealed partial class UIController
     }
 
     public void CarInBtnRemoveAfterUtarna() => Show(_go_CarIn, false);
-
-    // What was on show comes back at get-out; what was hidden stays so.
-    private void PutAwayOnFootHud()
-    {
-        foreach (var obj in _onFootHud)
-        {
-            if (obj == null || !obj.ActiveSelf) continue;
-            obj.SetActive(false);
-            _hiddenForDriving.Add(obj);
-        }
-    }
 
     private static SceneObject VehicleRoot(SceneObject part) =>
         part.GetComponentInParent<VehicleCustomController>() is { } controller ? controller.Owner : part;

@@ -19,7 +19,7 @@ public sealed class lv_3 : StoryLevelScript
     /// <summary>The dog's own buttons (bite, bark, jump...), put away while it rides.</summary>
     public SceneObject?[] _dogButtons = Array.Empty<SceneObject?>();
 
-    private readonly List<SceneObject> _hiddenWhileRiding = new();
+    private readonly PutAway _hiddenWhileRiding = new();
 
     protected override void OnStart()
     {
@@ -70,12 +70,7 @@ public sealed class lv_3 : StoryLevelScript
         Show(_go_Hourse, false);
         Show(_go_StnAst_Player, true);
         Show(_go_StnAst_Camera, true);
-        foreach (var button in _dogButtons)
-        {
-            if (button == null || !button.ActiveSelf) continue;
-            button.SetActive(false);
-            _hiddenWhileRiding.Add(button);
-        }
+        _hiddenWhileRiding.Hide(_dogButtons);
         if (_go_inv_Player != null && _go_StnAst_Player != null)
         {
             _go_inv_Player.Transform.SetParent(_go_StnAst_Player.Transform);
@@ -90,8 +85,7 @@ public sealed class lv_3 : StoryLevelScript
         Show(_go_inv_Camera, true);
         Show(_go_StnAst_Player, false);
         Show(_go_StnAst_Camera, false);
-        foreach (var button in _hiddenWhileRiding) button.SetActive(true);
-        _hiddenWhileRiding.Clear();
+        _hiddenWhileRiding.Restore();
         if (_go_Hourse != null && _go_StnAst_Player != null)
         {
             _go_Hourse.Transform.Position = _go_StnAst_Player.Transform.Position;

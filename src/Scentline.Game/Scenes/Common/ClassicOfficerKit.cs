@@ -63,9 +63,7 @@ public static class ClassicOfficerKit
 
     private static PlayerWeaponScript Gun(World world, OfficerModel model, Transform muzzle, AudioSource audio, OfficerEffects fx, WeaponModels.Gun look, string name, int damage, int rounds, int shootAnim, AudioClip sound, bool available)
     {
-        var gun = WeaponModels.Build(world, model.RightHand, look, name);
-        var tip = Shapes.Node(world, gun.Transform, "Muzzle", new Vector3(0f, 0.06f, WeaponModels.MuzzleOf(look)));
-        var flash = Effects.MuzzleFlash(world, tip.Transform, Vector3.Zero);
+        var (gun, _, flash) = OfficerKit.GunInHand(world, model, look, name);
         var weapon = gun.AddComponent<PlayerWeaponScript>(w =>
         {
             w.damage = damage;

@@ -75,9 +75,7 @@ public static class OfficerKit
         {
             var spec = Guns[i];
             int id = i + 1;
-            var gun = WeaponModels.Build(world, model.RightHand, spec.Model, spec.Name);
-            var muzzle = Shapes.Node(world, gun.Transform, "Muzzle", new Vector3(0f, 0.06f, WeaponModels.MuzzleOf(spec.Model)));
-            var flash = Effects.MuzzleFlash(world, muzzle.Transform, Vector3.Zero);
+            var (gun, muzzle, flash) = GunInHand(world, model, spec.Model, spec.Name);
             list.Add(gun.AddComponent<PlayerWeaponObject>(w =>
             {
                 w.W_ID = id;
@@ -96,7 +94,7 @@ public static class OfficerKit
                 w.rangedWeaponType = id == Pistol ? RangeWeaponType.Projectile : RangeWeaponType.raycast;
                 w.ProjectilePrefab = id == Pistol ? bullet : null;
                 w.ProjectilePool = id == Pistol ? rounds : null;
-                w.ProjectileSpawnPoint = muzzle.Transform;
+                w.ProjectileSpawnPoint = muzzle;
                 w.ProjectileDirection = officer.Transform;
                 w.W_PFx = flash;
                 w.W_SFx = id == Pistol ? Sounds.PistolClip : Sounds.GunClip;
@@ -134,6 +132,14 @@ public static class OfficerKit
         });
         held.SetActive(false);
         return weapon;
+    }
+
+    /// <summary>A gun's model in the officer's right hand, with the point its shots leave from and its muzzle flash.</summary>
+    public static (SceneObject Gun, Transform Muzzle, ParticleSystem Flash) GunInHand(World world, OfficerModel model, WeaponModels.Gun look, string name)
+    {
+        var gun = WeaponModels.Build(world, model.RightHand, look, name);
+        var muzzle = Shapes.Node(world, gun.Transform, "Muzzle", new Vector3(0f, 0.06f, WeaponModels.MuzzleOf(look)));
+        return (gun, muzzle.Transform, Effects.MuzzleFlash(world, muzzle.Transform, Vector3.Zero));
     }
 
     public static Template BulletTemplate(EffectPool? blood = null) => new("Bullet", root =>
